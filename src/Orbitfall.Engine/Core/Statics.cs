@@ -1,0 +1,22 @@
+namespace Orbitfall.Engine;
+
+/// <summary>
+/// One running world per process: classes with static state register how to reset it,
+/// and <see cref="World.Reset"/> runs every registered reset so a test can start clean.
+/// </summary>
+public static class Statics
+{
+    static readonly List<Action> resets = new();
+
+    public static void Register(Action reset)
+    {
+        lock (resets) resets.Add(reset);
+    }
+
+    internal static void ResetAll()
+    {
+        Action[] copy;
+        lock (resets) copy = resets.ToArray();
+        foreach (var r in copy) r();
+    }
+}

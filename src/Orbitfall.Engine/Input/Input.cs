@@ -1,0 +1,94 @@
+using System.Numerics;
+
+namespace Orbitfall.Engine;
+
+/// <summary>The input of the current frame, as the game reads it.</summary>
+public static class Input
+{
+    static readonly bool[] downThisFrame = new bool[InputState.KeyCount];
+    static bool anyKeyDown;
+    static bool pointerWasHeld;
+
+    public static InputState State { get; private set; } = new();
+
+    /// <summary>True in the frame the pointer went down, and in the frame it came up.</summary>
+    public static bool PointerWentDown { get; private set; }
+    public static bool PointerWentUp { get; private set; }
+
+    /// <summary>"Horizontal" or "Vertical": -1, 0 or +1 from arrows, A/D/W/S and the gamepad, no smoothing.</summary>
+    public static float GetAxisRaw(string axis)
+    {
+        var s = State;
+        switch (axis)
+        {
+            case "Horizontal":
+            {
+                int v = (s.IsHeld(KeyCode.RightArrow) || s.IsHeld(KeyCode.D) ? 1 : 0) - (s.IsHeld(KeyCode.LeftArrow) || s.IsHeld(KeyCode.A) ? 1 : 0);
+                if (v == 0) v = Math.Sign(s.GamepadHorizontal);
+                return v;
+            }
+            case "Vertical":
+            {
+                int v = (s.IsHeld(KeyCode.UpArrow) || s.IsHeld(KeyCode.W) ? 1 : 0) - (s.IsHeld(KeyCode.DownArrow) || s.IsHeld(KeyCode.S) ? 1 : 0);
+                if (v == 0) v = Math.Sign(s.GamepadVertical);
+                return v;
+            }
+            default:
+                return 0;
+        }
+    }
+
+    public static bool GetKey(KeyCode key) => State.IsHeld(key);
+
+    /// <summary>Whether the key went down in this frame.</summary>
+    public static bool GetKeyDown(KeyCode key)
+    {
+        int k = (int)key;
+        return (uint)k < InputState.KeyCount && downThisFrame[k];
+    }
+
+    /// <summary>Whether any key or mouse button went down in this frame.</summary>
+    public static bool AnyKeyDown => anyKeyDown;
+
+    public static Vector3 Acceleration => State.Acceleration;
+
+    public static Vector2 PointerPosition => State.PointerPosition;
+    public static bool PointerHeld => State.PointerHeld;
+
+    internal static void BeginFrame()
+    {
+        var s = State;
+        Array.Copy(s.held, s.heldLastFrame, InputState.KeyCount);
+        pointerWasHeld = s.PointerHeld;
+    }
+
+    internal static void EndSample()
+    {
+        var s = State;
+        anyKeyDown = false;
+        for (int k = 0; k < InputState.KeyCount; k++)
+        {
+            bool down = (s.held[k] && !s.heldLastFrame[k]) || s.tapped[k];
+            downThisFrame[k] = down;
+            if (down) anyKeyDown = true;
+        }
+        Array.Clear(s.tapped);
+        PointerWentDown = s.PointerHeld && !pointerWasHeld;
+        PointerWentUp = !s.PointerHeld && pointerWasHeld;
+        if (PointerWentDown)
+        {
+            downThisFrame[(int)KeyCode.Mouse0] = true;
+            anyKeyDown = true;
+        }
+    }
+
+    internal static void Reset()
+    {
+        State = new InputState();
+        Array.Clear(downThisFrame);
+        anyKeyDown = false;
+        pointerWasHeld = false;
+        PointerWentDown = false;
+        PointerWentUp = false;
+    }
+}

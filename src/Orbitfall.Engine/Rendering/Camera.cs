@@ -1,0 +1,31 @@
+namespace Orbitfall.Engine;
+
+/// <summary>A perspective camera. The main camera is the enabled one with the highest <see cref="Depth"/>.</summary>
+public sealed class Camera : Component
+{
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float FieldOfView = 60f;
+    public float NearClip = 0.1f;
+    public float FarClip = 2000f;
+    public float Depth;
+    public Color Background = Color.FromHex("#0b1026");
+
+    public static Camera? Main
+    {
+        get
+        {
+            var world = World.Current;
+            if (world == null) return null;
+            Camera? best = null;
+            var objects = world.Objects;
+            for (int i = 0; i < objects.Count; i++)
+            {
+                var o = objects[i];
+                if (!o.ActiveInHierarchy) continue;
+                var cam = o.GetComponent<Camera>();
+                if (cam != null && cam.Enabled && (best == null || cam.Depth > best.Depth)) best = cam;
+            }
+            return best;
+        }
+    }
+}

@@ -1,0 +1,13 @@
+namespace Orbitfall.Engine;
+
+/// <summary>Draws a mesh at its object's placement, lit by the scene's sun, tinted by <see cref="Tint"/>.</summary>
+public sealed class MeshRenderer : Component
+{
+    public Mesh? Mesh;
+
+    /// <summary>Multiplies the vertex colours; alpha below 1 draws see-through.</summary>
+    public Color Tint = Color.White;
+
+    /// <summary>0 = lit normally, 1 = full vertex colour regardless of light (glowing parts).</summary>
+    public float Emission;
+}

@@ -1,0 +1,20 @@
+namespace Orbitfall.Engine;
+
+/// <summary>A clickable element that runs <see cref="OnClick"/>.</summary>
+public sealed class Button : Selectable
+{
+    public Action? OnClick;
+
+    public override void Press()
+    {
+        if (!IsClickable) return;
+        try
+        {
+            OnClick?.Invoke();
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex);
+        }
+    }
+}

@@ -1,0 +1,215 @@
+using System.Numerics;
+
+namespace Orbitfall.Engine;
+
+/// <summary>
+/// Routes the pointer and the keyboard to the interface: hover, press and click on the topmost
+/// clickable element under the pointer (a click completes when the press is released over the same
+/// element), presses that miss every element to the floating joysticks, and keyboard focus
+/// (Tab moves it, Enter presses the focused element; arrows through <see cref="MoveFocus"/>).
+/// </summary>
+public sealed class UiSystem
+{
+    readonly World world;
+    readonly List<Canvas> canvases = new(4);
+    readonly List<FloatingJoystick> joysticks = new(2);
+    readonly List<Selectable> clickables = new(64);
+    static readonly Comparison<Canvas> bySortOrder = static (a, b) => a.SortOrder.CompareTo(b.SortOrder);
+    Selectable? pressed;
+    Selectable? hovered;
+    Selectable? focused;
+    FloatingJoystick? dragging;
+
+    internal UiSystem(World world) => this.world = world;
+
+    /// <summary>Whether Tab and Enter drive the focus on their own (the game may take them over).</summary>
+    public bool KeyboardNavigation { get; set; } = true;
+
+    public IReadOnlyList<Canvas> Canvases => canvases;
+    public Selectable? Focused => focused is { IsClickable: true } ? focused : null;
+    public Selectable? Hovered => hovered;
+
+    internal void AddCanvas(Canvas c)
+    {
+        if (canvases.Contains(c)) return;
+        canvases.Add(c);
+        canvases.Sort(bySortOrder);
+    }
+
+    internal void RemoveCanvas(Canvas c) => canvases.Remove(c);
+    internal void AddJoystick(FloatingJoystick j)
+    {
+        if (!joysticks.Contains(j)) joysticks.Add(j);
+    }
+    internal void RemoveJoystick(FloatingJoystick j) => joysticks.Remove(j);
+
+    /// <summary>The clickable elements in drawing order (later ones are on top).</summary>
+    public IReadOnlyList<Selectable> CollectClickables()
+    {
+        clickables.Clear();
+        for (int i = 0; i < canvases.Count; i++)
+            if (canvases[i].IsActiveAndEnabled) Collect(canvases[i].Transform);
+        return clickables;
+    }
+
+    void Collect(Transform t)
+    {
+        var go = t.GameObject;
+        if (!go.ActiveInHierarchy) return;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Selectable s && s.IsClickable) clickables.Add(s);
+        for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i));
+    }
+
+    /// <summary>The topmost clickable element at a canvas point, or null.</summary>
+    public Selectable? HitTest(Vector2 canvasPoint)
+    {
+        CollectClickables();
+        for (int i = clickables.Count - 1; i >= 0; i--)
+            if (clickables[i].Contains(canvasPoint)) return clickables[i];
+        return null;
+    }
+
+    /// <summary>The visible clickable element whose operation or label is <paramref name="name"/>, or null.</summary>
+    public Selectable? FindClickable(string name)
+    {
+        CollectClickables();
+        for (int i = clickables.Count - 1; i >= 0; i--)
+            if (clickables[i].Operation == name) return clickables[i];
+        for (int i = clickables.Count - 1; i >= 0; i--)
+            if (string.Equals(clickables[i].DisplayLabel, name, StringComparison.Ordinal)) return clickables[i];
+        return null;
+    }
+
+    internal void ProcessInput()
+    {
+        var state = Input.State;
+        var p = state.PointerPosition;
+
+        if (hovered != null) hovered.hovered = false;
+        hovered = state.PointerPresent ? HitTest(p) : null;
+        if (hovered != null) hovered.hovered = true;
+
+        if (Input.PointerWentDown)
+        {
+            if (hovered != null)
+            {
+                pressed = hovered;
+                pressed.pressed = true;
+            }
+            else
+            {
+                for (int i = 0; i < joysticks.Count; i++)
+                {
+                    if (!joysticks[i].CanStartAt(p)) continue;
+                    dragging = joysticks[i];
+                    dragging.Begin(p);
+                    break;
+                }
+            }
+        }
+
+        if (dragging != null)
+        {
+            if (state.PointerHeld && dragging.IsActiveAndEnabled) dragging.Drag(p);
+            else
+            {
+                dragging.End();
+                dragging = null;
+            }
+        }
+
+        if (Input.PointerWentUp && pressed != null)
+        {
+            var target = pressed;
+            target.pressed = false;
+            pressed = null;
+            if (target.IsClickable && target.Contains(p)) target.Press();
+        }
+        else if (pressed != null && !pressed.IsClickable)
+        {
+            pressed.pressed = false;
+            pressed = null;
+        }
+
+        if (focused != null && !focused.IsClickable) SetFocus(null);
+        if (KeyboardNavigation)
+        {
+            if (Input.GetKeyDown(KeyCode.Tab)) FocusNext(Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift) ? -1 : 1);
+            if (Input.GetKeyDown(KeyCode.Return)) PressFocused();
+        }
+    }
+
+    public void SetFocus(Selectable? s)
+    {
+        if (focused != null) focused.focused = false;
+        focused = s;
+        if (focused != null) focused.focused = true;
+    }
+
+    /// <summary>Moves the focus to the next (or previous) clickable element in drawing order.</summary>
+    public void FocusNext(int step = 1)
+    {
+        CollectClickables();
+        if (clickables.Count == 0)
+        {
+            SetFocus(null);
+            return;
+        }
+        int i = focused == null ? -1 : clickables.IndexOf(focused);
+        if (i < 0) i = step > 0 ? -1 : 0;
+        int n = clickables.Count;
+        SetFocus(clickables[((i + step) % n + n) % n]);
+    }
+
+    /// <summary>Moves the focus to the nearest clickable element in a direction (canvas axes, +y up).</summary>
+    public void MoveFocus(Vector2 direction)
+    {
+        CollectClickables();
+        if (focused == null || !focused.IsClickable)
+        {
+            if (clickables.Count > 0) SetFocus(FirstInReadingOrder());
+            return;
+        }
+        var from = focused.Center;
+        Selectable? best = null;
+        float bestScore = float.MaxValue;
+        for (int i = 0; i < clickables.Count; i++)
+        {
+            var s = clickables[i];
+            if (s == focused) continue;
+            var d = s.Center - from;
+            float along = Vector2.Dot(d, direction);
+            if (along <= 1f) continue;
+            float across = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
+            float score = along + across * 2f;
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = s;
+            }
+        }
+        if (best != null) SetFocus(best);
+    }
+
+    Selectable? FirstInReadingOrder()
+    {
+        Selectable? best = null;
+        for (int i = 0; i < clickables.Count; i++)
+        {
+            var s = clickables[i];
+            if (best == null || s.Center.Y > best.Center.Y + 1 || (MathF.Abs(s.Center.Y - best.Center.Y) <= 1 && s.Center.X < best.Center.X))
+                best = s;
+        }
+        return best;
+    }
+
+    public void PressFocused()
+    {
+        var f = Focused;
+        f?.Press();
+    }
+
+    internal World World => world;
+}

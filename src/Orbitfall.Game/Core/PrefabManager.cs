@@ -1,0 +1,60 @@
+using Orbitfall.Engine;
+
+namespace Orbitfall.Game;
+
+/// <summary>The catalogue of object templates. Filled once from the scene; only read afterwards.</summary>
+public class PrefabManager : Singleton<PrefabManager>
+{
+    public GameObject? meteor;
+    public GameObject? explosion;
+    public GameObject? warpGate;
+    public List<Prefab> unlockablePrefabs = new();
+    public List<SpaceShipPrefab> unlockableSpaceShips = new();
+    public List<ImmenseSpaceShip> immenseSpaceShips = new();
+    public List<PickUp> pickUps = new();
+    public List<Obstacles> obstacles = new();
+    public List<GameObject> emojis = new();
+
+    /// <summary>A vehicle.</summary>
+    [Serializable]
+    public class Prefab
+    {
+        public bool locked;
+        public GameObject? prefab;
+        public int scoreToUnlock;
+        public string info = "";
+    }
+
+    /// <summary>A spaceship.</summary>
+    [Serializable]
+    public class SpaceShipPrefab
+    {
+        public bool locked;
+        public GameObject? prefab;
+        public int scoreToUnlock;
+        public string info = "";
+    }
+
+    [Serializable]
+    public class ImmenseSpaceShip
+    {
+        public GameObject? prefab;
+    }
+
+    /// <summary>A pick-up kind; its position in <see cref="pickUps"/> is its pick-up number.</summary>
+    [Serializable]
+    public class PickUp
+    {
+        public GameObject? prefab;
+        public float spawnTime;
+        public float scoreIncrease;
+        public float speedDecrease;
+        public float speedIncrease;
+    }
+
+    [Serializable]
+    public class Obstacles
+    {
+        public GameObject? prefab;
+    }
+}

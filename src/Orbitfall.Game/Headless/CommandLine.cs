@@ -1,0 +1,108 @@
+using System.Globalization;
+
+namespace Orbitfall.Game.Headless;
+
+/// <summary>Parses the command line of the game and of the headless runner.</summary>
+public static class CommandLine
+{
+    public const string Usage = """
+        Usage: Orbitfall [options]
+
+          --headless            run without a window, as fast as possible (needs --script)
+          --script FILE         run the commands in FILE (see README, "Scripts")
+          --seed N              seed the random generator, so a run replays exactly
+          --settings-dir DIR    keep the settings file in DIR instead of the per-user folder
+          --device NAME         Windows (desktop layout, default) or Mobile (phone layout)
+          --frame-time S        seconds per frame for scripted runs (default 1/60)
+          --autopilot           let the built-in pilot play
+          --size WxH            window size in pixels (default 576x1024)
+          --help                show this text
+        """;
+
+    /// <summary>Parses <paramref name="args"/>; on failure <paramref name="error"/> names the bad option.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, out GameOptions options, out string error)
+    {
+        options = new GameOptions();
+        error = "";
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Count) return null;
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--headless":
+                    options = options with { Headless = true };
+                    break;
+                case "--autopilot":
+                    options = options with { Autopilot = true };
+                    break;
+                case "--help":
+                case "-h":
+                    options = options with { ShowHelp = true };
+                    break;
+                case "--script":
+                {
+                    var v = Value();
+                    if (string.IsNullOrEmpty(v)) return Fail(out error, "--script needs a file");
+                    options = options with { ScriptPath = v };
+                    break;
+                }
+                case "--seed":
+                {
+                    var v = Value();
+                    if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed))
+                        return Fail(out error, $"--seed needs a whole number, not '{v}'");
+                    options = options with { Seed = seed };
+                    break;
+                }
+                case "--settings-dir":
+                {
+                    var v = Value();
+                    if (string.IsNullOrEmpty(v)) return Fail(out error, "--settings-dir needs a folder");
+                    options = options with { SettingsDir = v };
+                    break;
+                }
+                case "--device":
+                {
+                    var v = Value();
+                    if (!Enum.TryParse<DeviceVariant>(v, true, out var d) || !Enum.IsDefined(d) || int.TryParse(v, out _))
+                        return Fail(out error, $"--device must be Windows or Mobile, not '{v}'");
+                    options = options with { Device = d };
+                    break;
+                }
+                case "--frame-time":
+                {
+                    var v = Value();
+                    if (!double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out double ft) || !(ft > 0) || ft > 0.1)
+                        return Fail(out error, $"--frame-time needs seconds above 0 and at most 0.1, not '{v}'");
+                    options = options with { FrameTime = ft };
+                    break;
+                }
+                case "--size":
+                {
+                    var v = Value() ?? "";
+                    var parts = v.Split('x', 'X');
+                    if (parts.Length != 2 || !int.TryParse(parts[0], out int w) || !int.TryParse(parts[1], out int h) || w < 200 || h < 200 || w > 16384 || h > 16384)
+                        return Fail(out error, $"--size needs WIDTHxHEIGHT in pixels (at least 200x200), not '{v}'");
+                    options = options with { Width = w, Height = h };
+                    break;
+                }
+                default:
+                    return Fail(out error, $"unknown option '{a}'");
+            }
+        }
+        if (options.Headless && options.ScriptPath == null && !options.Autopilot && !options.ShowHelp)
+            return Fail(out error, "--headless needs --script FILE (or --autopilot)");
+        return true;
+    }
+
+    static bool Fail(out string error, string message)
+    {
+        error = message;
+        return false;
+    }
+}

@@ -1,0 +1,78 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using Orbitfall.Engine;
+
+namespace Orbitfall.Game.Headless;
+
+/// <summary>
+/// Writes the state line of a <c>dump</c>: one JSON object per line. Subsystems add their fields
+/// when the scene is built; <c>time</c> and <c>frame</c> come first and <c>log</c> (the lines
+/// written since the last dump, with their level) comes last.
+/// </summary>
+public sealed class DumpWriter : IDisposable
+{
+    readonly List<(string Name, Action<Utf8JsonWriter> Write)> fields = new();
+    readonly CaptureLogSink log = new();
+
+    public DumpWriter() => Log.AddSink(log);
+
+    public void Dispose() => Log.RemoveSink(log);
+
+    public IEnumerable<string> FieldNames => fields.Select(f => f.Name);
+
+    /// <summary>Adds a field; <paramref name="write"/> writes exactly one JSON value.</summary>
+    public void Add(string name, Action<Utf8JsonWriter> write)
+    {
+        if (name is "time" or "frame" or "log" || fields.Any(f => f.Name == name))
+            throw new InvalidOperationException($"dump field '{name}' is already there");
+        fields.Add((name, write));
+    }
+
+    public string Line()
+    {
+        using var ms = new MemoryStream();
+        using (var w = new Utf8JsonWriter(ms))
+        {
+            w.WriteStartObject();
+            w.WritePropertyName("time");
+            w.WriteRawValue(Time.SinceLaunchPrecise.ToString("0.0#####", CultureInfo.InvariantCulture));
+            w.WriteNumber("frame", Time.FrameCount);
+            foreach (var (name, write) in fields)
+            {
+                w.WritePropertyName(name);
+                try
+                {
+                    write(w);
+                }
+                catch (Exception ex) when (ex is not InvalidOperationException)
+                {
+                    w.WriteNullValue();
+                    Log.Error($"dump field {name}: {ex.Message}");
+                }
+            }
+            w.WriteStartArray("log");
+            foreach (var e in log.Entries)
+            {
+                w.WriteStartObject();
+                w.WriteString("level", e.Level.ToString().ToLowerInvariant());
+                w.WriteString("text", e.Text);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+            w.WriteEndObject();
+        }
+        log.Clear();
+        return Encoding.UTF8.GetString(ms.ToArray());
+    }
+
+    /// <summary>Writes a vector as [x, y, z].</summary>
+    public static void Vector(Utf8JsonWriter w, System.Numerics.Vector3 v)
+    {
+        w.WriteStartArray();
+        w.WriteNumberValue(Math.Round(v.X, 4));
+        w.WriteNumberValue(Math.Round(v.Y, 4));
+        w.WriteNumberValue(Math.Round(v.Z, 4));
+        w.WriteEndArray();
+    }
+}

@@ -1,0 +1,26 @@
+namespace Orbitfall.Game.Headless;
+
+/// <summary>Which build variant runs: the phone layout or the desktop one.</summary>
+public enum DeviceVariant
+{
+    Mobile = 0,
+    Windows = 1,
+}
+
+/// <summary>Options of a launch, from the command line.</summary>
+public sealed record GameOptions
+{
+    public const double DefaultFrameTime = 1.0 / 60.0;
+
+    public bool Headless { get; init; }
+    public string? ScriptPath { get; init; }
+    public int? Seed { get; init; }
+    public string? SettingsDir { get; init; }
+    public DeviceVariant Device { get; init; } = DeviceVariant.Windows;
+    public double FrameTime { get; init; } = DefaultFrameTime;
+    public bool Autopilot { get; init; }
+    public bool ShowHelp { get; init; }
+    /// <summary>Window size in pixels; null lets the desktop host choose.</summary>
+    public int? Width { get; init; }
+    public int? Height { get; init; }
+}

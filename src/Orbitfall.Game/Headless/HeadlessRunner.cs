@@ -1,0 +1,54 @@
+using Orbitfall.Engine;
+
+namespace Orbitfall.Game.Headless;
+
+/// <summary>Runs the game with no window, as fast as it can, on a fixed frame time.</summary>
+public static class HeadlessRunner
+{
+    public const int ExitOk = 0;
+    public const int ExitScriptError = 2;
+
+    /// <summary>Runs the script of <paramref name="options"/>; dumps go to <paramref name="output"/>, problems to <paramref name="errors"/>.</summary>
+    public static int Run(GameOptions options, TextWriter output, TextWriter errors)
+    {
+        IReadOnlyList<ScriptCommand> commands;
+        try
+        {
+            commands = options.ScriptPath == null ? [] : Script.Parse(File.ReadAllText(options.ScriptPath));
+        }
+        catch (ScriptException ex)
+        {
+            errors.WriteLine(ex.Message);
+            return ExitScriptError;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"cannot read script {options.ScriptPath}: {ex.Message}");
+            return ExitScriptError;
+        }
+
+        var console = new ConsoleLogSink { MinimumLevel = LogLevel.Warning };
+        Log.AddSink(console);
+        try
+        {
+            using var session = GameSession.Start(options);
+            var runner = new ScriptRunner(commands, session.Input, session.Dump.Line, output, options.FrameTime);
+            try
+            {
+                while (runner.PrepareFrame()) session.World.Step(options.FrameTime);
+            }
+            catch (ScriptException ex)
+            {
+                output.Flush();
+                errors.WriteLine(ex.Message);
+                return ExitScriptError;
+            }
+            output.Flush();
+            return ExitOk;
+        }
+        finally
+        {
+            Log.RemoveSink(console);
+        }
+    }
+}

@@ -1,0 +1,126 @@
+using System.Numerics;
+using Orbitfall.Engine;
+
+namespace Orbitfall.Game.Headless;
+
+/// <summary>
+/// Plays a script frame by frame. Before each frame the host calls <see cref="PrepareFrame"/>, which
+/// runs the commands that take no time (dumps, key and pointer changes) until one that takes frames,
+/// and sets the input for the coming frame. Headless hosts step the world as fast as they can; a
+/// window host draws between frames, so the same script works with both.
+/// </summary>
+public sealed class ScriptRunner
+{
+    readonly IReadOnlyList<ScriptCommand> commands;
+    readonly ScriptedInput input;
+    readonly Func<string> dump;
+    readonly TextWriter output;
+    readonly double frameTime;
+    readonly Queue<Action> perFrame = new();
+    int pc;
+    long idleFrames;
+    ScriptCommand? current;
+
+    /// <summary>Saves what is shown to a file; null when there is no window.</summary>
+    public Action<string>? Screenshot { get; set; }
+
+    public ScriptRunner(IReadOnlyList<ScriptCommand> commands, ScriptedInput input, Func<string> dump, TextWriter output, double frameTime)
+    {
+        this.commands = commands;
+        this.input = input;
+        this.dump = dump;
+        this.output = output;
+        this.frameTime = frameTime;
+    }
+
+    public bool Finished { get; private set; }
+
+    /// <summary>Prepares the next frame; false when the script has ended. Throws <see cref="ScriptException"/> on a failed command.</summary>
+    public bool PrepareFrame()
+    {
+        if (Finished) return false;
+        while (true)
+        {
+            if (perFrame.Count > 0)
+            {
+                perFrame.Dequeue()();
+                return true;
+            }
+            if (idleFrames > 0)
+            {
+                idleFrames--;
+                return true;
+            }
+            if (pc >= commands.Count)
+            {
+                Finished = true;
+                output.Flush();
+                return false;
+            }
+            current = commands[pc++];
+            Execute(current);
+        }
+    }
+
+    void Execute(ScriptCommand c)
+    {
+        switch (c.Op)
+        {
+            case ScriptOp.Wait:
+                idleFrames = (long)Math.Round(c.Number / frameTime);
+                break;
+            case ScriptOp.Frames:
+                idleFrames = (long)c.Number;
+                break;
+            case ScriptOp.KeyDown:
+                input.SetKey(c.Key, true);
+                break;
+            case ScriptOp.KeyUp:
+                input.SetKey(c.Key, false);
+                break;
+            case ScriptOp.Tap:
+                perFrame.Enqueue(() => input.Tap(c.Key));
+                break;
+            case ScriptOp.Type:
+                foreach (char ch in c.Text)
+                {
+                    if (ch == ' ') { perFrame.Enqueue(static () => { }); continue; }
+                    KeyNames.TryParse(ch.ToString(), out var key);
+                    perFrame.Enqueue(() => input.Tap(key));
+                }
+                break;
+            case ScriptOp.Click:
+            {
+                var target = World.Require.Ui.FindClickable(c.Text)
+                    ?? throw new ScriptException($"script line {c.Line}: no visible button '{c.Text}': '{c.Source}'");
+                var at = ScriptedInput.FromCanvas(target.Center);
+                input.MarkScripted(true, false);
+                perFrame.Enqueue(() => input.PointerDown(at));
+                perFrame.Enqueue(() => input.PointerUp());
+                break;
+            }
+            case ScriptOp.PointerDown:
+                input.MarkScripted(true, false);
+                input.PointerDown(new Vector2(c.X, c.Y));
+                break;
+            case ScriptOp.PointerMove:
+                input.MarkScripted(true, false);
+                input.PointerMove(new Vector2(c.X, c.Y));
+                break;
+            case ScriptOp.PointerUp:
+                input.PointerUp();
+                break;
+            case ScriptOp.Tilt:
+                input.MarkScripted(false, true);
+                input.SetTilt(new Vector3(c.X, c.Y, c.Z));
+                break;
+            case ScriptOp.Dump:
+                output.WriteLine(dump());
+                break;
+            case ScriptOp.Screenshot:
+                if (Screenshot == null) Log.Message($"screenshot {c.Text}: skipped, there is no window");
+                else Screenshot(c.Text);
+                break;
+        }
+    }
+}

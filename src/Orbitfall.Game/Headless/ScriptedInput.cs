@@ -1,0 +1,78 @@
+using System.Numerics;
+using Orbitfall.Engine;
+
+namespace Orbitfall.Game.Headless;
+
+/// <summary>
+/// Input set by a script or a bot: held keys, one-frame taps, the pointer and the tilt.
+/// Pointer positions are reference-canvas pixels from the top-left corner (0..1080, 0..1920).
+/// </summary>
+public sealed class ScriptedInput : IInputSource
+{
+    readonly bool[] held = new bool[InputState.KeyCount];
+    readonly List<KeyCode> taps = new();
+    Vector2 pointer;
+    bool pointerHeld;
+    Vector3 tilt = new(0, 0, -1);
+
+    /// <summary>Another source sampled first (a device, a bot); the script's keys are added to it.</summary>
+    public IInputSource? Underlying { get; set; }
+
+    public void SetKey(KeyCode key, bool down)
+    {
+        int k = (int)key;
+        if ((uint)k < InputState.KeyCount) held[k] = down;
+    }
+
+    public void Tap(KeyCode key) => taps.Add(key);
+
+    public void PointerDown(Vector2 topLeftCanvas)
+    {
+        pointer = topLeftCanvas;
+        pointerHeld = true;
+    }
+
+    public void PointerMove(Vector2 topLeftCanvas) => pointer = topLeftCanvas;
+
+    public void PointerUp() => pointerHeld = false;
+
+    public void SetTilt(Vector3 value) => tilt = value;
+
+    public static Vector2 ToCanvas(Vector2 topLeft) =>
+        new(topLeft.X - Canvas.ReferenceWidth / 2, Canvas.ReferenceHeight / 2 - topLeft.Y);
+
+    public static Vector2 FromCanvas(Vector2 canvas) =>
+        new(canvas.X + Canvas.ReferenceWidth / 2, Canvas.ReferenceHeight / 2 - canvas.Y);
+
+    public void Sample(InputState state, double frameTime)
+    {
+        if (Underlying != null) Underlying.Sample(state, frameTime);
+        else
+        {
+            for (int k = 0; k < InputState.KeyCount; k++) state.SetKey((KeyCode)k, false);
+            state.PointerHeld = pointerHeld;
+            state.PointerPosition = ToCanvas(pointer);
+            state.Acceleration = tilt;
+        }
+        for (int k = 0; k < InputState.KeyCount; k++)
+            if (held[k]) state.SetKey((KeyCode)k, true);
+        foreach (var t in taps) state.TapKey(t);
+        taps.Clear();
+        if (Underlying != null && (pointerHeld || scriptedPointer))
+        {
+            state.PointerHeld = pointerHeld;
+            state.PointerPosition = ToCanvas(pointer);
+        }
+        if (Underlying != null && scriptedTilt) state.Acceleration = tilt;
+    }
+
+    bool scriptedPointer;
+    bool scriptedTilt;
+
+    /// <summary>Once a script has used the pointer or the tilt, it overrides the device's.</summary>
+    public void MarkScripted(bool pointerUsed, bool tiltUsed)
+    {
+        scriptedPointer |= pointerUsed;
+        scriptedTilt |= tiltUsed;
+    }
+}
