@@ -17,7 +17,7 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
         get
         {
             if (_instance != null && !_instance.IsDestroyed) return _instance;
-            var found = Scene.FindObjectOfType<T>();
+            var found = Orbitfall.Engine.Scene.FindObjectOfType<T>();
             if (found != null)
             {
                 _instance = found;
@@ -40,6 +40,6 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
             return;
         }
         _instance = (T)this;
-        Scene.DontDestroyOnLoad(GameObject);
+        Orbitfall.Engine.Scene.DontDestroyOnLoad(GameObject);
     }
 }
