@@ -44,7 +44,7 @@ public class PlanetGravity : Component
     {
         var d = Outward(body);
         var rotation = body.Rotation;
-        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        var up = body.Transform.Up;
         var target = MathX.FromToRotation(up, d) * rotation;
         body.MoveRotation(MathX.Slerp(rotation, target, 50f * Time.DeltaTime));
     }
