@@ -110,7 +110,8 @@ public sealed class TimerService
                 {
                     if (e.Interval > 0)
                     {
-                        e.Elapsed = 0;
+                        // Keep the excess so a repeating timer keeps its average rate.
+                        e.Elapsed = Math.Min(e.Elapsed - e.Delay, e.Interval);
                         e.Delay = e.Interval;
                     }
                     else
