@@ -1,0 +1,112 @@
+using System.Text.Json;
+using Orbitfall.Engine;
+
+namespace Orbitfall.Engine.Tests.Storage;
+
+[Collection("World")]
+public sealed class SettingsStoreTests : IDisposable
+{
+    readonly string folder = Path.Combine(Path.GetTempPath(), "orbitfall-store-" + Guid.NewGuid().ToString("N"));
+    readonly CaptureLogSink log = new();
+    string FilePath => Path.Combine(folder, SettingsStore.FileName);
+
+    public SettingsStoreTests()
+    {
+        Directory.CreateDirectory(folder);
+        Log.AddSink(log);
+    }
+
+    public void Dispose()
+    {
+        Log.RemoveSink(log);
+        Directory.Delete(folder, true);
+    }
+
+    [Fact]
+    public void EveryWriteReplacesTheFileWithTheDocumentedShape()
+    {
+        var store = SettingsStore.Open(folder);
+        Assert.False(store.HasKey("HighestScore"));
+        Assert.Equal(0f, store.GetFloat("HighestScore"));
+        Assert.Equal(0, store.GetInt("VehicleIndex"));
+        store.SetInt("VehicleIndex", 2);
+        store.SetFloat("HighestScore", 310.5f);
+
+        using var doc = JsonDocument.Parse(File.ReadAllText(FilePath));
+        Assert.Equal(1, doc.RootElement.GetProperty("version").GetInt32());
+        Assert.Equal(2, doc.RootElement.GetProperty("ints").GetProperty("VehicleIndex").GetInt32());
+        Assert.Equal(310.5, doc.RootElement.GetProperty("floats").GetProperty("HighestScore").GetDouble());
+        Assert.Equal([SettingsStore.FileName], Directory.GetFiles(folder).Select(Path.GetFileName));
+
+        var reopened = SettingsStore.Open(folder);
+        Assert.Equal(2, reopened.GetInt("VehicleIndex"));
+        Assert.Equal(310.5f, reopened.GetFloat("HighestScore"));
+        Assert.Empty(log.Entries);
+    }
+
+    [Fact]
+    public void AKeyLivesInOneMapAsItWasLastWritten()
+    {
+        var store = SettingsStore.Open(folder);
+        store.SetInt("k", 3);
+        store.SetFloat("k", 1.5f);
+        Assert.Equal(0, store.GetInt("k"));
+        Assert.Equal(1.5f, store.GetFloat("k"));
+        store.DeleteAll();
+        Assert.False(store.HasKey("k"));
+        Assert.False(SettingsStore.Open(folder).HasKey("k"));
+    }
+
+    [Fact]
+    public void AWriteNeverLeavesAHalfWrittenFile()
+    {
+        var store = SettingsStore.Open(folder);
+        store.SetFloat("HighestScore", 1f);
+        // A stale temporary file from a killed write must not disturb the next one.
+        File.WriteAllText(Path.Combine(folder, $".{SettingsStore.FileName}.{Environment.ProcessId}.tmp"), "{\"version\": 1, \"in");
+        for (int i = 2; i <= 50; i++)
+        {
+            store.SetFloat("HighestScore", i);
+            Assert.Equal(i, SettingsStore.Open(folder).GetFloat("HighestScore"));
+        }
+        Assert.Single(Directory.GetFiles(folder));
+    }
+
+    public static TheoryData<string, string> Broken => new()
+    {
+        { "{\"version\": 1, \"ints\": {\"VehicleIndex\"", "truncated" },
+        { "\u0000\u0001\u00ff binary", "junk" },
+        { "{\"version\": 7, \"ints\": {\"VehicleIndex\": 1}}", "unknown version" },
+        { "[1, 2, 3]", "not an object" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Broken))]
+    public void AnUnreadableFileIsMovedAsideAndTheStoreStartsEmpty(string content, string _)
+    {
+        File.WriteAllText(FilePath, content);
+        var store = SettingsStore.Open(folder);
+        Assert.False(store.HasKey("VehicleIndex"));
+        var warning = Assert.Single(log.Entries);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        var aside = Directory.GetFiles(folder, SettingsStore.FileName + ".broken-*");
+        Assert.Equal(content, File.ReadAllText(Assert.Single(aside)));
+        Assert.Contains(Path.GetFileName(aside[0]), warning.Text);
+        Assert.False(File.Exists(FilePath));
+    }
+
+    [Fact]
+    public void BadValuesAreDroppedWithAWarningWhileTheGoodOnesAndTheOriginalAreKept()
+    {
+        const string content = "{\"version\": 1, \"ints\": {\"VehicleIndex\": 2, \"ShipIndex\": \"two\", \"Accelerometer\": 1e40}, \"floats\": {\"HighestScore\": 12.5, \"Big\": 1e300}}";
+        File.WriteAllText(FilePath, content);
+        var store = SettingsStore.Open(folder);
+        Assert.Equal(2, store.GetInt("VehicleIndex"));
+        Assert.Equal(12.5f, store.GetFloat("HighestScore"));
+        Assert.False(store.HasKey("ShipIndex"));
+        Assert.False(store.HasKey("Big"));
+        Assert.Contains("ShipIndex", Assert.Single(log.Entries).Text);
+        Assert.Equal(content, File.ReadAllText(Assert.Single(Directory.GetFiles(folder, "*.broken-*"))));
+        Assert.Equal(2, SettingsStore.Open(folder).GetInt("VehicleIndex"));
+    }
+}

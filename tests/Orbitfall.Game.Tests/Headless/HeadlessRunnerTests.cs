@@ -1,0 +1,76 @@
+using System.Text.Json;
+using Orbitfall.Game.Headless;
+
+namespace Orbitfall.Game.Tests.Headless;
+
+[Collection("World")]
+public sealed class HeadlessRunnerTests : IDisposable
+{
+    readonly string folder = Path.Combine(Path.GetTempPath(), "orbitfall-run-" + Guid.NewGuid().ToString("N"));
+
+    public HeadlessRunnerTests() => Directory.CreateDirectory(folder);
+
+    public void Dispose() => Directory.Delete(folder, true);
+
+    (int Code, string Out, string Err) Run(string script, params string[] extra)
+    {
+        var path = Path.Combine(folder, "run.txt");
+        File.WriteAllText(path, script);
+        var args = new List<string> { "--headless", "--script", path, "--settings-dir", Path.Combine(folder, "settings") };
+        args.AddRange(extra);
+        Assert.True(CommandLine.TryParse(args, out var options, out var error), error);
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        int code = HeadlessRunner.Run(options, output, errors);
+        return (code, output.ToString(), errors.ToString());
+    }
+
+    [Fact]
+    public void WaitThenDumpPrintsOneJsonLineAtTimeOne()
+    {
+        var (code, output, err) = Run("# a comment\nwait 1\ndump\n");
+        Assert.Equal(0, code);
+        var line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("\"time\":1.0", line);
+        using var doc = JsonDocument.Parse(line);
+        Assert.Equal(1.0, doc.RootElement.GetProperty("time").GetDouble(), 6);
+        Assert.Equal(60, doc.RootElement.GetProperty("frame").GetInt32());
+        Assert.Equal(JsonValueKind.Array, doc.RootElement.GetProperty("log").ValueKind);
+        Assert.Equal("", err);
+    }
+
+    [Fact]
+    public void TheSameScriptAndSeedPrintTheSameDumps()
+    {
+        const string script = "wait 2\ndump\nframes 30\ndump\n";
+        var a = Run(script, "--seed", "7");
+        var b = Run(script, "--seed", "7");
+        Assert.Equal(a.Out, b.Out);
+    }
+
+    [Theory]
+    [InlineData("wait 1\njump 3\n", "line 2", "jump")]
+    [InlineData("key down Banana\n", "line 1", "unknown key")]
+    [InlineData("wait\n", "line 1", "argument")]
+    [InlineData("wait -1\n", "line 1", "range")]
+    [InlineData("click NoSuchButton\n", "line 1", "NoSuchButton")]
+    public void ABadLineStopsTheRunNamingTheLineWithExitCodeTwo(string script, string where, string what)
+    {
+        var (code, _, err) = Run(script);
+        Assert.Equal(2, code);
+        Assert.Contains(where, err);
+        Assert.Contains(what, err);
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--seed", "x")]
+    [InlineData("--device", "Toaster")]
+    [InlineData("--frame-time", "0")]
+    [InlineData("--headless")]
+    public void BadOptionsAreRefusedWithAMessageNamingThem(params string[] args)
+    {
+        Assert.False(CommandLine.TryParse(args, out _, out var error));
+        Assert.Contains(args[0].TrimStart('-').Split('-')[0], error);
+    }
+}
