@@ -35,7 +35,7 @@ public static class HeadlessRunner
             var runner = new ScriptRunner(commands, session.Input, session.Dump.Line, output, options.FrameTime);
             try
             {
-                while (runner.PrepareFrame()) session.World.Step(options.FrameTime);
+                while (!Application.IsQuitRequested && runner.PrepareFrame()) session.World.Step(options.FrameTime);
             }
             catch (ScriptException ex)
             {
