@@ -6,10 +6,41 @@ namespace Orbitfall.Game;
 [ExecutionOrder(ExecutionOrders.Audio)]
 public class AudioManager : Singleton<AudioManager>
 {
+    /// <summary>Filled by the scene; the order is the search order.</summary>
     public Sound[] sounds = [];
 
-    public void PlaySound(string name) { }
-    public void StopSound(string name) { }
-    public void PauseSound(string name) { }
-    public bool IsPlaying(string name) => false;
+    protected override void Start()
+    {
+        for (int i = 0; i < sounds.Length; i++)
+        {
+            var holder = new GameObject("Sound_" + i + "_" + sounds[i].name);
+            holder.Transform.SetParent(Transform, false);
+            sounds[i].SetSource(holder.AddComponent<AudioSource>());
+        }
+    }
+
+    public void PlaySound(string name)
+    {
+        var sound = Find(name);
+        if (sound == null)
+        {
+            Log.Warning("AudioManager: Sound not found in list. " + name);
+            return;
+        }
+        sound.Play();
+    }
+
+    public void StopSound(string name) => Find(name)?.Stop();
+
+    public void PauseSound(string name) => Find(name)?.Pause();
+
+    public bool IsPlaying(string name) => Find(name)?.IsPlaying() ?? false;
+
+    /// <summary>The first entry with exactly this name.</summary>
+    Sound? Find(string name)
+    {
+        for (int i = 0; i < sounds.Length; i++)
+            if (string.Equals(sounds[i].name, name, StringComparison.Ordinal)) return sounds[i];
+        return null;
+    }
 }

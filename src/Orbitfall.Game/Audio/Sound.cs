@@ -9,17 +9,37 @@ public class Sound
     public string name = "";
     public AudioClip? clip;
     [NonSerialized] AudioSource? source;
+    /// <summary>0 to 1.</summary>
     public float volume = 0.7f;
+    /// <summary>0.5 to 1.5.</summary>
     public float pitch = 1f;
+    /// <summary>0 to 0.5: width of the random variation, as a fraction of <see cref="volume"/>.</summary>
     public float randomVolume = 0.1f;
+    /// <summary>0 to 0.5: width of the random variation, as a fraction of <see cref="pitch"/>.</summary>
     public float randomPitch = 0.1f;
     public bool loop;
 
     public AudioSource? Source => source;
 
-    public void SetSource(AudioSource _source) => source = _source;
-    public void Play() { }
-    public void Stop() { }
-    public void Pause() { }
-    public bool IsPlaying() => false;
+    public void SetSource(AudioSource _source)
+    {
+        source = _source;
+        source.Clip = clip;
+        source.Loop = loop;
+    }
+
+    /// <summary>Plays from the start with a little random variation, so repeated effects do not sound mechanical.</summary>
+    public void Play()
+    {
+        if (source == null) return;
+        source.Volume = volume * (1f + Rng.Range(-randomVolume / 2f, randomVolume / 2f));
+        source.Pitch = pitch * (1f + Rng.Range(-randomPitch / 2f, randomPitch / 2f));
+        source.Play();
+    }
+
+    public void Stop() => source?.Stop();
+
+    public void Pause() => source?.Pause();
+
+    public bool IsPlaying() => source != null && source.IsPlaying;
 }

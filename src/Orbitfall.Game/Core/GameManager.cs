@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Orbitfall.Engine;
 
@@ -39,14 +40,215 @@ public class GameManager : Singleton<GameManager>
     public float pickUpIncrease;
     public float comboIncrease;
 
-    public void StartGame() { }
-    public void EndGame() { }
-    public void UpdateHighScore() { }
-    public void ChangeGameMode() { }
-    public void CheckGameModeSettings() { }
-    public int CalculateLives() => 3;
-    public void IncreaseScore(float increase) { }
-    public void Invincibility() { }
-    public void PickUpAcquired(int _pickUpNumber) { }
-    public void SpawnEmoji(string type) { }
+    // Where an emoji reaction appears, relative to the player: up and to the right of the model.
+    static readonly Vector3 EmojiOffset = new(1.58f, 2.57f, 1.42f);
+    static readonly Vector3 EmojiScale = new(2f, 2f, 2f);
+
+    const float ComboStep = 25f;
+
+    GameObject? player;
+
+    /// <summary>The player object found at start-up ("Player"); null before that.</summary>
+    public GameObject? PlayerObject => player;
+
+    protected override void Start()
+    {
+        UpdateHighScore();
+        player = Engine.Scene.Find("Player");
+        P = player?.GetComponent<Player>();
+        PM = player?.GetComponent<PlayerMovement>();
+        if (spawnMeteors && GetComponent<MeteorSpawner>() == null) AddComponent<MeteorSpawner>();
+    }
+
+    public void StartGame()
+    {
+        StaticManager.paused = false;
+        CheckGameModeSettings();
+        lives = CalculateLives();
+        P?.SetImmunity(true);
+    }
+
+    public void EndGame()
+    {
+        UpdateHighScore();
+        score = 0;
+        comboPoints = 0;
+        PM?.ResetSpeed();
+        if (gameMode == GameMode.InSpace) gameMode = GameMode.Refuelling;
+        CheckGameModeSettings();
+    }
+
+    public void UpdateHighScore()
+    {
+        if (Settings.HasKey(StoredKeys.HighestScore))
+        {
+            // Compared with the best score in memory: after an erase this keeps the next update at 0.
+            if (score > highscore) Settings.SetFloat(StoredKeys.HighestScore, score);
+        }
+        else
+        {
+            Settings.SetFloat(StoredKeys.HighestScore, 0f);
+        }
+        highscore = Settings.GetFloat(StoredKeys.HighestScore);
+        var text = Ui?.highScoreText;
+        if (text != null) text.Content = highscore.ToString("0.00", CultureInfo.InvariantCulture);
+    }
+
+    public void ChangeGameMode()
+    {
+        gameMode = gameMode == GameMode.Refuelling ? GameMode.InSpace : GameMode.Refuelling;
+        CheckGameModeSettings();
+    }
+
+    public void CheckGameModeSettings()
+    {
+        var holder = ModelHolder;
+        var prefabs = PrefabManager.instance;
+        var gravity = player?.GetComponent<GravityPull>();
+        var surroundings = PlanetGravity.instance?.Transform.Find("Surroundings");
+
+        if (gameMode == GameMode.InSpace)
+        {
+            DestroyShownModel(holder);
+            if (gravity != null) gravity.Enabled = false;
+            surroundings?.GameObject.SetActive(false);
+            Destroy(GetComponent<PickUpSpawner>());
+            Destroy(GetComponent<MeteorSpawner>());
+            int index = CheckedIndex(Ui?.shipIndex ?? 0, prefabs.unlockableSpaceShips.Count, "ship", i => Ui!.shipIndex = i);
+            var template = index < 0 ? null : prefabs.unlockableSpaceShips[index].prefab;
+            if (holder != null && template != null)
+            {
+                var ship = Instantiate(template, holder);
+                ship.Transform.LocalRotation = MathX.Euler(-90f, 0f, 0f);
+            }
+            return;
+        }
+
+        if (holder != null)
+        {
+            holder.LocalPosition = new Vector3(0f, PM?.surfacePosition ?? 0f, 0f);
+            holder.LocalRotation = MathX.Euler(90f, 0f, 0f);
+        }
+        DestroyShownModel(holder);
+        int vehicle = CheckedIndex(Ui?.vehicleIndex ?? 0, prefabs.unlockablePrefabs.Count, "vehicle", i => Ui!.vehicleIndex = i);
+        var vehicleTemplate = vehicle < 0 ? null : prefabs.unlockablePrefabs[vehicle].prefab;
+        if (holder != null && vehicleTemplate != null) Instantiate(vehicleTemplate, holder);
+        if (gravity != null) gravity.Enabled = true;
+        surroundings?.GameObject.SetActive(true);
+
+        var pickUpSpawner = GetComponent<PickUpSpawner>();
+        if (StaticManager.paused) Destroy(pickUpSpawner);
+        else if (pickUpSpawner == null && spawnPickUps) AddComponent<PickUpSpawner>();
+        if (GetComponent<MeteorSpawner>() == null && spawnMeteors) AddComponent<MeteorSpawner>();
+
+        var spaceMode = SpaceMode.instance;
+        spaceMode.ClearObstacles();
+        spaceMode.ClearStars();
+        spaceMode.changed = false;
+    }
+
+    public int CalculateLives()
+    {
+        if (highscore > gainLife) return 3 + (int)MathF.Floor(highscore / gainLife);
+        return 3;
+    }
+
+    public void IncreaseScore(float increase) => score += increase * scoreIncreaseSpeed.Y;
+
+    public void Invincibility()
+    {
+        if (P != null) P.immune = invincible;
+    }
+
+    public void PickUpAcquired(int _pickUpNumber)
+    {
+        var kind = PrefabManager.instance.pickUps[_pickUpNumber];
+        if (kind.scoreIncrease == 0f)
+        {
+            switch (kind.prefab?.Name)
+            {
+                case "-SpeedOrb":
+                    PM?.ReduceSpeed(kind.speedDecrease);
+                    AudioManager.instance.PlaySound("-SpeedOrb");
+                    break;
+                case "+SpeedOrb":
+                    PM?.AddSpeed(kind.speedIncrease);
+                    AudioManager.instance.PlaySound("+SpeedOrb");
+                    break;
+                case "SpaceLevel":
+                    ChangeGameMode();
+                    SpaceMode.instance.InitialiseSpaceMode();
+                    break;
+            }
+            return;
+        }
+
+        AudioManager.instance.PlaySound("PickUp");
+        float points;
+        if (gameMode == GameMode.Refuelling)
+        {
+            comboPoints++;
+            points = kind.scoreIncrease;
+        }
+        else
+        {
+            comboPoints = 0;
+            points = 2f * kind.scoreIncrease;
+        }
+        float bonus = (comboPoints - 1) * ComboStep;
+        pickUpIncrease = points;
+        comboIncrease = bonus;
+        pickUpAcquired = true;
+        score += points + bonus;
+    }
+
+    public void SpawnEmoji(string type)
+    {
+        var emojis = PrefabManager.instance.emojis;
+        for (int i = 0; i < emojis.Count; i++)
+        {
+            if (emojis[i].Name != type) continue;
+            var parent = player ?? P?.GameObject;
+            if (parent == null) return;
+            var emoji = Instantiate(emojis[i], parent.Transform);
+            emoji.Transform.LocalPosition = EmojiOffset;
+            emoji.Transform.LocalScale = EmojiScale;
+            return;
+        }
+        Log.Error("The " + type + "  Emoji could not be found. Please ensure it has been added to the PrefabManager.");
+    }
+
+    /// <summary>The interface controller when the scene has one; the game state never creates it.</summary>
+    static UI? Ui => UI.HasInstance ? UI.instance : null;
+
+    Transform? ModelHolder => player != null && player.Transform.ChildCount > 0 ? player.Transform.GetChild(0) : null;
+
+    /// <summary>
+    /// Removes the model in the holder. Removal only takes effect at the end of the frame, so a model
+    /// already on its way out is skipped: two mode changes in one frame must not leave two models.
+    /// </summary>
+    static void DestroyShownModel(Transform? holder)
+    {
+        if (holder == null) return;
+        for (int i = 0; i < holder.ChildCount; i++)
+        {
+            var model = holder.GetChild(i).GameObject;
+            if (model.IsDestroyed) continue;
+            Destroy(model);
+            return;
+        }
+    }
+
+    /// <summary>
+    /// A stored selection may point past the end of the list (a catalogue that shrank, a hand-edited
+    /// store): use the first entry instead of crashing, and put the interface's index back to it.
+    /// </summary>
+    static int CheckedIndex(int index, int count, string what, Action<int> reset)
+    {
+        if (count == 0) return -1;
+        if (index >= 0 && index < count) return index;
+        Log.Warning($"GameManager: {what} index {index} is outside the {count} {what}s of the catalogue; using {what} 0.");
+        if (Ui != null) reset(0);
+        return 0;
+    }
 }

@@ -14,11 +14,74 @@ public class Player : Component
     /// <summary>x: length of an immune period, y: time left of the current one.</summary>
     public Vector2 immuneTimer = new(1.3f, 0f);
 
-    public IEnumerator LoseLife()
+    protected override void Start() => immuneTimer.Y = immuneTimer.X;
+
+    protected override void Update()
     {
-        yield break;
+        if (StaticManager.paused) return;
+
+        if (obstacleHit)
+        {
+            if (!immune) StartCoroutine(LoseLife());
+            // Several contacts before this frame cost one life.
+            obstacleHit = false;
+        }
+
+        if (immuneTimerActive)
+        {
+            immuneTimer.Y -= Time.DeltaTime;
+            if (immuneTimer.Y < 0f) SetImmunity(false);
+        }
     }
 
-    public void SetImmunity(bool value) { }
-    public void SetBehavioursAndGameObjects(bool value) { }
+    public IEnumerator LoseLife()
+    {
+        var game = GameManager.instance;
+        if (game.gameMode == GameManager.GameMode.InSpace)
+        {
+            // No life is lost in space: what was earned there is.
+            var space = SpaceMode.instance;
+            game.comboPoints = space.oldComboPoints;
+            game.score = space.score;
+        }
+        else
+        {
+            game.lives--;
+            game.comboPoints = 0;
+        }
+        Ui?.UpdateLivesText();
+
+        var explosion = PrefabManager.instance.explosion;
+        if (explosion != null) Instantiate(explosion, Transform.Position, Transform.Rotation);
+
+        SetBehavioursAndGameObjects(false);
+        yield return new WaitForSeconds(explosionTimer);
+
+        if (game.gameMode == GameManager.GameMode.InSpace)
+        {
+            SpaceMode.instance.EndSpaceMode();
+            Ui?.PlayBonusLevelAnimation();
+        }
+        SetBehavioursAndGameObjects(true);
+        SetImmunity(true);
+
+        if (game.lives != 0) Ui?.LoseLife();
+        else Ui?.GameOver();
+    }
+
+    public void SetImmunity(bool value)
+    {
+        if (!GameManager.instance.invincible) immune = value;
+        immuneTimerActive = value;
+        if (value) immuneTimer.Y = immuneTimer.X;
+    }
+
+    public void SetBehavioursAndGameObjects(bool value)
+    {
+        var movement = GetComponent<PlayerMovement>();
+        if (movement != null) movement.Enabled = value;
+        if (Transform.ChildCount > 0) Transform.GetChild(0).GameObject.SetActive(value);
+    }
+
+    static UI? Ui => UI.HasInstance ? UI.instance : null;
 }

@@ -6,4 +6,30 @@ namespace Orbitfall.Game;
 public class PlayerCollision : Component
 {
     public Player? player;
+
+    protected override void Start() => player = FindPlayer();
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        player ??= FindPlayer();
+        var go = other.GameObject;
+
+        if (go.Tag == "Obstacles" && !StaticManager.paused && player != null && !player.immune)
+        {
+            AudioManager.instance.PlaySound("Explosion");
+            player.obstacleHit = true;
+        }
+
+        if (go.Tag == "PickUp" && !StaticManager.paused)
+        {
+            var kinds = PrefabManager.instance.pickUps;
+            // Every kind with this name counts, not only the first.
+            for (int i = 0; i < kinds.Count; i++)
+                if (kinds[i].prefab != null && kinds[i].prefab!.Name == go.Name) GameManager.instance.PickUpAcquired(i);
+            Destroy(go);
+        }
+    }
+
+    /// <summary>The model sits under the model holder, which sits under the player object.</summary>
+    Player? FindPlayer() => Transform.Parent?.Parent?.GameObject.GetComponent<Player>();
 }
