@@ -1,0 +1,52 @@
+using Orbitfall.Engine;
+using Orbitfall.Game.Headless;
+
+namespace Orbitfall.Game;
+
+public static partial class GameScene
+{
+    /// <summary>
+    /// The player: a kinematic body held on the planet, its behaviours, the model holder (child 0)
+    /// with the chosen vehicle, and the main camera on a rig that moves and turns with it.
+    /// </summary>
+    static partial void BuildPlayer(SceneContext ctx)
+    {
+        var player = new GameObject("Player");
+        player.Transform.Position = new System.Numerics.Vector3(0f, 6f, 0f);
+
+        var body = player.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.FreezeRotation = true;
+        player.AddComponent<GravityPull>().placeOnSurface = true;
+        player.AddComponent<Player>();
+        var movement = player.AddComponent<PlayerMovement>();
+        player.AddComponent<SpaceMode>();
+
+        var holder = new GameObject("Model Holder");
+        holder.Transform.SetParent(player.Transform, false);
+        holder.Transform.LocalPosition = new System.Numerics.Vector3(0f, movement.surfacePosition, 0f);
+        holder.Transform.LocalEulerAngles = new System.Numerics.Vector3(90f, 0f, 0f);
+
+        // The menu shows the vehicle from the start; the game state replaces it with the chosen one.
+        var catalogue = ctx.Find("PrefabManager")?.GetComponent<PrefabManager>();
+        if (catalogue is { unlockablePrefabs.Count: > 0 } && catalogue.unlockablePrefabs[0].prefab is { } vehicle)
+            Orbitfall.Engine.Scene.Instantiate(vehicle, holder.Transform);
+
+        var rig = new GameObject("Camera Rig");
+        rig.Transform.SetParent(player.Transform, false);
+        var main = new GameObject("Main Camera");
+        main.Transform.SetParent(rig.Transform, false);
+        main.Transform.LocalPosition = PlayerRig.MenuCameraPosition;
+        main.Transform.LocalEulerAngles = PlayerRig.MenuCameraEuler;
+        var camera = main.AddComponent<Camera>();
+        camera.FieldOfView = PlayerRig.CameraFieldOfView;
+        camera.Depth = 0f;
+
+        ctx.Objects["Player"] = player;
+        ctx.Objects["Main Camera"] = main;
+
+        ctx.Dump.Add("speed", w => w.WriteNumberValue(System.Math.Round(movement.speed.Y, 4)));
+        ctx.Dump.Add("player", w => DumpWriter.Vector(w, player.Transform.Position));
+        ctx.Dump.Add("heading", w => DumpWriter.Vector(w, player.Transform.Forward));
+    }
+}
