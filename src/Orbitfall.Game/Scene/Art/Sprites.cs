@@ -1,8 +1,8 @@
 using System.Numerics;
 using Orbitfall.Engine;
-using static Orbitfall.Game.Scene.Sdf;
+using static Orbitfall.Game.SpriteSdf;
 
-namespace Orbitfall.Game.Scene;
+namespace Orbitfall.Game;
 
 /// <summary>
 /// Emoji faces (128 × 128) and interface icons (96 × 96, white on transparent), painted in code.
@@ -27,6 +27,11 @@ public static class Sprites
 
     public static Sprite Get(string name)
     {
+        lock (Cache) return GetLocked(name);
+    }
+
+    static Sprite GetLocked(string name)
+    {
         if (Cache.TryGetValue(name, out var s)) return s;
         s = EmojiNames.Contains(name) ? Emoji(name)
             : IconNames.Contains(name) ? Icon(name)
@@ -46,7 +51,7 @@ public static class Sprites
 
     static Sprite Emoji(string name)
     {
-        var c = new Canvas(EmojiSize, EmojiSize);
+        var c = new SpriteCanvas(EmojiSize, EmojiSize);
         bool angry = name == "Angry";
         c.Fill(p => Circle(p, Vector2.Zero, 0.95f), angry ? C("#d84315") : Rim);
         // Soft top-left light on the face; the angry face flushes red from the top.
@@ -135,16 +140,16 @@ public static class Sprites
         return c.ToSprite(name);
     }
 
-    static void Eyes(Canvas c, Vector2 radii, float height)
+    static void Eyes(SpriteCanvas c, Vector2 radii, float height)
     {
         c.Fill(p => Union(Ellipse(p, V(-0.32f, height), radii), Ellipse(p, V(0.32f, height), radii)), Ink);
         c.Fill(p => Union(Circle(p, V(-0.29f, height + radii.Y * 0.45f), radii.X * 0.35f), Circle(p, V(0.35f, height + radii.Y * 0.45f), radii.X * 0.35f)), White.WithAlpha(0.9f));
     }
 
-    static void Cheeks(Canvas c, float alpha)
+    static void Cheeks(SpriteCanvas c, float alpha)
         => c.Fill(p => Union(Ellipse(p, V(-0.58f, -0.12f), V(0.14f, 0.08f)), Ellipse(p, V(0.58f, -0.12f), V(0.14f, 0.08f))), C("#ff7a7a").WithAlpha(alpha));
 
-    static void DrawGrin(Canvas c, Vector2 centre, float r)
+    static void DrawGrin(SpriteCanvas c, Vector2 centre, float r)
     {
         Func<Vector2, float> mouth = p => Intersect(Circle(p, centre, r), p.Y - centre.Y);
         c.Fill(mouth, MouthDark);
@@ -158,7 +163,7 @@ public static class Sprites
 
     static Sprite Icon(string name)
     {
-        var c = new Canvas(IconSize, IconSize);
+        var c = new SpriteCanvas(IconSize, IconSize);
         Func<Vector2, float> shape = name switch
         {
             "Play" => p => Polygon(p, PlayTriangle) - 0.05f,

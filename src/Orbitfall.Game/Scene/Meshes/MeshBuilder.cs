@@ -1,7 +1,7 @@
 using System.Numerics;
 using Orbitfall.Engine;
 
-namespace Orbitfall.Game.Scene;
+namespace Orbitfall.Game;
 
 /// <summary>
 /// Collects low-poly parts into one flat-shaded mesh. Every triangle carries an outward hint;
@@ -176,14 +176,21 @@ public sealed class MeshBuilder
         centre /= polygon.Length;
         float h = depth / 2f;
         var side = sides ?? color;
+        // Outward edge normals from the polygon's own orientation (notches face inwards).
+        float area = 0;
+        for (int i = 0; i < polygon.Length; i++)
+        {
+            var q0 = polygon[i];
+            var q1 = polygon[(i + 1) % polygon.Length];
+            area += q0.X * q1.Y - q1.X * q0.Y;
+        }
+        float turn = area > 0 ? 1f : -1f;
         for (int i = 0; i < polygon.Length; i++)
         {
             var p0 = polygon[i];
             var p1 = polygon[(i + 1) % polygon.Length];
-            var mid = (p0 + p1) / 2f - centre;
             var e = p1 - p0;
-            var n = new Vector2(e.Y, -e.X);
-            if (Vector2.Dot(n, mid) < 0) n = -n;
+            var n = new Vector2(e.Y, -e.X) * turn;
             var sideOut = new Vector3(n, 0);
             Quad(new(p0, -h), new(p1, -h), new(p1, h), new(p0, h), sideOut, side);
             var cf = new Vector3(centre, h + bulge);
@@ -213,7 +220,7 @@ public sealed class MeshBuilder
         var heights = new float[verts.Count];
         for (int i = 0; i < verts.Count; i++)
         {
-            float h = noise == 0 ? 0 : noise * Noise.Fractal(verts[i] * 1.7f, seed, 3);
+            float h = noise == 0 ? 0 : noise * MeshNoise.Fractal(verts[i] * 1.7f, seed, 3);
             heights[i] = h;
             displaced[i] = verts[i] * (radius + h);
         }
@@ -326,7 +333,7 @@ public sealed class MeshBuilder
 }
 
 /// <summary>Cheap deterministic 3D value noise for terrain and rocks.</summary>
-public static class Noise
+public static class MeshNoise
 {
     static float Hash(int x, int y, int z, int seed)
     {

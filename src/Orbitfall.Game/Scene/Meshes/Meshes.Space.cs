@@ -1,7 +1,7 @@
 using System.Numerics;
 using Orbitfall.Engine;
 
-namespace Orbitfall.Game.Scene;
+namespace Orbitfall.Game;
 
 public static partial class Meshes
 {
@@ -78,7 +78,7 @@ public static partial class Meshes
         {
             if (h < -0.35f) return hot;
             if (h < -0.1f) return ember;
-            return Noise.Value(d * 3f, 5) > 0 ? rock : rock2;
+            return MeshNoise.Value(d * 3f, 5) > 0 ? rock : rock2;
         });
         return b.Build("Meteor");
     });

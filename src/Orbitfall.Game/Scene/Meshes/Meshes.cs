@@ -1,7 +1,7 @@
 using System.Numerics;
 using Orbitfall.Engine;
 
-namespace Orbitfall.Game.Scene;
+namespace Orbitfall.Game;
 
 /// <summary>
 /// Every model of the game, built once on first use and shared afterwards. Models face +z with
@@ -14,12 +14,16 @@ public static partial class Meshes
 
     static Mesh Cached(string name, Func<Mesh> build)
     {
-        if (!Cache.TryGetValue(name, out var mesh))
+        // Locked only so that a loader thread and the game can never corrupt the cache.
+        lock (Cache)
         {
-            mesh = build();
-            Cache[name] = mesh;
+            if (!Cache.TryGetValue(name, out var mesh))
+            {
+                mesh = build();
+                Cache[name] = mesh;
+            }
+            return mesh;
         }
-        return mesh;
     }
 
     static Color C(string hex) => Color.FromHex(hex);
@@ -77,9 +81,9 @@ public static partial class Meshes
         b.Icosphere(Vector3.Zero, PlanetRadius, 3, 0.15f, 11, (dir, h) =>
         {
             if (h < -0.4f) return sand;
-            float patch = Noise.Fractal(dir * 2.3f + new Vector3(5, 1, 3), 29, 2);
+            float patch = MeshNoise.Fractal(dir * 2.3f + new Vector3(5, 1, 3), 29, 2);
             if (patch > 0.3f) return forest;
-            float tone = Noise.Value(dir * 1.4f + new Vector3(9, 9, 9), 41) * 0.5f + 0.5f;
+            float tone = MeshNoise.Value(dir * 1.4f + new Vector3(9, 9, 9), 41) * 0.5f + 0.5f;
             return Color.Lerp(grass, teal, tone);
         });
         return b.Build("Planet");
@@ -311,8 +315,8 @@ public static partial class Meshes
         Color paint = C("#9b5de5"), light = C("#f15bb5"), dark = C("#2b2440");
         Span<Vector2> plan = stackalloc Vector2[]
         {
-            V(0, 0.82f), V(0.3f, -0.1f), V(0.6f, -0.72f), V(0.18f, -0.4f),
-            V(0, -0.6f), V(-0.18f, -0.4f), V(-0.6f, -0.72f), V(-0.3f, -0.1f),
+            V(0, 0.82f), V(0.3f, -0.1f), V(0.6f, -0.72f), V(0.2f, -0.5f),
+            V(0, -0.62f), V(-0.2f, -0.5f), V(-0.6f, -0.72f), V(-0.3f, -0.1f),
         };
         b.Slab(plan, -0.05f, 0.05f, paint, light, 0.1f);
         b.Push(MeshBuilder.Trs(V(0, 0.1f, 0.05f), Vector3.Zero, V(0.08f, 0.07f, 0.28f)));

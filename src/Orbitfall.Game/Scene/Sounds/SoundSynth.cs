@@ -1,6 +1,6 @@
 using Orbitfall.Engine;
 
-namespace Orbitfall.Game.Scene;
+namespace Orbitfall.Game;
 
 /// <summary>
 /// The game's six sounds, synthesized in code: 44.1 kHz mono, deterministic, built once.
@@ -19,15 +19,20 @@ public static class SoundSynth
     /// <summary>The clip with this name, synthesized on first request.</summary>
     public static AudioClip Create(string name)
     {
+        lock (Cache) return CreateLocked(name);
+    }
+
+    static AudioClip CreateLocked(string name)
+    {
         if (Cache.TryGetValue(name, out var clip)) return clip;
         float[] samples = name switch
         {
-            GameMusic => Music.Render(),
-            Explosion => Effects.Explosion(),
-            PickUp => Effects.PickUp(),
-            MinusSpeedOrb => Effects.Sweep(880f, 220f, 0.4f, false),
-            PlusSpeedOrb => Effects.Sweep(260f, 1040f, 0.4f, true),
-            Poof => Effects.Poof(),
+            GameMusic => MusicLoop.Render(),
+            Explosion => SoundEffects.Explosion(),
+            PickUp => SoundEffects.PickUp(),
+            MinusSpeedOrb => SoundEffects.Sweep(880f, 220f, 0.4f, false),
+            PlusSpeedOrb => SoundEffects.Sweep(260f, 1040f, 0.4f, true),
+            Poof => SoundEffects.Poof(),
             _ => throw new KeyNotFoundException($"no sound named '{name}'"),
         };
         clip = new AudioClip(name, samples, SampleRate);

@@ -1,16 +1,16 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using static Orbitfall.Game.Scene.SoundSynth;
+using static Orbitfall.Game.SoundSynth;
 
-namespace Orbitfall.Game.Scene;
+namespace Orbitfall.Game;
 
 /// <summary>
 /// The in-game loop: 16 bars of calm space-pop at 120 bpm (32 s). Everything is written into a
 /// circular buffer — note tails, echoes and filter state wrap from the end to the start — so the
 /// loop point is as smooth as any other moment of the track.
 /// </summary>
-internal static class Music
+internal static class MusicLoop
 {
     const float Bpm = 120f;
     const int Bars = 16, BeatsPerBar = 4;

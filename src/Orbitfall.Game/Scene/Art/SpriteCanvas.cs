@@ -1,19 +1,19 @@
 using System.Numerics;
 using Orbitfall.Engine;
 
-namespace Orbitfall.Game.Scene;
+namespace Orbitfall.Game;
 
 /// <summary>
 /// A tiny vector painter: shapes are signed distance functions in a unit square
 /// (x and y in −1..1, y up), filled with one-pixel anti-aliasing and layered with "over".
 /// </summary>
-internal sealed class Canvas
+internal sealed class SpriteCanvas
 {
     readonly int _w, _h;
     readonly float[] _px; // premultiplied rgba
     readonly float _pixelsPerUnit;
 
-    public Canvas(int width, int height)
+    public SpriteCanvas(int width, int height)
     {
         _w = width;
         _h = height;
@@ -64,7 +64,7 @@ internal sealed class Canvas
 }
 
 /// <summary>Signed distances (negative inside) for the shapes the sprites are made of.</summary>
-internal static class Sdf
+internal static class SpriteSdf
 {
     public static float Circle(Vector2 p, Vector2 c, float r) => Vector2.Distance(p, c) - r;
 

@@ -1,9 +1,9 @@
-using static Orbitfall.Game.Scene.SoundSynth;
+using static Orbitfall.Game.SoundSynth;
 
-namespace Orbitfall.Game.Scene;
+namespace Orbitfall.Game;
 
 /// <summary>The short effects. Each ends in silence and is normalised to its own loudness.</summary>
-internal static class Effects
+internal static class SoundEffects
 {
     public static float[] Explosion()
     {
@@ -37,7 +37,7 @@ internal static class Effects
             if (thumpHz > 38f) thumpHz *= thumpFall;
         }
         Normalize(s, 0.9f);
-        Fade(s, 0.002f);
+        Fade(s, 0.005f);
         FadeOutTail(s, 0.15f);
         return s;
     }
@@ -50,7 +50,7 @@ internal static class Effects
         Bell(s, 0, Midi(88), 0.07f, 0.8f);
         Bell(s, (int)(0.07f * SampleRate), Midi(95), 0.09f, 1f);
         Normalize(s, 0.7f);
-        Fade(s, 0.003f);
+        Fade(s, 0.005f);
         FadeOutTail(s, 0.04f);
         return s;
     }
@@ -96,7 +96,7 @@ internal static class Effects
             hz *= ratio;
         }
         Normalize(s, 0.6f);
-        Fade(s, 0.004f);
+        Fade(s, 0.005f);
         FadeOutTail(s, 0.08f);
         return s;
     }
@@ -122,7 +122,7 @@ internal static class Effects
             fc *= fall;
         }
         Normalize(s, 0.5f);
-        Fade(s, 0.003f);
+        Fade(s, 0.005f);
         return s;
     }
 

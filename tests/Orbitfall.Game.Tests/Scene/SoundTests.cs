@@ -1,0 +1,111 @@
+using System.Diagnostics;
+using Xunit.Abstractions;
+
+namespace Orbitfall.Game.Tests;
+
+public class SoundTests(ITestOutputHelper output)
+{
+    [Theory]
+    [InlineData("GameMusic", 32.0, 40.0, 0.8)]
+    [InlineData("Explosion", 0.6, 1.0, 1.0)]
+    [InlineData("PickUp", 0.15, 0.35, 1.0)]
+    [InlineData("-SpeedOrb", 0.3, 0.5, 1.0)]
+    [InlineData("+SpeedOrb", 0.3, 0.5, 1.0)]
+    [InlineData("Poof", 0.2, 0.4, 1.0)]
+    public void Clip_has_its_length_and_a_safe_level(string name, double minSeconds, double maxSeconds, double maxPeak)
+    {
+        var clip = SoundSynth.Create(name);
+        Assert.Equal(name, clip.Name);
+        Assert.Equal(44100, clip.SampleRate);
+        Assert.InRange(clip.Length, minSeconds, maxSeconds);
+        double peak = 0, sumSquares = 0;
+        foreach (var s in clip.Samples)
+        {
+            Assert.True(float.IsFinite(s), $"{name} holds a non-finite sample");
+            peak = Math.Max(peak, Math.Abs(s));
+            sumSquares += s * s;
+        }
+        Assert.InRange(peak, 0.1, maxPeak);
+        Assert.True(Math.Sqrt(sumSquares / clip.Samples.Length) > 0.02, $"{name} is nearly silent");
+    }
+
+    [Theory]
+    [InlineData("Explosion")]
+    [InlineData("PickUp")]
+    [InlineData("-SpeedOrb")]
+    [InlineData("+SpeedOrb")]
+    [InlineData("Poof")]
+    public void Effect_starts_and_ends_in_silence(string name)
+    {
+        var s = SoundSynth.Create(name).Samples;
+        Assert.InRange(Math.Abs(s[0]), 0, 0.01);
+        Assert.InRange(Math.Abs(s[^1]), 0, 0.01);
+        // A fade, not a lucky zero: the first and last half millisecond stay well below the peak.
+        float peak = s.Max(Math.Abs);
+        for (int i = 0; i < 22; i++)
+        {
+            Assert.InRange(Math.Abs(s[i]), 0, 0.25 * peak);
+            Assert.InRange(Math.Abs(s[^(i + 1)]), 0, 0.25 * peak);
+        }
+    }
+
+    [Fact]
+    public void Music_loop_joins_its_end_to_its_start_without_a_click()
+    {
+        var s = SoundSynth.Create("GameMusic").Samples;
+        var steps = new float[s.Length - 1];
+        for (int i = 1; i < s.Length; i++) steps[i - 1] = Math.Abs(s[i] - s[i - 1]);
+        Array.Sort(steps);
+        float typical = steps[(int)(steps.Length * 0.999)];
+        float wrap = Math.Abs(s[0] - s[^1]);
+        Assert.True(wrap <= typical, $"the loop point jumps by {wrap}, more than 99.9 % of steps ({typical})");
+        // The levels on both sides of the seam match, too: no tail cut off, no fade to silence.
+        double Rms(int from, int count)
+        {
+            double sum = 0;
+            for (int i = from; i < from + count; i++) sum += s[i] * s[i];
+            return Math.Sqrt(sum / count);
+        }
+        double head = Rms(0, 4410), tail = Rms(s.Length - 4410, 4410);
+        Assert.True(head > 0.02 && tail > 0.02, "the music fades out at the loop point");
+    }
+
+    [Theory]
+    [InlineData("-SpeedOrb", false)]
+    [InlineData("+SpeedOrb", true)]
+    public void Speed_orb_sweeps_in_its_direction(string name, bool rising)
+    {
+        var s = SoundSynth.Create(name).Samples;
+        int quarter = s.Length / 4;
+        int Crossings(int from)
+        {
+            int c = 0;
+            for (int i = from + 1; i < from + quarter; i++)
+                if ((s[i - 1] < 0) != (s[i] < 0)) c++;
+            return c;
+        }
+        int early = Crossings(0), late = Crossings(3 * quarter);
+        if (rising) Assert.True(late > early * 2, $"{name}: {early} crossings early, {late} late");
+        else Assert.True(early > late * 2, $"{name}: {early} crossings early, {late} late");
+    }
+
+    [Fact]
+    public void Synthesis_is_deterministic_and_reports_its_time()
+    {
+        var clock = Stopwatch.StartNew();
+        var first = new[] { MusicLoop.Render(), SoundEffects.Explosion(), SoundEffects.PickUp(), SoundEffects.Sweep(880f, 220f, 0.4f, false), SoundEffects.Sweep(260f, 1040f, 0.4f, true), SoundEffects.Poof() };
+        output.WriteLine($"all six sounds synthesized in {clock.Elapsed.TotalMilliseconds:0} ms");
+        Assert.Equal(first[0], SoundSynth.Create("GameMusic").Samples);
+        Assert.Equal(first[1], SoundEffects.Explosion());
+        Assert.Equal(first[5], SoundEffects.Poof());
+    }
+
+    [Fact]
+    public void All_holds_the_six_clips_and_unknown_names_fail()
+    {
+        var all = SoundSynth.All();
+        Assert.Equal(new[] { "GameMusic", "Explosion", "PickUp", "-SpeedOrb", "+SpeedOrb", "Poof" }.Order(), all.Keys.Order());
+        Assert.Same(all["PickUp"], SoundSynth.Create("PickUp"));
+        Assert.Throws<KeyNotFoundException>(() => SoundSynth.Create("Boing"));
+    }
+}
