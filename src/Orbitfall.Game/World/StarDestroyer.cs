@@ -1,0 +1,34 @@
+using System.Numerics;
+using Orbitfall.Engine;
+
+namespace Orbitfall.Game;
+
+/// <summary>On a star's child: withers the child and removes the whole star when it is small or an obstacle touches it.</summary>
+public class StarDestroyer : Component
+{
+    readonly float starLife = 0.025f;
+
+    static int live;
+    static StarDestroyer() => Statics.Register(() => live = 0);
+
+    /// <summary>Stars in the world that still wither (surface stars wherever they are).</summary>
+    public static int LiveCount => live;
+
+    protected override void Awake() => live++;
+    protected override void OnDestroy() => live--;
+
+    protected override void Update()
+    {
+        float d = starLife * Time.DeltaTime;
+        Transform.LocalScale -= new Vector3(d, d, d);
+        if (Transform.LocalScale.X <= 0.05f) Destroy(Transform.Parent?.GameObject);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.Tag == "Obstacles") Destroy(Transform.Parent?.GameObject);
+    }
+
+    /// <summary>The enter handler, for tests that have no contacts to deliver.</summary>
+    internal void TriggerEnter(Collider other) => OnTriggerEnter(other);
+}
