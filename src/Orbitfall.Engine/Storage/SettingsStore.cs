@@ -31,6 +31,7 @@ public sealed class SettingsStore
     public static SettingsStore Open(string folder)
     {
         var store = new SettingsStore(Path.Combine(folder, FileName));
+        store.RemoveStaleTemporaries(folder);
         store.Load();
         return store;
     }
@@ -70,6 +71,20 @@ public sealed class SettingsStore
         ints.Clear();
         floats.Clear();
         Save();
+    }
+
+    /// <summary>A write killed half-way leaves its temporary file; it never holds the only copy of anything.</summary>
+    void RemoveStaleTemporaries(string folder)
+    {
+        try
+        {
+            if (!Directory.Exists(folder)) return;
+            foreach (var temp in Directory.EnumerateFiles(folder, $".{FileName}.*.tmp")) File.Delete(temp);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Another instance may be writing right now; its file is its own business.
+        }
     }
 
     void Load()
