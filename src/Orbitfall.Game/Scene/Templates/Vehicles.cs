@@ -1,0 +1,41 @@
+using Orbitfall.Engine;
+
+namespace Orbitfall.Game;
+
+/// <summary>The vehicle templates, in selection order, with the best score that unlocks each.</summary>
+public static class Vehicles
+{
+    public static IReadOnlyList<PrefabManager.Prefab> Build()
+    {
+        var list = new List<PrefabManager.Prefab>();
+        Add(list, Meshes.Rover(), 0, "Rover: the trusty buggy every pilot starts with.");
+        Add(list, Meshes.Truck(), 150, "Truck: heavy, proud and very orange.");
+        Add(list, Meshes.HoverCar(), 400, "Hover Car: no wheels, no worries.");
+        return list;
+    }
+
+    static void Add(List<PrefabManager.Prefab> list, Mesh mesh, int scoreToUnlock, string info) =>
+        list.Add(new PrefabManager.Prefab
+        {
+            locked = scoreToUnlock > 0,
+            prefab = Model(mesh),
+            scoreToUnlock = scoreToUnlock,
+            info = info,
+        });
+
+    /// <summary>A model for the model holder: the mesh, a trigger box around it, and the contact handling.</summary>
+    internal static GameObject Model(Mesh mesh)
+    {
+        var go = GameObject.CreateTemplate(mesh.Name);
+        go.AddComponent<MeshRenderer>().Mesh = mesh;
+        var (min, max) = mesh.Bounds;
+        var box = go.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Center = (min + max) / 2f;
+        box.Size = max - min;
+        go.AddComponent<PlayerCollision>();
+        // Authored +z forward, +y up; the holder lies turned by 90° about x, this stands it upright again.
+        go.Transform.LocalRotation = MathX.Euler(-90f, 0f, 0f);
+        return go;
+    }
+}
