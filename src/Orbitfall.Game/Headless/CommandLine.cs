@@ -95,8 +95,8 @@ public static class CommandLine
                     return Fail(out error, $"unknown option '{a}'");
             }
         }
-        if (options.Headless && options.ScriptPath == null && !options.Autopilot && !options.ShowHelp)
-            return Fail(out error, "--headless needs --script FILE (or --autopilot)");
+        if (options.Headless && options.ScriptPath == null && !options.ShowHelp)
+            return Fail(out error, "--headless needs --script FILE (a headless run lasts as long as its script)");
         return true;
     }
 

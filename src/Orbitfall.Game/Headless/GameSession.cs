@@ -14,6 +14,9 @@ public sealed class GameSession : IDisposable
     public DumpWriter Dump { get; }
     public ScriptedInput Input { get; } = new();
 
+    /// <summary>The bot that plays when the session was started with it, else null.</summary>
+    public Autopilot? Autopilot { get; }
+
     GameSession(GameOptions options)
     {
         Options = options;
@@ -24,7 +27,19 @@ public sealed class GameSession : IDisposable
         Settings.Store = SettingsStore.Open(options.SettingsDir ?? SettingsStore.DefaultFolder());
         Dump = new DumpWriter();
         World.InputSource = Input;
+        if (options.Autopilot)
+        {
+            Autopilot = new Autopilot();
+            Input.Underlying = Autopilot;
+        }
         Scene = GameScene.Build(options, World, Dump);
+    }
+
+    /// <summary>Feeds a device's input in beneath the bot and the script, which add theirs to it.</summary>
+    public void AttachDevice(IInputSource device)
+    {
+        if (Autopilot != null) Autopilot.Underlying = device;
+        else Input.Underlying = device;
     }
 
     public static GameSession Start(GameOptions options) => new(options);

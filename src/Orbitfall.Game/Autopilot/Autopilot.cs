@@ -1,0 +1,255 @@
+using System.Numerics;
+using Orbitfall.Engine;
+using Orbitfall.Game.Headless;
+
+namespace Orbitfall.Game;
+
+/// <summary>
+/// A bot that plays through the real input path: it holds the steering keys a player would hold and
+/// clicks the interface's buttons with the pointer. On the planet it tries three steering choices a
+/// moment ahead on the sphere and keeps the one that meets pick-ups and stars and misses craters and
+/// falling meteors; in space it moves the ship to the clearest spot ahead, and home onto the planet.
+/// It presses continue on the lose-life screen and restart on the game-over screen, so it plays on.
+/// </summary>
+public sealed class Autopilot : IInputSource
+{
+    // Tuning: how far ahead it looks and how wide things are to it.
+    const float LookAhead = 1.2f;
+    const int PathSteps = 12;
+    const float PickUpReach = 0.9f;
+    const float HazardReach = 1.15f;
+    const float MeteorReach = 1.6f;
+    const float ClickPause = 0.6f;
+
+    static readonly string[] MenuOperations = ["LoseLifeMenu", "RestartGame", "StartGame"];
+
+    readonly Vector3[] path = new Vector3[PathSteps];
+    readonly float[] scores = new float[3];
+    float screenTime;
+    string lastScreen = "";
+    int clickPhase;
+    Vector2 clickAt;
+    int steer;
+
+    /// <summary>A device sampled first; the bot's keys and clicks are laid over it.</summary>
+    public IInputSource? Underlying { get; set; }
+
+    /// <summary>Steering keys held in the last frame: -1 left, 0 none, +1 right (planet).</summary>
+    public int Steering => steer;
+
+    public void Sample(InputState state, double frameTime)
+    {
+        Underlying?.Sample(state, frameTime);
+        state.SetKey(KeyCode.LeftArrow, false);
+        state.SetKey(KeyCode.RightArrow, false);
+        state.SetKey(KeyCode.UpArrow, false);
+        state.SetKey(KeyCode.DownArrow, false);
+
+        var world = World.Current;
+        if (world == null || !GameManager.HasInstance) return;
+        if (Clicking(state, world, (float)frameTime)) return;
+        if (StaticManager.paused) return;
+
+        var player = Scene.Find("Player");
+        if (player == null || player.Transform.ChildCount == 0) return;
+        var gm = GameManager.instance;
+        if (gm.gameMode == GameManager.GameMode.InSpace) FlySpace(state, world, player);
+        else DrivePlanet(state, world, player, gm.PM);
+    }
+
+    // ---- menus ----
+
+    bool Clicking(InputState state, World world, float dt)
+    {
+        if (clickPhase == 1)
+        {
+            // Release over the same point: that completes the click.
+            state.PointerPosition = clickAt;
+            state.PointerHeld = false;
+            clickPhase = 0;
+            return true;
+        }
+        string screen = "";
+        Selectable? target = null;
+        foreach (var op in MenuOperations)
+        {
+            target = world.Ui.FindClickable(op);
+            if (target != null)
+            {
+                screen = op;
+                break;
+            }
+        }
+        if (target == null || !StaticManager.paused)
+        {
+            lastScreen = "";
+            screenTime = 0;
+            return false;
+        }
+        if (screen != lastScreen)
+        {
+            lastScreen = screen;
+            screenTime = 0;
+        }
+        screenTime += dt;
+        // A short pause lets a watcher see the screen, and lets its banners play.
+        if (screenTime < ClickPause) return true;
+        clickAt = target.Center;
+        state.PointerPosition = clickAt;
+        state.PointerHeld = true;
+        clickPhase = 1;
+        screenTime = 0;
+        return true;
+    }
+
+    // ---- the planet ----
+
+    void DrivePlanet(InputState state, World world, GameObject player, PlayerMovement? pm)
+    {
+        var t = player.Transform;
+        var p = t.Position;
+        float radius = PlanetGravity.instance?.SurfaceRadius ?? p.Length();
+        if (radius <= 0) radius = 6f;
+        float speed = pm?.speed.Y ?? 2.5f;
+        float turnRate = (pm?.keyboardRotationSpeed ?? 20f) * 10f * MathX.Deg2Rad;
+
+        for (int choice = 0; choice < 3; choice++)
+        {
+            int dir = choice - 1;
+            Simulate(p, t.Forward, dir * turnRate, speed, radius);
+            scores[choice] = Score(world, player) - MathF.Abs(dir) * 0.05f + (dir == steer ? 0.1f : 0f);
+        }
+        int best = 1;
+        if (scores[0] > scores[best]) best = 0;
+        if (scores[2] > scores[best]) best = 2;
+        steer = best - 1;
+        if (steer < 0) state.SetKey(KeyCode.LeftArrow, true);
+        else if (steer > 0) state.SetKey(KeyCode.RightArrow, true);
+    }
+
+    void Simulate(Vector3 p, Vector3 forward, float turn, float speed, float radius)
+    {
+        float dt = LookAhead / PathSteps;
+        for (int i = 0; i < PathSteps; i++)
+        {
+            var up = MathX.NormalizeSafe(p);
+            forward = Vector3.Transform(forward, Quaternion.CreateFromAxisAngle(up, turn * dt));
+            p = MathX.NormalizeSafe(p + forward * speed * dt) * radius;
+            var newUp = MathX.NormalizeSafe(p);
+            forward = MathX.NormalizeSafe(forward - newUp * Vector3.Dot(forward, newUp));
+            path[i] = p;
+        }
+    }
+
+    float Score(World world, GameObject player)
+    {
+        float score = 0;
+        var objects = world.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (!o.ActiveInHierarchy || o.Transform.IsChildOf(player.Transform)) continue;
+            if (o.Tag == "PickUp")
+            {
+                int hit = FirstWithin(o.Transform.Position, PickUpReach);
+                if (hit >= 0) score += Value(o.Name) * (1f - hit / (float)PathSteps * 0.5f);
+            }
+            else if (o.Tag == "Obstacles")
+            {
+                int hit = FirstWithin(o.Transform.Position, HazardReach * MathF.Max(0.6f, o.Transform.LossyScale.X));
+                if (hit >= 0) score -= 10f * (1f - hit / (float)PathSteps * 0.6f);
+            }
+            else if (o.GetComponent<Meteor>() is { Enabled: true } meteor)
+            {
+                // It falls straight down onto the point below it and leaves a crater there.
+                var impact = MathX.NormalizeSafe(meteor.Transform.Position) * path[0].Length();
+                int hit = FirstWithin(impact, MeteorReach);
+                if (hit >= 0) score -= 6f;
+            }
+        }
+        return score;
+    }
+
+    static float Value(string name) => name switch
+    {
+        "SpaceLevel" => 6f,
+        "GoldStar" => 3f,
+        "SilverStar" => 2.5f,
+        "BronzeStar" => 2f,
+        "+SpeedOrb" => 0.5f,
+        "-SpeedOrb" => 1.5f,
+        _ => 2f,
+    };
+
+    int FirstWithin(Vector3 point, float reach)
+    {
+        float r2 = reach * reach;
+        for (int i = 0; i < PathSteps; i++)
+            if (Vector3.DistanceSquared(path[i], point) < r2) return i;
+        return -1;
+    }
+
+    // ---- space ----
+
+    void FlySpace(InputState state, World world, GameObject player)
+    {
+        var t = player.Transform;
+        var holder = t.GetChild(0);
+        var pm = player.GetComponent<PlayerMovement>();
+        var area = pm?.screenSpace ?? new Vector2(5, 10);
+        var origin = t.Position;
+        var right = t.Right;
+        var up = t.Up;
+        var forward = t.Forward;
+        var ship = new Vector2(holder.LocalPosition.X, holder.LocalPosition.Y);
+        var space = SpaceMode.HasInstance ? SpaceMode.instance : null;
+
+        Vector2 goal = ship;
+        if (space is { changed: true })
+        {
+            // Homeward: the planet ends the level, so aim at it.
+            var toPlanet = -origin;
+            goal = new Vector2(Vector3.Dot(toPlanet, right), Vector3.Dot(toPlanet, up));
+        }
+        float bestScore = float.MinValue;
+        var best = ship;
+        for (int gx = -2; gx <= 2; gx++)
+            for (int gy = -2; gy <= 2; gy++)
+            {
+                var c = new Vector2(gx * area.X / 2.2f, gy * area.Y / 2.2f);
+                float s = -Vector2.Distance(c, goal) * 0.05f - Vector2.Distance(c, ship) * 0.02f;
+                var objects = world.Objects;
+                for (int i = 0; i < objects.Count; i++)
+                {
+                    var o = objects[i];
+                    if (!o.ActiveInHierarchy || o.Transform.IsChildOf(t)) continue;
+                    bool hazard = o.Tag == "Obstacles";
+                    bool prize = o.Tag == "PickUp";
+                    if (!hazard && !prize) continue;
+                    var rel = o.Transform.Position - origin;
+                    float ahead = Vector3.Dot(rel, forward);
+                    if (ahead < -2f || ahead > 60f) continue;
+                    var lateral = new Vector2(Vector3.Dot(rel, right), Vector3.Dot(rel, up));
+                    float d = Vector2.Distance(c, lateral);
+                    float urgency = 1f / (1f + MathF.Max(ahead, 0f) * 0.1f);
+                    if (hazard)
+                    {
+                        float size = 3.2f * MathF.Max(o.Transform.LossyScale.X, 0.2f) + 1.2f;
+                        if (o.Name == "Kill Zone") size = 30f;
+                        if (d < size) s -= 20f * urgency * (1f - d / size);
+                    }
+                    else if (d < 4f) s += 2f * urgency * (1f - d / 4f);
+                }
+                if (s > bestScore)
+                {
+                    bestScore = s;
+                    best = c;
+                }
+            }
+        var delta = best - ship;
+        if (delta.X > 0.4f) state.SetKey(KeyCode.RightArrow, true);
+        else if (delta.X < -0.4f) state.SetKey(KeyCode.LeftArrow, true);
+        if (delta.Y > 0.4f) state.SetKey(KeyCode.UpArrow, true);
+        else if (delta.Y < -0.4f) state.SetKey(KeyCode.DownArrow, true);
+    }
+}
