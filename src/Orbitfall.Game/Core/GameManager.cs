@@ -73,6 +73,8 @@ public class GameManager : Singleton<GameManager>
         UpdateHighScore();
         score = 0;
         comboPoints = 0;
+        // Leaving a run in space ends the level completely: gate, kill zone, fade and speed rise.
+        if (gameMode == GameMode.InSpace) SpaceMode.instance.AbortSpaceLevel();
         PM?.ResetSpeed();
         if (gameMode == GameMode.InSpace) gameMode = GameMode.Refuelling;
         CheckGameModeSettings();
