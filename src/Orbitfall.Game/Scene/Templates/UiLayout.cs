@@ -1,0 +1,425 @@
+using System.Numerics;
+using Orbitfall.Engine;
+using static Orbitfall.Game.UiKit;
+
+namespace Orbitfall.Game;
+
+/// <summary>What <see cref="UiLayout.Build"/> made, for the scene and for tests.</summary>
+public sealed record UiRefs(GameObject Root, UI Ui, AdvertStandIn Advert, UiKeyboard Keyboard, GameObject Darkness,
+    GameObject Joystick, GameObject ShipGfx);
+
+/// <summary>
+/// The interface, laid out on the 1080 × 1920 portrait canvas (origin at the centre, +y up): the
+/// "UI" object with its eleven menu objects as direct children, the banners, the space level's
+/// darkness, the floating joystick, the advert overlay and the ship display holder.
+/// The screens leave the middle of the canvas free for the planet, the vehicle or the ship.
+/// </summary>
+public static class UiLayout
+{
+    const float W = Canvas.ReferenceWidth;
+    const float H = Canvas.ReferenceHeight;
+
+    // The ship screen's camera pose, relative to the camera rig under the player.
+    static readonly Vector3 ShipCameraPosition = new(0f, 35f, 75f);
+    static readonly Vector3 ShipCameraEuler = new(-85f, 90f, 90f);
+    /// <summary>How far in front of that camera the ship on show floats.</summary>
+    public const float ShipDistance = 7f;
+
+    static Vector2 V(float x, float y) => new(x, y);
+
+    public static UiRefs Build(Transform? player)
+    {
+        var root = new GameObject("UI");
+        root.AddComponent<Canvas>();
+        var ui = root.AddComponent<UI>();
+        var keyboard = root.AddComponent<UiKeyboard>();
+        keyboard.ui = ui;
+        var r = root.Transform;
+        r.RectSize = V(W, H);
+
+        var darkness = Rounded("Darkness", r, Vector2.Zero, V(W, H), Color.Black.WithAlpha(0f), 0f).GameObject;
+
+        var joystickObject = Element("Floating Joystick", r, Vector2.Zero, Vector2.Zero);
+        ui.floatingJoystick = joystickObject.AddComponent<FloatingJoystick>();
+
+        var primary = keyboard.primaryButtons;
+        primary[0] = GameMenu(r, ui, out var adStatus);
+        primary[1] = HowToPlay(r, ui);
+        primary[2] = SettingsPage(r, ui);
+        primary[3] = Selection(r, ui, ship: false);
+        primary[4] = Selection(r, ui, ship: true);
+        primary[5] = LoseLife(r, ui);
+        primary[6] = GameOver(r, ui);
+        primary[7] = PauseMenu(r, ui);
+        PauseButton(r, ui);
+        Score(r, ui);
+        Lives(r, ui);
+
+        ui.extraLife = Banner(r, "ExtraLife", V(0f, 1200f), V(0f, 590f), "Heart", Red, "EXTRA LIFE!", "Your best score earned another life");
+        ui.bonusLevel = Banner(r, "BonusLevel", V(0f, -1200f), V(0f, -590f), "Ship", Purple, "BONUS LEVEL OVER", "Crashed! The points from space are lost");
+
+        var advert = Advert(r, keyboard);
+        keyboard.advert = advert;
+        advert.buttonStatus = adStatus;
+
+        var shipGfx = ShipHolder(player);
+        ui.shipGFX = shipGfx;
+
+        return new UiRefs(root, ui, advert, keyboard, darkness, joystickObject, shipGfx);
+    }
+
+    // ---- game menu ----
+
+    static Selectable GameMenu(Transform root, UI ui, out Text adStatus)
+    {
+        var menu = Element("GameMenu", root, Vector2.Zero, V(W, H));
+        var m = menu.Transform;
+
+        Headline("Title", m, V(0f, 800f), 1000f, "ORBITFALL", 140f, Gold, Color.FromHex("#9a3412"));
+
+        var logo = Element("Logo", m, V(0f, 690f), V(420f, 64f));
+        Rounded("Badge", logo.Transform, Vector2.Zero, V(420f, 64f), Purple, 32f, Color.White.WithAlpha(0.3f), 4f);
+        Label("Text", logo.Transform, Vector2.Zero, V(400f, 64f), "PC EDITION", 36f, Color.White, true);
+        logo.SetActive(false);
+
+        var best = Rounded("HighScore", m, V(0f, 560f), V(500f, 100f), Night.WithAlpha(0.78f), 50f, Gold.WithAlpha(0.8f), 5f);
+        var b = best.Transform;
+        Icon("Trophy", b, V(-190f, 0f), 64f, "Trophy", Gold);
+        Label("Caption", b, V(-95f, 0f), V(110f, 60f), "BEST", 38f, Soft, true);
+        ui.highScoreText = Label("Value", b, V(75f, 0f), V(240f, 80f), "0.00", 60f, Gold, true);
+
+        var settings = Element("Settings", m, V(450f, 870f), V(124f, 124f));
+        Button("SettingsButton", settings.Transform, Vector2.Zero, V(124f, 124f), "ChangeSettings", "Settings", ui.ChangeSettings, Slate, "Settings", round: true);
+
+        // A soft pulse behind the play button invites the first tap.
+        var glow = Rounded("PlayGlow", m, V(0f, -250f), V(660f, 214f), Amber.WithAlpha(0.5f), 107f);
+        var pulse = menu.AddComponent<TransparentPeriod>();
+        pulse.transObjects = [new TransparentPeriod.TransObject { img = glow, first = Amber.WithAlpha(0.5f), second = Amber.WithAlpha(0f), period = 1.2f }];
+
+        var play = Button("Play", m, V(0f, -250f), V(620f, 176f), "StartGame", "PLAY", ui.StartGame, Amber, "Play", Ink, 80f);
+        Button("Vehicle", m, V(-165f, -450f), V(310f, 136f), "ChangeVehicle", "VEHICLE", ui.ChangeVehicle, Blue, "Vehicle", fontSize: 44f);
+        Button("Ship", m, V(165f, -450f), V(310f, 136f), "ChangeShip", "SHIP", ui.ChangeShip, Purple, "Ship", fontSize: 44f);
+        Button("HowToPlayButton", m, V(-165f, -610f), V(310f, 136f), "HowToPlay", "HOW TO", ui.HowToPlay, Teal, "HowToPlay", fontSize: 44f);
+        var ad = Button("Ad", m, V(165f, -610f), V(310f, 136f), "ShowAd", "+10 BEST", ui.ShowAd, Pink, "Advert", fontSize: 40f);
+        foreach (var child in ad.Transform.Children)
+            child.LocalPosition += new Vector3(0f, 16f, 0f);
+        var status = Label("Status", ad.Transform, V(0f, -40f), V(290f, 36f), "Loading...", 28f, Color.White.WithAlpha(0.85f));
+        adStatus = status;
+        Button("Quit", m, V(0f, -780f), V(300f, 104f), "QuitGame", "QUIT", ui.QuitGame, Red.WithAlpha(0.9f), "Quit", fontSize: 40f);
+        return play;
+    }
+
+    // ---- how to play ----
+
+    static readonly (string Icon, Color Tint, string Heading, string Body)[] Cards =
+    [
+        ("Joystick", Teal, "Steer", "Your vehicle drives on its own.\nSteer left and right: arrow\nkeys, tilt or the joystick."),
+        ("Heart", Red, "Dodge meteors", "Meteors crash down and leave\ncraters behind. Touching one\ncosts a life."),
+        ("Trophy", Amber, "Collect", "Grab gems, coins and stars.\nTake several in a row for\na combo bonus."),
+        ("Play", Blue, "Speed orbs", "The - orb slows you down,\nthe + orb speeds you up.\nFaster driving scores faster."),
+        ("Ship", Purple, "Bonus level", "The portal pick-up flies you\ninto space: reach the warp\ngate and come back home."),
+        ("Vehicle", Green, "Unlock more", "Your best score unlocks new\nvehicles and ships, and every\n250 points earns a life."),
+    ];
+
+    const float CardHeight = 260f;
+    const float CardSpacing = 290f;
+    const float CardTop = 430f;
+
+    static Selectable HowToPlay(Transform root, UI ui)
+    {
+        var menu = Element("HowToPlay", root, Vector2.Zero, V(W, H));
+        var m = menu.Transform;
+        Backdrop(m);
+        Headline("Header", m, V(0f, 830f), 1000f, "HOW TO PLAY", 96f, Gold, Color.FromHex("#9a3412"));
+
+        var content = Element("Content", m, V(0f, 20f), V(900f, 1200f));
+        var window = Element("Window", content.Transform, Vector2.Zero, V(900f, 1200f));
+        var page = Element("Page", window.Transform, Vector2.Zero, V(900f, CardSpacing * Cards.Length));
+        for (int i = 0; i < Cards.Length; i++)
+        {
+            var (icon, tint, heading, body) = Cards[i];
+            var card = Rounded("Card" + (i + 1), page.Transform, V(0f, CardTop - i * CardSpacing), V(880f, CardHeight), Panel.WithAlpha(0.95f), 40f, PanelRim, 4f);
+            var c = card.Transform;
+            Circle("Badge", c, V(-330f, 0f), 150f, tint);
+            Icon("Icon", c, V(-330f, 0f), 90f, icon, Color.White);
+            Label("Heading", c, V(90f, 78f), V(600f, 64f), heading, 50f, Gold, true, TextAlign.Left);
+            Label("Body", c, V(90f, -34f), V(600f, 150f), body, 34f, Soft, false, TextAlign.Left);
+        }
+        var scroller = content.AddComponent<HowToPlayScroller>();
+        scroller.page = page.Transform;
+        scroller.maxScroll = CardSpacing * (Cards.Length - 4);
+
+        var up = Element("Up", m, V(0f, 700f), V(104f, 104f));
+        Button("UpButton", up.Transform, Vector2.Zero, V(104f, 104f), "HowToPlay_Up", "Up", ui.HowToPlay_Up, Slate, "Arrow_Up", round: true);
+        up.SetActive(false);
+        var down = Element("Down", m, V(0f, -660f), V(104f, 104f));
+        Button("DownButton", down.Transform, Vector2.Zero, V(104f, 104f), "HowToPlay_Down", "Down", ui.HowToPlay_Down, Slate, "Arrow_Down", round: true);
+        down.SetActive(false);
+
+        var back = Button("Back", m, V(0f, -820f), V(420f, 124f), "Back", "BACK", ui.Back, Green, "Back", fontSize: 48f);
+        menu.SetActive(false);
+        return back;
+    }
+
+    // ---- settings ----
+
+    static Selectable SettingsPage(Transform root, UI ui)
+    {
+        var menu = Element("Settings", root, Vector2.Zero, V(W, H));
+        var m = menu.Transform;
+        Backdrop(m);
+        Headline("Header", m, V(0f, 760f), 1000f, "SETTINGS", 110f, Gold, Color.FromHex("#9a3412"));
+
+        var steer = Rounded("Steering", m, V(0f, 330f), V(900f, 440f), Panel.WithAlpha(0.95f), 44f, PanelRim, 4f).Transform;
+        Label("Heading", steer, V(-110f, 140f), V(580f, 70f), "Joystick steering", 50f, Color.White, true, TextAlign.Left);
+        Label("Hint", steer, V(-110f, 60f), V(580f, 80f), "On: drag anywhere to steer\nOff: tilt your phone", 32f, Soft, false, TextAlign.Left);
+        ui.useJoystick1 = Switch(steer, V(310f, 120f), Green);
+        ui.useJoystick2 = Segmented(steer, V(0f, -110f), "Tilt", "TILT", "Joystick", "JOYSTICK", Teal);
+        ui.useJoystick1.OnValueChanged.AddListener(_ => ui.JoystickChanged(ui.useJoystick1));
+        ui.useJoystick2.OnValueChanged.AddListener(_ => ui.JoystickChanged(ui.useJoystick2));
+
+        var music = Rounded("Music", m, V(0f, -180f), V(900f, 440f), Panel.WithAlpha(0.95f), 44f, PanelRim, 4f).Transform;
+        Label("Heading", music, V(-110f, 140f), V(580f, 70f), "Mute music", 50f, Color.White, true, TextAlign.Left);
+        Label("Hint", music, V(-110f, 60f), V(580f, 80f), "Switch the soundtrack off;\nsound effects still play", 32f, Soft, false, TextAlign.Left);
+        ui.disableMusic1 = Switch(music, V(310f, 120f), Red);
+        ui.disableMusic2 = Segmented(music, V(0f, -110f), "Music", "MUSIC ON", "Quit", "MUTED", Red);
+        ui.disableMusic1.OnValueChanged.AddListener(_ => ui.MusicChanged(ui.disableMusic1));
+        ui.disableMusic2.OnValueChanged.AddListener(_ => ui.MusicChanged(ui.disableMusic2));
+
+        var back = Button("Back", m, V(0f, -700f), V(420f, 124f), "Back", "BACK", ui.Back, Green, "Back", fontSize: 48f);
+        menu.SetActive(false);
+        return back;
+    }
+
+    /// <summary>A slide switch: the track fades from grey to colour and the knob glides across.</summary>
+    static Toggle Switch(Transform parent, Vector2 position, Color onColor)
+    {
+        var go = Element("Switch", parent, position, V(190f, 100f));
+        var toggle = go.AddComponent<Toggle>();
+        var t = go.Transform;
+        var off = Rounded("TrackOff", t, Vector2.Zero, V(190f, 100f), Slate, 50f, Color.White.WithAlpha(0.2f), 4f);
+        var on = Rounded("TrackOn", t, Vector2.Zero, V(190f, 100f), onColor, 50f, Color.White.WithAlpha(0.35f), 4f);
+        var offPos = Element("OffPos", t, V(-45f, 0f), Vector2.Zero);
+        var onPos = Element("OnPos", t, V(45f, 0f), Vector2.Zero);
+        var knob = Circle("Knob", t, V(-45f, 0f), 80f, Color.White);
+        var smart = go.AddComponent<SmartToggle>();
+        smart.onImages = [on];
+        smart.offImages = [off];
+        smart.movedElem = knob.Transform;
+        smart.onPos = onPos.Transform;
+        smart.offPos = offPos.Transform;
+        smart.speed = 4f;
+        return toggle;
+    }
+
+    /// <summary>A two-choice pill whose highlight slides to the chosen side (off left, on right).</summary>
+    static Toggle Segmented(Transform parent, Vector2 position, string offIcon, string offText, string onIcon, string onText, Color highlight)
+    {
+        const float width = 780f, height = 130f, half = width / 4f;
+        var go = Element("Choice", parent, position, V(width, height));
+        var toggle = go.AddComponent<Toggle>();
+        var t = go.Transform;
+        Rounded("Track", t, Vector2.Zero, V(width, height), Night.WithAlpha(0.9f), height / 2f, Color.White.WithAlpha(0.15f), 4f);
+        var offPos = Element("OffPos", t, V(-half, 0f), Vector2.Zero);
+        var onPos = Element("OnPos", t, V(half, 0f), Vector2.Zero);
+        var knob = Rounded("Highlight", t, V(-half, 0f), V(width / 2f - 16f, height - 18f), highlight, (height - 18f) / 2f);
+        Icon("OffIconDim", t, V(-half - 120f, 0f), 64f, offIcon, Soft.WithAlpha(0.5f));
+        var offLit = Icon("OffIcon", t, V(-half - 120f, 0f), 64f, offIcon, Color.White);
+        Icon("OnIconDim", t, V(half - 120f, 0f), 64f, onIcon, Soft.WithAlpha(0.5f));
+        var onLit = Icon("OnIcon", t, V(half - 120f, 0f), 64f, onIcon, Color.White);
+        Label("OffLabel", t, V(-half + 30f, 0f), V(260f, 60f), offText, 40f, Color.White, true);
+        Label("OnLabel", t, V(half + 30f, 0f), V(260f, 60f), onText, 40f, Color.White, true);
+        var smart = go.AddComponent<SmartToggle>();
+        smart.onImages = [onLit];
+        smart.offImages = [offLit];
+        smart.movedElem = knob.Transform;
+        smart.onPos = onPos.Transform;
+        smart.offPos = offPos.Transform;
+        smart.speed = 4f;
+        return toggle;
+    }
+
+    // ---- vehicle and ship selection ----
+
+    static Selectable Selection(Transform root, UI ui, bool ship)
+    {
+        var menu = Element(ship ? "ChangeShip" : "ChangeVehicle", root, Vector2.Zero, V(W, H));
+        var m = menu.Transform;
+        Rounded("HeaderStrip", m, V(0f, 830f), V(W, 190f), Night.WithAlpha(0.72f), 0f);
+        Headline("Header", m, V(0f, 840f), 1000f, ship ? "CHOOSE YOUR SHIP" : "CHOOSE YOUR VEHICLE", 76f, Gold, Color.FromHex("#9a3412"));
+        Label("Hint", m, V(0f, 755f), V(1000f, 44f), "Unlock more with your best score", 34f, Soft);
+
+        Action previous = ship ? ui.ShipIndexNegative : ui.VehicleIndexNegative;
+        Action next = ship ? ui.ShipIndexPositive : ui.VehicleIndexPositive;
+        Button("Previous", m, V(-420f, 0f), V(150f, 150f), ship ? "ShipIndexNegative" : "VehicleIndexNegative", "Previous", previous, Blue, "Arrow_Left", round: true);
+        var nextButton = Button("Next", m, V(420f, 0f), V(150f, 150f), ship ? "ShipIndexPositive" : "VehicleIndexPositive", "Next", next, Blue, "Arrow_Right", round: true);
+
+        var line = Rounded("UnlockLine", m, V(0f, -430f), V(880f, 104f), Night.WithAlpha(0.85f), 52f, Gold.WithAlpha(0.7f), 4f);
+        var text = Label("Text", line.Transform, Vector2.Zero, V(840f, 70f), "Unlocked!", 42f, Color.White, true);
+        if (ship) ui.shipUnlockText = text;
+        else ui.vehicleUnlockText = text;
+
+        if (ship)
+            Button("Other", m, V(-195f, -620f), V(350f, 132f), "ChangeVehicle", "VEHICLE", ui.ChangeVehicle, Blue, "Vehicle", fontSize: 44f);
+        else
+            Button("Other", m, V(-195f, -620f), V(350f, 132f), "ChangeShip", "SHIP", ui.ChangeShip, Purple, "Ship", fontSize: 44f);
+        Button("Back", m, V(195f, -620f), V(350f, 132f), ship ? "ShipChangeBack" : "VehicleChangeBack", "BACK", ship ? ui.ShipChangeBack : ui.VehicleChangeBack, Green, "Back", fontSize: 44f);
+        menu.SetActive(false);
+        return nextButton;
+    }
+
+    // ---- lose life, game over, pause ----
+
+    static Transform Dialog(Transform root, string name, string icon, Color iconColor, string title, string subtitle, float alpha)
+    {
+        var menu = Element(name, root, Vector2.Zero, V(W, H));
+        var m = menu.Transform;
+        Backdrop(m, alpha);
+        var panel = Rounded("Panel", m, V(0f, -20f), V(800f, 780f), Panel.WithAlpha(0.97f), 56f, PanelRim, 5f).Transform;
+        Circle("Badge", panel, V(0f, 300f), 170f, iconColor, Color.White.WithAlpha(0.35f), 6f);
+        Icon("Icon", panel, V(0f, 300f), 100f, icon, Color.White);
+        Headline("Title", panel, V(0f, 160f), 760f, title, 96f, Gold, Color.FromHex("#9a3412"));
+        Label("Subtitle", panel, V(0f, 70f), V(740f, 50f), subtitle, 38f, Soft);
+        menu.SetActive(false);
+        return panel;
+    }
+
+    static Selectable LoseLife(Transform root, UI ui)
+    {
+        var p = Dialog(root, "LoseLife", "Heart", Red, "OUCH!", "You lost a life - keep going!", 0.55f);
+        var go = Button("Continue", p, V(0f, -80f), V(560f, 150f), "LoseLifeMenu", "CONTINUE", ui.LoseLifeMenu, Green, "Play", fontSize: 60f);
+        Button("Menu", p, V(0f, -260f), V(560f, 124f), "EndGame", "MENU", ui.EndGame, Blue, "Menu", fontSize: 50f);
+        return go;
+    }
+
+    static Selectable GameOver(Transform root, UI ui)
+    {
+        var p = Dialog(root, "GameOver", "Trophy", Amber, "GAME OVER", "Beat your best to unlock more", 0.62f);
+        var go = Button("Restart", p, V(0f, -80f), V(560f, 150f), "RestartGame", "RESTART", ui.RestartGame, Amber, "Restart", Ink, 60f);
+        Button("Menu", p, V(0f, -260f), V(560f, 124f), "EndGame", "MENU", ui.EndGame, Blue, "Menu", fontSize: 50f);
+        return go;
+    }
+
+    static Selectable PauseMenu(Transform root, UI ui)
+    {
+        var menu = Element("PauseMenu", root, Vector2.Zero, V(W, H));
+        var m = menu.Transform;
+        Backdrop(m, 0.7f);
+        var panel = Rounded("Panel", m, V(0f, 20f), V(780f, 640f), Panel.WithAlpha(0.97f), 56f, PanelRim, 5f).Transform;
+        Headline("Title", panel, V(0f, 200f), 740f, "PAUSED", 110f, Gold, Color.FromHex("#9a3412"));
+        var resume = Button("Resume", panel, V(0f, 10f), V(560f, 150f), "PauseMenu", "RESUME", ui.PauseMenu, Green, "Resume", fontSize: 60f);
+        Button("Menu", panel, V(0f, -180f), V(560f, 124f), "EndGame", "MENU", ui.EndGame, Blue, "Menu", fontSize: 50f);
+
+        // The desktop's keyboard way back into the run.
+        var ret = Element("Return", m, V(0f, -400f), V(640f, 96f));
+        var rb = Rounded("ReturnButton", ret.Transform, Vector2.Zero, V(640f, 96f), Night.WithAlpha(0.8f), 48f, Soft.WithAlpha(0.5f), 4f);
+        var button = rb.GameObject.AddComponent<Button>();
+        button.Operation = "PauseMenu";
+        button.Label = "Return";
+        button.OnClick = ui.PauseMenu;
+        Rounded("Key", rb.Transform, V(-200f, 0f), V(110f, 64f), Soft, 16f);
+        Label("KeyText", rb.Transform, V(-200f, 0f), V(110f, 60f), "Esc", 36f, Night, true);
+        Label("Text", rb.Transform, V(60f, 0f), V(400f, 60f), "return to the game", 38f, Color.White);
+        ret.SetActive(false);
+        menu.SetActive(false);
+        return resume;
+    }
+
+    // ---- in-run display ----
+
+    static void PauseButton(Transform root, UI ui)
+    {
+        var holder = Element("PauseButton", root, V(-430f, 850f), V(132f, 132f));
+        Button("Button", holder.Transform, Vector2.Zero, V(132f, 132f), "PauseMenu", "Pause", ui.PauseMenu, Slate.WithAlpha(0.92f), "Pause", round: true);
+        holder.SetActive(false);
+    }
+
+    static void Score(Transform root, UI ui)
+    {
+        // Children 1 and 2 of the score text's parent are the pick-up and combo bonus texts.
+        var score = Rounded("Score", root, V(0f, 850f), V(420f, 132f), Night.WithAlpha(0.72f), 66f, Gold.WithAlpha(0.7f), 5f);
+        var s = score.Transform;
+        ui.scoreText = Label("ScoreText", s, V(25f, 0f), V(320f, 100f), "0", 84f, Color.White, true);
+        var bonus = Label("PickUpBonus", s, V(0f, -122f), V(400f, 70f), "+0", 62f, Gold, true);
+        bonus.GameObject.SetActive(false);
+        var combo = Label("ComboBonus", s, V(-40f, -196f), V(220f, 60f), "+0", 52f, Color.FromHex("#ff8a3d"), true);
+        Label("ComboCaption", combo.Transform, V(150f, 0f), V(160f, 50f), "COMBO", 34f, Color.FromHex("#ff8a3d"), true, TextAlign.Left);
+        combo.GameObject.SetActive(false);
+        Icon("Icon", s, V(-150f, 0f), 64f, "Trophy", Gold);
+        score.GameObject.SetActive(false);
+    }
+
+    static void Lives(Transform root, UI ui)
+    {
+        var lives = Rounded("Lives", root, V(410f, 850f), V(220f, 116f), Night.WithAlpha(0.72f), 58f, Red.WithAlpha(0.7f), 5f);
+        var l = lives.Transform;
+        Icon("Heart", l, V(-50f, 0f), 68f, "Heart", Red);
+        ui.livesText = Label("LivesText", l, V(45f, 0f), V(110f, 90f), "3", 76f, Color.White, true);
+        lives.GameObject.SetActive(false);
+    }
+
+    static GameObject Banner(Transform root, string name, Vector2 parked, Vector2 shown, string icon, Color tint, string title, string subtitle)
+    {
+        var banner = Rounded(name, root, parked, V(860f, 170f), Panel.WithAlpha(0.97f), 44f, tint, 6f);
+        var b = banner.Transform;
+        Circle("Badge", b, V(-330f, 0f), 124f, tint);
+        Icon("Icon", b, V(-330f, 0f), 76f, icon, Color.White);
+        Label("Title", b, V(70f, 28f), V(640f, 70f), title, 58f, Gold, true, TextAlign.Left);
+        Label("Subtitle", b, V(70f, -42f), V(640f, 44f), subtitle, 32f, Soft, false, TextAlign.Left);
+        var popUp = banner.GameObject.AddComponent<PopUp>();
+        popUp.returnToOrigin = true;
+        popUp.shownPosition = new Vector3(shown, 0f);
+        return banner.GameObject;
+    }
+
+    // ---- advert stand-in ----
+
+    static AdvertStandIn Advert(Transform root, UiKeyboard keyboard)
+    {
+        var holder = Element("Advert", root, Vector2.Zero, V(W, H));
+        var service = holder.AddComponent<AdvertStandIn>();
+        var overlay = Rounded("Overlay", holder.Transform, Vector2.Zero, V(W, H), Color.FromHex("#05060f").WithAlpha(0.97f), 0f).GameObject;
+        var o = overlay.Transform;
+        Rounded("Tag", o, V(-430f, 870f), V(130f, 64f), Amber, 16f);
+        Label("TagText", o, V(-430f, 870f), V(120f, 56f), "AD", 40f, Ink, true);
+        var skip = Button("Skip", o, V(385f, 870f), V(240f, 100f), "SkipAd", "SKIP", service.Skip, Slate, "Arrow_Right", fontSize: 42f);
+        keyboard.skipButton = skip;
+
+        Circle("Sun", o, V(0f, 280f), 560f, Pink.WithAlpha(0.9f));
+        Circle("Sun2", o, V(0f, 280f), 430f, Purple);
+        Circle("Can", o, V(0f, 280f), 250f, Gold, Color.White.WithAlpha(0.5f), 8f);
+        Label("CanText", o, V(0f, 280f), V(240f, 80f), "FIZZ", 64f, Ink, true);
+        Headline("Brand", o, V(0f, -90f), 1000f, "COSMIC COLA", 110f, Color.White, Pink);
+        Label("Slogan", o, V(0f, -200f), V(1000f, 60f), "The fizz that's out of this world!", 46f, Soft);
+        service.countdownText = Label("Countdown", o, V(0f, -560f), V(800f, 70f), "Reward in 5", 56f, Gold, true);
+        Rounded("Track", o, V(0f, -650f), V(720f, 28f), Slate, 14f);
+        service.progressFill = Rounded("Fill", o, V(0f, -650f), V(720f, 28f), Amber, 14f).Transform;
+        service.overlay = overlay;
+        overlay.SetActive(false);
+        return service;
+    }
+
+    // ---- the ship on show ----
+
+    /// <summary>
+    /// The holder of the ship on the ship screen: in front of the camera's ship pose, so the ship
+    /// sits in the middle of the screen. It hangs under the camera rig, so it travels with the player.
+    /// </summary>
+    static GameObject ShipHolder(Transform? player)
+    {
+        var holder = new GameObject("ShipGFX");
+        var rig = player?.Find("Camera Rig") ?? player;
+        if (rig != null) holder.Transform.SetParent(rig, false);
+        var camRotation = MathX.Euler(ShipCameraEuler);
+        var forward = Vector3.Transform(Vector3.UnitZ, camRotation);
+        var up = Vector3.Transform(Vector3.UnitY, camRotation);
+        holder.Transform.LocalPosition = ShipCameraPosition + forward * ShipDistance;
+        // Three-quarter view: the nose points up the screen and to the right, the top leans to the camera.
+        var right = Vector3.Cross(up, forward);
+        var nose = Vector3.Normalize(up * 0.75f + right * 0.55f + forward * 0.35f);
+        var top = Vector3.Normalize(-forward * 0.8f + up * 0.3f);
+        holder.Transform.LocalRotation = MathX.LookRotation(nose, top);
+        holder.SetActive(false);
+        return holder;
+    }
+}

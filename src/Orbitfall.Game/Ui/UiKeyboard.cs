@@ -1,0 +1,140 @@
+using System.Numerics;
+using Orbitfall.Engine;
+
+namespace Orbitfall.Game;
+
+/// <summary>
+/// Keyboard use of the screens: Enter presses the focused button (or the screen's main one),
+/// arrows and Tab move the focus, Esc pauses a run and goes back in menus, and Left/Right browse
+/// the selection screens. While a run is being played the arrows steer, so they move no focus.
+/// </summary>
+[ExecutionOrder(ExecutionOrders.Interface + 1)]
+public class UiKeyboard : Component
+{
+    public UI? ui;
+    public AdvertStandIn? advert;
+    /// <summary>The main button of each registered menu, by registry position (Enter presses it when nothing is focused).</summary>
+    public Selectable?[] primaryButtons = new Selectable?[UI.MenuNames.Length];
+    public Selectable? skipButton;
+
+    const int GameMenu = 0, HowToPlay = 1, SettingsPage = 2, ChangeVehicle = 3, ChangeShip = 4, LoseLife = 5,
+        GameOver = 6, PauseMenu = 7;
+
+    // Screens in the order they lie on top of each other.
+    static readonly int[] TopFirst = [PauseMenu, LoseLife, GameOver, ChangeShip, ChangeVehicle, SettingsPage, HowToPlay, GameMenu];
+
+    [NonSerialized] int lastScreen = -2;
+    [NonSerialized] bool keyboardInUse;
+
+    protected override void Start()
+    {
+        // Tab and Enter are handled here, so that Enter can fall back on the screen's main button.
+        World.Require.Ui.KeyboardNavigation = false;
+    }
+
+    protected override void Update()
+    {
+        if (ui == null || ui.RegisteredMenus.Count < UI.MenuNames.Length) return;
+        var system = World.Require.Ui;
+        if (Input.PointerWentDown) keyboardInUse = false;
+
+        if (advert != null && advert.IsShowing)
+        {
+            if (Input.GetKeyDown(KeyCode.Escape)) advert.Skip();
+            else if (Input.GetKeyDown(KeyCode.Return)) (system.Focused ?? skipButton)?.Press();
+            else Navigate(system, skipButton);
+            return;
+        }
+
+        int screen = TopScreen();
+        var primary = screen >= 0 ? primaryButtons[screen] : null;
+        if (screen != lastScreen)
+        {
+            lastScreen = screen;
+            if (keyboardInUse && primary is { IsClickable: true }) system.SetFocus(primary);
+        }
+
+        bool runOn = ui.RunOnScreen;
+        if (Input.GetKeyDown(KeyCode.Escape))
+        {
+            if (runOn) ui.PauseMenu();
+            else GoBack(screen);
+            return;
+        }
+        // Playing: the arrows steer the vehicle.
+        if (runOn && !StaticManager.paused) return;
+
+        if (Input.GetKeyDown(KeyCode.Return))
+        {
+            keyboardInUse = true;
+            (system.Focused ?? (primary is { IsClickable: true } ? primary : null))?.Press();
+            return;
+        }
+        if (screen == ChangeVehicle || screen == ChangeShip)
+        {
+            if (Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetKeyDown(KeyCode.RightArrow))
+            {
+                keyboardInUse = true;
+                bool next = Input.GetKeyDown(KeyCode.RightArrow);
+                if (screen == ChangeVehicle)
+                {
+                    if (next) ui.VehicleIndexPositive();
+                    else ui.VehicleIndexNegative();
+                }
+                else if (next) ui.ShipIndexPositive();
+                else ui.ShipIndexNegative();
+                return;
+            }
+        }
+        Navigate(system, primary);
+    }
+
+    void Navigate(UiSystem system, Selectable? primary)
+    {
+        Vector2 dir = Vector2.Zero;
+        if (Input.GetKeyDown(KeyCode.UpArrow)) dir = Vector2.UnitY;
+        else if (Input.GetKeyDown(KeyCode.DownArrow)) dir = -Vector2.UnitY;
+        else if (Input.GetKeyDown(KeyCode.LeftArrow)) dir = -Vector2.UnitX;
+        else if (Input.GetKeyDown(KeyCode.RightArrow)) dir = Vector2.UnitX;
+        if (dir != Vector2.Zero)
+        {
+            keyboardInUse = true;
+            if (system.Focused == null && primary is { IsClickable: true }) system.SetFocus(primary);
+            else system.MoveFocus(dir);
+        }
+        if (Input.GetKeyDown(KeyCode.Tab))
+        {
+            keyboardInUse = true;
+            system.FocusNext(Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift) ? -1 : 1);
+        }
+    }
+
+    int TopScreen()
+    {
+        var menus = ui!.RegisteredMenus;
+        foreach (int i in TopFirst)
+            if (menus[i].ActiveSelf) return i;
+        return -1;
+    }
+
+    void GoBack(int screen)
+    {
+        switch (screen)
+        {
+            case HowToPlay:
+            case SettingsPage:
+                ui!.Back();
+                break;
+            case ChangeVehicle:
+                ui!.VehicleChangeBack();
+                break;
+            case ChangeShip:
+                ui!.ShipChangeBack();
+                break;
+            case LoseLife:
+            case GameOver:
+                ui!.EndGame();
+                break;
+        }
+    }
+}
