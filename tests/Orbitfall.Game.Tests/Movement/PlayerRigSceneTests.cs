@@ -1,0 +1,75 @@
+using System.Numerics;
+using System.Text.Json;
+using Orbitfall.Engine;
+using Orbitfall.Game.Headless;
+
+namespace Orbitfall.Game.Tests.Movement;
+
+[Collection("World")]
+public sealed class PlayerRigSceneTests : IDisposable
+{
+    readonly string folder = Path.Combine(Path.GetTempPath(), "orbitfall-rig-" + Guid.NewGuid().ToString("N"));
+    readonly GameSession session;
+
+    public PlayerRigSceneTests()
+    {
+        session = GameSession.Start(new GameOptions { Headless = true, SettingsDir = folder });
+        session.World.Step(1 / 60.0);
+    }
+
+    public void Dispose()
+    {
+        session.Dispose();
+        if (Directory.Exists(folder)) Directory.Delete(folder, true);
+    }
+
+    [Fact]
+    public void ThePlayerRigHoldsTheVehicleAndTheMainCameraAboveIt()
+    {
+        var player = Engine.Scene.Find("Player")!;
+        Assert.Equal(new Vector3(0, 6, 0), player.Transform.Position);
+        var holder = player.Transform.GetChild(0);
+        Assert.Equal("Model Holder", holder.GameObject.Name);
+        Assert.True(MathX.Angle(MathX.Euler(90, 0, 0), holder.LocalRotation) < 0.01f);
+        Assert.True(holder.ChildCount > 0, "the menu shows a vehicle");
+        // The vehicle stands upright in the player's frame: its up is the player's up.
+        Assert.True(Vector3.Distance(player.Transform.Up, holder.GetChild(0).Up) < 1e-4f);
+
+        var main = Engine.Camera.Main!;
+        Assert.Equal("Main Camera", main.GameObject.Name);
+        Assert.Same(player.Transform.Find("Camera Rig"), main.Transform.Parent);
+        Assert.Equal(new Vector3(0, 35, 0), main.Transform.LocalPosition);
+        Assert.Equal(PlayerRig.CameraFieldOfView, main.FieldOfView);
+        // Looking down on the vehicle with the screen's up along its heading and its right to the right.
+        Assert.True(Vector3.Distance(-player.Transform.Up, main.Transform.Forward) < 1e-4f);
+        Assert.True(Vector3.Distance(player.Transform.Forward, main.Transform.Up) < 1e-4f);
+        Assert.True(Vector3.Distance(player.Transform.Right, main.Transform.Right) < 1e-4f);
+
+        var spectator = Engine.Scene.Find("Spectator Camera")!;
+        Assert.True(spectator.GetComponent<Engine.Camera>()!.Depth < main.Depth);
+        Assert.Same(player.Transform, spectator.GetComponent<CameraFollowPlayer>()!.player);
+    }
+
+    [Fact]
+    public void DrivingWithRightHeldTurnsClockwiseSeenFromAboveAndTheDumpShowsIt()
+    {
+        GameManager.instance.StartGame();
+        var input = session.Input;
+        var player = Engine.Scene.Find("Player")!.Transform;
+        var before = JsonDocument.Parse(session.Dump.Line()).RootElement;
+        Assert.Equal(2.5, before.GetProperty("speed").GetDouble(), 3);
+        Assert.Equal(6.0, before.GetProperty("player")[1].GetDouble(), 3);
+        Assert.Equal(1.0, before.GetProperty("heading")[2].GetDouble(), 3);
+
+        input.SetKey(KeyCode.RightArrow, true);
+        for (int i = 0; i < 30; i++) session.World.Step(1 / 60.0);
+        input.SetKey(KeyCode.RightArrow, false);
+        var after = JsonDocument.Parse(session.Dump.Line()).RootElement;
+        var heading = after.GetProperty("heading");
+        // From above with the heading up the screen (+z), right is +x.
+        Assert.True(heading[0].GetDouble() > 0.5, heading.ToString());
+        Assert.True(after.GetProperty("speed").GetDouble() > 2.5);
+        Assert.Equal(6.0, player.Position.Length(), 3);
+        Assert.True(after.GetProperty("player")[0].GetDouble() > 0, after.GetProperty("player").ToString());
+    }
+}
