@@ -9,7 +9,10 @@ public class PlayerCollision : Component
 
     protected override void Start() => player = FindPlayer();
 
-    protected override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other) => TriggerEnter(other);
+
+    /// <summary>A trigger contact of the model began.</summary>
+    internal void TriggerEnter(Collider other)
     {
         player ??= FindPlayer();
         var go = other.GameObject;
@@ -20,7 +23,8 @@ public class PlayerCollision : Component
             player.obstacleHit = true;
         }
 
-        if (go.Tag == "PickUp" && !StaticManager.paused)
+        // A model with two trigger shapes reports one pick-up twice; the first contact already took it.
+        if (go.Tag == "PickUp" && !StaticManager.paused && !go.IsDestroyed)
         {
             var kinds = PrefabManager.instance.pickUps;
             // Every kind with this name counts, not only the first.
