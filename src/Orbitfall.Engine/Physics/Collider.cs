@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
 
 namespace Orbitfall.Engine;
 
@@ -12,57 +13,42 @@ public abstract class Collider : Component
     public bool IsTrigger;
     public Vector3 Center;
 
+    // Physics bookkeeping, owned by PhysicsWorld.
+    [NonSerialized] internal int physicsIndex = -1;
+    [NonSerialized] internal int physicsId;
+    [NonSerialized] internal Rigidbody? body;
+    [NonSerialized] internal Rigidbody? receiverBody;
+    [NonSerialized] internal Jitter2.Dynamics.RigidBody? carrier;
+    [NonSerialized] internal bool ownsCarrier;
+    [NonSerialized] internal bool built;
+    [NonSerialized] internal readonly List<RigidBodyShape> shapes = new(1);
+    [NonSerialized] internal Matrix4x4 shapeMatrix;
+    [NonSerialized] internal int homeVersion = -1;
+    [NonSerialized] internal int homeTopology = -1;
+    [NonSerialized] internal int poseVersion = -1;
+    [NonSerialized] internal bool appliedTrigger;
+
     /// <summary>The body this collider belongs to, or null for a static collider.</summary>
     public Rigidbody? AttachedRigidbody
     {
         get
         {
+            if (physicsIndex >= 0 && built) return body;
             for (var t = Transform; t != null; t = t.Parent)
             {
                 var rb = t.GameObject.GetComponent<Rigidbody>();
-                if (rb != null) return rb;
+                if (rb != null && rb.Enabled && !rb.IsDestroyed) return rb;
             }
             return null;
         }
     }
 
+    /// <summary>True when the shape parameters differ from those the physics shapes were built with.</summary>
+    internal abstract bool ShapeParametersChanged();
+
+    /// <summary>Remembers the shape parameters the physics shapes are now built with.</summary>
+    internal abstract void KeepShapeParameters();
+
     protected internal override void OnEnable() => World.Current?.Physics.AddCollider(this);
     protected internal override void OnDisable() => World.Current?.Physics.RemoveCollider(this);
-}
-
-public sealed class SphereCollider : Collider
-{
-    public float Radius = 0.5f;
-}
-
-public sealed class BoxCollider : Collider
-{
-    public Vector3 Size = Vector3.One;
-}
-
-/// <summary>A triangle-mesh collider; without its own mesh it takes the mesh of its object's renderer.</summary>
-public sealed class MeshCollider : Collider
-{
-    public Mesh? Mesh;
-
-    public Mesh? EffectiveMesh => Mesh ?? GameObject.GetComponent<MeshRenderer>()?.Mesh;
-}
-
-/// <summary>A point where two colliders touch, in world space.</summary>
-public readonly record struct ContactPoint(Vector3 Point, Vector3 Normal, float Separation);
-
-/// <summary>A collision delivered to a handler. The instance is reused: do not keep it.</summary>
-public sealed class Collision
-{
-    internal readonly ContactPoint[] contacts = new ContactPoint[8];
-    internal int contactCount;
-
-    /// <summary>The other collider.</summary>
-    public Collider Collider { get; internal set; } = null!;
-    public GameObject GameObject => Collider.GameObject;
-    public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
-    public int ContactCount => contactCount;
-    public ReadOnlySpan<ContactPoint> Contacts => contacts.AsSpan(0, contactCount);
-    public ContactPoint GetContact(int index) =>
-        (uint)index < (uint)contactCount ? contacts[index] : throw new ArgumentOutOfRangeException(nameof(index));
 }

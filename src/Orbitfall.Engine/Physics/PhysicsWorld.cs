@@ -1,65 +1,846 @@
 using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+using JWorld = Jitter2.World;
 
 namespace Orbitfall.Engine;
 
 /// <summary>
-/// The physics of a world. This first version only integrates bodies and applies moves;
-/// it reports no contacts.
+/// The physics of a world, over Jitter2. Each fixed step: bodies whose transforms were set by game
+/// code are teleported; static colliders follow their objects; moves become velocities for the step
+/// (exact poses are restored afterwards); forces become velocity changes; Jitter2 steps
+/// (deterministic, single-threaded); poses are written back to the transforms; trigger overlaps are
+/// tested exactly at the new poses, and the contacts of the step become notifications that
+/// <see cref="DeliverContacts"/> hands to behaviours.
 /// </summary>
 public sealed class PhysicsWorld
 {
+    const float MinExtent = 1e-4f;
+
     readonly World world;
     readonly List<Rigidbody> bodies = new(64);
     readonly List<Collider> colliders = new(64);
+    readonly Dictionary<ulong, Collider> shapeOwners = new(256);
+    readonly Dictionary<long, ContactPair> pairs = new(256);
+    readonly List<ContactPair> activePairs = new(256);
+    readonly List<ContactPair> endedPairs = new(64);
+    readonly Stack<ContactPair> pairPool = new(64);
+    readonly List<ContactEvent> events = new(256);
+    readonly List<RigidBodyShape> shapeScratch = new(64);
+
+    JWorld? jitter;
+    PhysicsFilters? filters;
+    Vector3 gravity;
+    int nextColliderId = 1;
+    int topology;
+    int stepStamp;
+    float stepLength = Time.FixedStep;
+    bool delivering;
 
     internal PhysicsWorld(World world) => this.world = world;
 
     public int BodyCount => bodies.Count;
     public int ColliderCount => colliders.Count;
 
-    internal void AddBody(Rigidbody rb)
+    /// <summary>Contacts (trigger overlaps and collisions) alive after the last step.</summary>
+    public int ContactCount => activePairs.Count;
+
+    /// <summary>Uniform acceleration on dynamic bodies; zero, because the planet pulls.</summary>
+    public Vector3 Gravity
     {
-        if (!bodies.Contains(rb)) bodies.Add(rb);
-    }
-
-    internal void RemoveBody(Rigidbody rb) => bodies.Remove(rb);
-
-    internal void AddCollider(Collider c)
-    {
-        if (!colliders.Contains(c)) colliders.Add(c);
-    }
-
-    internal void RemoveCollider(Collider c) => colliders.Remove(c);
-
-    internal void Step(float dt)
-    {
-        for (int i = 0; i < bodies.Count; i++)
+        get => gravity;
+        set
         {
-            var rb = bodies[i];
-            if (!rb.IsActiveAndEnabled) continue;
-            var t = rb.Transform;
-            if (rb.hasMove)
-            {
-                t.SetPositionAndRotation(rb.position, rb.rotation);
-                rb.hasMove = false;
-            }
-            if (!rb.IsKinematic)
-            {
-                rb.velocity += rb.force / MathF.Max(rb.Mass, 1e-4f) * dt;
-                rb.velocity *= MathF.Max(0, 1 - rb.Drag * dt);
-                t.Position += rb.velocity * dt;
-            }
-            rb.force = Vector3.Zero;
+            gravity = value;
+            if (jitter != null) jitter.Gravity = ToJ(value);
         }
     }
 
-    internal void DeliverContacts() { }
+    internal World World => world;
+
+    JWorld Jitter
+    {
+        get
+        {
+            if (jitter != null) return jitter;
+            var j = new JWorld
+            {
+                Gravity = ToJ(gravity),
+                SolveMode = SolveMode.Deterministic,
+                // Triggers must keep being tested while things stand still.
+                AllowDeactivation = false,
+            };
+            filters = new PhysicsFilters(shapeOwners, j.NarrowPhaseFilter);
+            j.BroadPhaseFilter = filters;
+            j.NarrowPhaseFilter = filters;
+            jitter = j;
+            return j;
+        }
+    }
+
+    // ---- registration ----
+
+    internal void AddBody(Rigidbody rb)
+    {
+        if (rb.physicsIndex >= 0) return;
+        var jb = Jitter.CreateRigidBody();
+        jb.AffectedByGravity = true;
+        var t = rb.Transform;
+        jb.Position = ToJ(t.Position);
+        jb.Orientation = ToJ(t.Rotation);
+        rb.jbody = jb;
+        rb.syncedVersion = t.Version;
+        rb.writtenPosition = t.Position;
+        rb.writtenRotation = t.Rotation;
+        rb.appliedMode = -1;
+        rb.appliedDrag = rb.appliedAngularDrag = -1;
+        rb.massDirty = true;
+        ApplySettings(rb);
+        rb.physicsIndex = bodies.Count;
+        bodies.Add(rb);
+        topology++;
+    }
+
+    internal void RemoveBody(Rigidbody rb)
+    {
+        if (rb.physicsIndex < 0) return;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.body == rb) DetachShapes(c);
+        }
+        int idx = rb.physicsIndex, last = bodies.Count - 1;
+        bodies[idx] = bodies[last];
+        bodies[idx].physicsIndex = idx;
+        bodies.RemoveAt(last);
+        rb.physicsIndex = -1;
+        if (rb.jbody != null && jitter != null) jitter.Remove(rb.jbody);
+        rb.jbody = null;
+        rb.hasMove = false;
+        rb.force = Vector3.Zero;
+        topology++;
+    }
+
+    internal void AddCollider(Collider c)
+    {
+        if (c.physicsIndex >= 0) return;
+        c.physicsId = nextColliderId++;
+        c.physicsIndex = colliders.Count;
+        c.built = false;
+        c.homeVersion = -1;
+        c.appliedTrigger = c.IsTrigger;
+        colliders.Add(c);
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        if (c.physicsIndex < 0) return;
+        DetachShapes(c);
+        EndPairsOf(c);
+        int idx = c.physicsIndex, last = colliders.Count - 1;
+        colliders[idx] = colliders[last];
+        colliders[idx].physicsIndex = idx;
+        colliders.RemoveAt(last);
+        c.physicsIndex = -1;
+    }
+
+    // ---- the step ----
+
+    internal void Step(float dt)
+    {
+        if (bodies.Count == 0 && colliders.Count == 0 && activePairs.Count == 0) return;
+        var j = Jitter;
+        var f = filters!;
+        stepLength = dt;
+        stepStamp++;
+
+        for (int i = bodies.Count - 1; i >= 0; i--)
+        {
+            var rb = bodies[i];
+            if (!rb.IsActiveAndEnabled) { RemoveBody(rb); continue; }
+            ApplySettings(rb);
+            var t = rb.Transform;
+            if (t.Version != rb.syncedVersion)
+            {
+                var jb = rb.jbody!;
+                jb.Position = ToJ(t.Position);
+                jb.Orientation = ToJ(t.Rotation);
+                rb.writtenPosition = t.Position;
+                rb.writtenRotation = t.Rotation;
+                rb.syncedVersion = t.Version;
+            }
+        }
+
+        for (int i = colliders.Count - 1; i >= 0; i--)
+        {
+            var c = colliders[i];
+            if (!c.IsActiveAndEnabled) { RemoveCollider(c); continue; }
+            SyncCollider(c);
+        }
+
+        for (int i = 0; i < bodies.Count; i++) BeginBodyStep(bodies[i], dt);
+
+        f.BeginStep();
+        j.Step(dt, false);
+
+        for (int i = 0; i < bodies.Count; i++) EndBodyStep(bodies[i]);
+
+        EvaluateTriggers(f);
+        EvaluateCollisions(f);
+    }
+
+    void ApplySettings(Rigidbody rb)
+    {
+        var jb = rb.jbody!;
+        int mode = (rb.IsKinematic ? 1 : 0) | (rb.FreezeRotation ? 2 : 0);
+        if (mode != rb.appliedMode)
+        {
+            jb.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+            // A kinematic body is turned through its angular velocity, which a lock would clear.
+            jb.AllowedMotion = rb.FreezeRotation && !rb.IsKinematic ? MotionAxes.Linear : MotionAxes.All;
+            if (rb.IsKinematic)
+            {
+                jb.Velocity = JVector.Zero;
+                jb.AngularVelocity = JVector.Zero;
+            }
+            rb.appliedMode = mode;
+        }
+        if (rb.Drag != rb.appliedDrag || rb.AngularDrag != rb.appliedAngularDrag)
+        {
+            jb.Damping = (Math.Clamp(rb.Drag * stepLength, 0, 1), Math.Clamp(rb.AngularDrag * stepLength, 0, 1));
+            rb.appliedDrag = rb.Drag;
+            rb.appliedAngularDrag = rb.AngularDrag;
+        }
+        if (rb.Mass != rb.appliedMass) rb.massDirty = true;
+    }
+
+    void BeginBodyStep(Rigidbody rb, float dt)
+    {
+        var jb = rb.jbody!;
+        if (rb.massDirty) ApplyMass(rb);
+        rb.movedThisStep = false;
+        if (rb.IsKinematic)
+        {
+            if (rb.hasMove)
+            {
+                var v = (rb.position - ToVector(jb.Position)) / dt;
+                jb.Velocity = ToJ(v);
+                jb.AngularVelocity = ToJ(AngularVelocityTowards(ToQuaternion(jb.Orientation), rb.rotation, dt));
+                rb.velocity = v;
+                rb.movedThisStep = true;
+            }
+            else
+            {
+                rb.velocity = Vector3.Zero;
+            }
+        }
+        else
+        {
+            var v = ToVector(jb.Velocity);
+            if (rb.force != Vector3.Zero) v += rb.force / MathF.Max(rb.Mass, 1e-4f) * dt;
+            if (rb.hasMove)
+            {
+                // A moved dynamic body goes where it is sent and keeps its own motion for later steps.
+                rb.savedVelocity = v;
+                rb.savedAngularVelocity = ToVector(jb.AngularVelocity);
+                jb.Velocity = ToJ((rb.position - ToVector(jb.Position)) / dt);
+                if (rb.FreezeRotation) jb.Orientation = ToJ(rb.rotation);
+                else jb.AngularVelocity = ToJ(AngularVelocityTowards(ToQuaternion(jb.Orientation), rb.rotation, dt));
+                rb.movedThisStep = true;
+            }
+            else if (rb.force != Vector3.Zero)
+            {
+                jb.Velocity = ToJ(v);
+            }
+        }
+        rb.force = Vector3.Zero;
+        rb.hasMove = false;
+    }
+
+    void EndBodyStep(Rigidbody rb)
+    {
+        var jb = rb.jbody!;
+        if (rb.movedThisStep)
+        {
+            if (Vector3.DistanceSquared(ToVector(jb.Position), rb.position) > 1e-12f) jb.Position = ToJ(rb.position);
+            var q = ToQuaternion(jb.Orientation);
+            if (MathF.Abs(Quaternion.Dot(q, rb.rotation)) < 1f - 1e-7f) jb.Orientation = ToJ(rb.rotation);
+            if (rb.IsKinematic)
+            {
+                jb.Velocity = JVector.Zero;
+                jb.AngularVelocity = JVector.Zero;
+            }
+            else
+            {
+                jb.Velocity = ToJ(rb.savedVelocity);
+                if (!rb.FreezeRotation) jb.AngularVelocity = ToJ(rb.savedAngularVelocity);
+            }
+        }
+        var p = ToVector(jb.Position);
+        var r = ToQuaternion(jb.Orientation);
+        var t = rb.Transform;
+        if (p != rb.writtenPosition || r != rb.writtenRotation || t.Version != rb.syncedVersion)
+        {
+            t.SetPositionAndRotation(p, r);
+            rb.writtenPosition = p;
+            rb.writtenRotation = r;
+            rb.syncedVersion = t.Version;
+        }
+    }
+
+    static Vector3 AngularVelocityTowards(Quaternion from, Quaternion to, float dt)
+    {
+        var d = Quaternion.Normalize(to * Quaternion.Conjugate(from));
+        if (d.W < 0) d = new Quaternion(-d.X, -d.Y, -d.Z, -d.W);
+        var axis = new Vector3(d.X, d.Y, d.Z);
+        float s = axis.Length();
+        if (s < 1e-9f) return axis * (2f / dt);
+        float angle = 2f * MathF.Atan2(s, d.W);
+        return axis / s * (angle / dt);
+    }
+
+    void ApplyMass(Rigidbody rb)
+    {
+        var jb = rb.jbody!;
+        float m = MathF.Max(rb.Mass, 1e-4f);
+        bool computed = false;
+        var shapes = jb.Shapes;
+        bool convex = shapes.Count > 0;
+        for (int i = 0; i < shapes.Count && convex; i++) convex = shapes[i] is not TriangleShape;
+        if (convex)
+        {
+            try
+            {
+                jb.SetMassInertia(m);
+                computed = true;
+            }
+            catch (Exception)
+            {
+                // Degenerate shapes (a zero scale) have no inertia: fall back to a unit ball below.
+            }
+        }
+        if (!computed)
+        {
+            var inertia = JSymmetricMatrix.Identity;
+            inertia.M11 = inertia.M22 = inertia.M33 = 0.4f * m;
+            jb.SetMassInertia(inertia, m, false);
+        }
+        rb.appliedMass = rb.Mass;
+        rb.massDirty = false;
+    }
+
+    // ---- colliders and their shapes ----
+
+    void SyncCollider(Collider c)
+    {
+        var t = c.Transform;
+        if (c.appliedTrigger != c.IsTrigger)
+        {
+            EndPairsOf(c);
+            c.appliedTrigger = c.IsTrigger;
+            if (c.body != null) c.body.massDirty = true;
+        }
+        if (!c.built || c.homeVersion != t.Version || c.homeTopology != topology)
+        {
+            var owner = FindOwner(t);
+            if (c.built && owner != c.body) DetachShapes(c);
+            c.homeVersion = t.Version;
+            c.homeTopology = topology;
+            if (!c.built)
+            {
+                Attach(c, owner);
+                return;
+            }
+        }
+        if (c.body == null)
+        {
+            if (c.poseVersion != t.Version)
+            {
+                var carrier = c.carrier!;
+                carrier.Position = ToJ(t.Position);
+                carrier.Orientation = ToJ(t.Rotation);
+                c.poseVersion = t.Version;
+                UpdateShapesIfChanged(c, RelativeMatrix(t, t.Position, t.Rotation));
+            }
+            else if (c.ShapeParametersChanged())
+            {
+                UpdateShapesIfChanged(c, c.shapeMatrix);
+            }
+        }
+        else
+        {
+            var bt = c.body.Transform;
+            UpdateShapesIfChanged(c, bt == t ? RelativeMatrix(t, t.Position, t.Rotation) : RelativeMatrix(t, bt.Position, bt.Rotation));
+        }
+    }
+
+    static Rigidbody? FindOwner(Transform t)
+    {
+        for (var p = t; p != null; p = p.Parent)
+        {
+            var comps = p.GameObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Rigidbody rb && rb.physicsIndex >= 0) return rb;
+        }
+        return null;
+    }
+
+    /// <summary>The collider's local space expressed in the frame of the Jitter2 body that carries it.</summary>
+    static Matrix4x4 RelativeMatrix(Transform t, Vector3 carrierPosition, Quaternion carrierRotation)
+    {
+        var inverse = Matrix4x4.CreateTranslation(-carrierPosition) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(carrierRotation));
+        return t.LocalToWorld * inverse;
+    }
+
+    void Attach(Collider c, Rigidbody? owner)
+    {
+        var t = c.Transform;
+        Matrix4x4 rel;
+        JBody carrier;
+        if (owner != null)
+        {
+            carrier = owner.jbody!;
+            var bt = owner.Transform;
+            rel = RelativeMatrix(t, bt.Position, bt.Rotation);
+            owner.massDirty = true;
+            c.ownsCarrier = false;
+        }
+        else
+        {
+            carrier = Jitter.CreateRigidBody();
+            carrier.MotionType = MotionType.Static;
+            carrier.Position = ToJ(t.Position);
+            carrier.Orientation = ToJ(t.Rotation);
+            c.poseVersion = t.Version;
+            rel = RelativeMatrix(t, t.Position, t.Rotation);
+            c.ownsCarrier = true;
+        }
+        c.body = owner;
+        c.receiverBody = owner;
+        c.carrier = carrier;
+        c.built = true;
+        CreateShapes(c, rel);
+    }
+
+    void CreateShapes(Collider c, in Matrix4x4 rel)
+    {
+        c.shapeMatrix = rel;
+        c.KeepShapeParameters();
+        var carrier = c.carrier!;
+        switch (c)
+        {
+            case SphereCollider s:
+                AddShape(c, carrier, new TransformedShape(new SphereShape(MathF.Max(s.Radius, MinExtent)),
+                    ToJ(Vector3.Transform(s.Center, rel)), ToJMatrix(rel)));
+                break;
+            case BoxCollider b:
+                AddShape(c, carrier, new TransformedShape(new BoxShape(ToJ(BoxSize(b.Size))),
+                    ToJ(Vector3.Transform(b.Center, rel)), ToJMatrix(rel)));
+                break;
+            case MeshCollider m:
+                CreateMeshShapes(m, carrier, rel);
+                break;
+        }
+    }
+
+    void CreateMeshShapes(MeshCollider m, JBody carrier, in Matrix4x4 rel)
+    {
+        var mesh = m.EffectiveMesh;
+        if (mesh == null || mesh.Triangles.Length == 0) return;
+        var vertices = new JVector[mesh.Vertices.Length];
+        for (int i = 0; i < vertices.Length; i++) vertices[i] = ToJ(Vector3.Transform(mesh.Vertices[i] + m.Center, rel));
+        // Our triangles wind so that (b - a) x (c - a) points outwards, which is the side Jitter2's
+        // one-sided triangles face; a mirroring scale turns that round, so swap the winding back.
+        var indices = (int[])mesh.Triangles.Clone();
+        if (Determinant3(rel) < 0)
+            for (int i = 0; i < indices.Length; i += 3) (indices[i + 1], indices[i + 2]) = (indices[i + 2], indices[i + 1]);
+        TriangleMesh tm;
+        try
+        {
+            tm = new TriangleMesh(vertices, indices, true);
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex);
+            return;
+        }
+        foreach (var shape in TriangleShape.CreateAllShapes(tm)) AddShape(m, carrier, shape);
+    }
+
+    void AddShape(Collider c, JBody carrier, RigidBodyShape shape)
+    {
+        carrier.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        c.shapes.Add(shape);
+        shapeOwners[shape.ShapeId] = c;
+    }
+
+    void UpdateShapesIfChanged(Collider c, in Matrix4x4 rel)
+    {
+        if (!c.ShapeParametersChanged() && NearlyEqual(rel, c.shapeMatrix)) return;
+        if (c is MeshCollider || c.shapes.Count != 1 || c.shapes[0] is not TransformedShape ts)
+        {
+            RemoveShapes(c);
+            CreateShapes(c, rel);
+        }
+        else
+        {
+            // Spheres and boxes change in place, so that a moving child allocates nothing.
+            switch (c)
+            {
+                case SphereCollider s:
+                    ((SphereShape)ts.OriginalShape).Radius = MathF.Max(s.Radius, MinExtent);
+                    ts.Translation = ToJ(Vector3.Transform(s.Center, rel));
+                    break;
+                case BoxCollider b:
+                    ((BoxShape)ts.OriginalShape).Size = ToJ(BoxSize(b.Size));
+                    ts.Translation = ToJ(Vector3.Transform(b.Center, rel));
+                    break;
+            }
+            ts.Transformation = ToJMatrix(rel);
+            c.shapeMatrix = rel;
+            c.KeepShapeParameters();
+            Jitter.DynamicTree.Update(ts);
+        }
+        if (c.body != null) c.body.massDirty = true;
+    }
+
+    void RemoveShapes(Collider c)
+    {
+        var carrier = c.carrier;
+        for (int i = 0; i < c.shapes.Count; i++)
+        {
+            var s = c.shapes[i];
+            shapeOwners.Remove(s.ShapeId);
+            if (carrier != null && s.RigidBody == carrier) carrier.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+        }
+        c.shapes.Clear();
+    }
+
+    /// <summary>Takes the collider's shapes out of the simulation; it is rebuilt before the next step if still registered.</summary>
+    void DetachShapes(Collider c)
+    {
+        if (!c.built) return;
+        RemoveShapes(c);
+        if (c.ownsCarrier && c.carrier != null && jitter != null) jitter.Remove(c.carrier);
+        if (c.body != null) c.body.massDirty = true;
+        c.carrier = null;
+        c.ownsCarrier = false;
+        c.body = null;
+        c.built = false;
+    }
+
+    // ---- contacts ----
+
+    static bool Valid(Collider c) => c.physicsIndex >= 0 && c.built && c.IsActiveAndEnabled;
+
+    static long PairKey(Collider a, Collider b)
+    {
+        int x = a.physicsId, y = b.physicsId;
+        return x < y ? ((long)x << 32) | (uint)y : ((long)y << 32) | (uint)x;
+    }
+
+    ContactPair NewPair(Collider a, Collider b, long key, bool trigger)
+    {
+        var p = pairPool.Count > 0 ? pairPool.Pop() : new ContactPair();
+        if (a.physicsId > b.physicsId) (a, b) = (b, a);
+        p.A = a;
+        p.B = b;
+        p.Key = key;
+        p.IsTrigger = trigger;
+        p.Alive = true;
+        p.EnteredA = p.EnteredB = false;
+        p.TouchedStep = p.CandidateStep = p.EnterStep = 0;
+        p.CollisionA.Reset(b);
+        p.CollisionB.Reset(a);
+        p.ListIndex = activePairs.Count;
+        activePairs.Add(p);
+        pairs.Add(key, p);
+        return p;
+    }
+
+    void EndPair(ContactPair p)
+    {
+        if (!p.Alive) return;
+        p.Alive = false;
+        pairs.Remove(p.Key);
+        int idx = p.ListIndex, last = activePairs.Count - 1;
+        activePairs[idx] = activePairs[last];
+        activePairs[idx].ListIndex = idx;
+        activePairs.RemoveAt(last);
+        p.ListIndex = -1;
+        if (p.IsTrigger) events.Add(new ContactEvent(ContactEventKind.TriggerExit, p, p.Generation));
+        endedPairs.Add(p);
+    }
+
+    void EndPairsOf(Collider c)
+    {
+        for (int i = activePairs.Count - 1; i >= 0; i--)
+        {
+            var p = activePairs[i];
+            if (p.A == c || p.B == c) EndPair(p);
+        }
+    }
+
+    void EvaluateTriggers(PhysicsFilters f)
+    {
+        var candidates = f.TriggerCandidates;
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            var (sa, sb) = candidates[i];
+            if (!shapeOwners.TryGetValue(sa.ShapeId, out var ca) || !shapeOwners.TryGetValue(sb.ShapeId, out var cb)) continue;
+            if (!Valid(ca) || !Valid(cb)) continue;
+            long key = PairKey(ca, cb);
+            pairs.TryGetValue(key, out var pair);
+            if (pair != null)
+            {
+                if (pair.TouchedStep == stepStamp) continue;
+                pair.CandidateStep = stepStamp;
+            }
+            if (!Overlap(sa, sb)) continue;
+            if (pair == null)
+            {
+                pair = NewPair(ca, cb, key, true);
+                events.Add(new ContactEvent(ContactEventKind.TriggerEnter, pair, pair.Generation));
+            }
+            else if (pair.IsTrigger)
+            {
+                events.Add(new ContactEvent(ContactEventKind.TriggerStay, pair, pair.Generation));
+            }
+            pair.TouchedStep = stepStamp;
+        }
+
+        for (int i = activePairs.Count - 1; i >= 0; i--)
+        {
+            var p = activePairs[i];
+            if (!p.IsTrigger || p.TouchedStep == stepStamp) continue;
+            // A pair that Jitter2 no longer offered (a sleeping or resting pair) is tested here in full.
+            if (p.CandidateStep != stepStamp && Valid(p.A) && Valid(p.B) && OverlapAny(p.A, p.B))
+            {
+                p.TouchedStep = stepStamp;
+                events.Add(new ContactEvent(ContactEventKind.TriggerStay, p, p.Generation));
+                continue;
+            }
+            EndPair(p);
+        }
+    }
+
+    static bool Overlap(RigidBodyShape sa, RigidBodyShape sb)
+    {
+        var ba = sa.RigidBody;
+        var bb = sb.RigidBody;
+        if (ba == null || bb == null) return false;
+        var qa = ba.Orientation;
+        var qb = bb.Orientation;
+        var pa = ba.Position;
+        var pb = bb.Position;
+        return NarrowPhase.Overlap(sa, sb, qa, qb, pa, pb);
+    }
+
+    bool OverlapAny(Collider a, Collider b)
+    {
+        for (int i = 0; i < a.shapes.Count; i++)
+        {
+            var sa = a.shapes[i];
+            var boxA = sa.WorldBoundingBox;
+            for (int k = 0; k < b.shapes.Count; k++)
+            {
+                var sb = b.shapes[k];
+                var boxB = sb.WorldBoundingBox;
+                if (!JBoundingBox.Disjoint(boxA, boxB) && Overlap(sa, sb)) return true;
+            }
+        }
+        return false;
+    }
+
+    void EvaluateCollisions(PhysicsFilters f)
+    {
+        var records = f.Contacts;
+        for (int i = 0; i < f.ContactCount; i++)
+        {
+            ref var r = ref records[i];
+            var ca = r.A;
+            var cb = r.B;
+            if (!Valid(ca) || !Valid(cb) || ca.IsTrigger || cb.IsTrigger) continue;
+            long key = PairKey(ca, cb);
+            if (!pairs.TryGetValue(key, out var pair))
+            {
+                pair = NewPair(ca, cb, key, false);
+                pair.EnterStep = stepStamp;
+                events.Add(new ContactEvent(ContactEventKind.CollisionEnter, pair, pair.Generation));
+            }
+            if (pair.IsTrigger) continue;
+            pair.TouchedStep = stepStamp;
+            if (pair.EnterStep != stepStamp) continue;
+            // Each side is told where it touched the other: a point on the other's surface, the
+            // normal pointing from the other towards itself.
+            var onB = new ContactPoint(r.PointB, -r.Normal, -r.Penetration);
+            var onA = new ContactPoint(r.PointA, r.Normal, -r.Penetration);
+            if (pair.A == ca)
+            {
+                pair.CollisionA.Add(onB);
+                pair.CollisionB.Add(onA);
+            }
+            else
+            {
+                pair.CollisionA.Add(onA);
+                pair.CollisionB.Add(onB);
+            }
+        }
+
+        for (int i = activePairs.Count - 1; i >= 0; i--)
+        {
+            var p = activePairs[i];
+            if (p.IsTrigger || p.TouchedStep == stepStamp) continue;
+            // Bodies at rest are not re-tested by Jitter2; their contact lasts while neither moves.
+            var ja = p.A.carrier;
+            var jb = p.B.carrier;
+            if (Valid(p.A) && Valid(p.B) && ja != null && jb != null && !ja.IsActive && !jb.IsActive) continue;
+            EndPair(p);
+        }
+    }
+
+    /// <summary>Hands this step's contact notifications to behaviours (and any ended since).</summary>
+    internal void DeliverContacts()
+    {
+        if (delivering) return;
+        delivering = true;
+        try
+        {
+            // Handlers may end contacts while we go; their exits are appended and delivered too.
+            for (int i = 0; i < events.Count; i++)
+            {
+                var e = events[i];
+                var p = e.Pair;
+                if (e.Generation != p.Generation) continue;
+                switch (e.Kind)
+                {
+                    case ContactEventKind.TriggerEnter:
+                    case ContactEventKind.TriggerStay:
+                    case ContactEventKind.CollisionEnter:
+                        // Checked again between the sides: the first side's handler may end the contact.
+                        if (p.Alive && Valid(p.A) && Valid(p.B))
+                        {
+                            if (e.Kind == ContactEventKind.TriggerEnter) p.EnteredA = true;
+                            if (e.Kind != ContactEventKind.TriggerStay || p.EnteredA) Send(e.Kind, p.A, p.B, p.CollisionA);
+                        }
+                        if (p.Alive && Valid(p.A) && Valid(p.B))
+                        {
+                            if (e.Kind == ContactEventKind.TriggerEnter) p.EnteredB = true;
+                            if (e.Kind != ContactEventKind.TriggerStay || p.EnteredB) Send(e.Kind, p.B, p.A, p.CollisionB);
+                        }
+                        break;
+                    case ContactEventKind.TriggerExit:
+                        if (p.EnteredA) Send(e.Kind, p.A, p.B, p.CollisionA);
+                        if (p.EnteredB) Send(e.Kind, p.B, p.A, p.CollisionB);
+                        p.EnteredA = p.EnteredB = false;
+                        break;
+                }
+            }
+        }
+        finally
+        {
+            events.Clear();
+            for (int i = 0; i < endedPairs.Count; i++)
+            {
+                var p = endedPairs[i];
+                p.Generation++;
+                p.A = p.B = null!;
+                p.CollisionA.Reset(null!);
+                p.CollisionB.Reset(null!);
+                pairPool.Push(p);
+            }
+            endedPairs.Clear();
+            delivering = false;
+        }
+    }
+
+    void Send(ContactEventKind kind, Collider self, Collider other, Collision collision)
+    {
+        var own = self.GameObject;
+        SendTo(own, kind, other, collision);
+        var bodyObject = self.receiverBody?.owner;
+        if (bodyObject != null && bodyObject != own) SendTo(bodyObject, kind, other, collision);
+    }
+
+    static void SendTo(GameObject go, ContactEventKind kind, Collider other, Collision collision)
+    {
+        if (!go.ActiveInHierarchy) return;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.destroyed || c.destroyPending) continue;
+            try
+            {
+                switch (kind)
+                {
+                    case ContactEventKind.TriggerEnter: c.OnTriggerEnter(other); break;
+                    case ContactEventKind.TriggerStay: c.OnTriggerStay(other); break;
+                    case ContactEventKind.TriggerExit: c.OnTriggerExit(other); break;
+                    case ContactEventKind.CollisionEnter: c.OnCollisionEnter(collision); break;
+                }
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex);
+            }
+        }
+    }
 
     internal void Clear()
     {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            bodies[i].jbody = null;
+            bodies[i].physicsIndex = -1;
+        }
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            c.shapes.Clear();
+            c.carrier = null;
+            c.body = null;
+            c.built = false;
+            c.physicsIndex = -1;
+        }
         bodies.Clear();
         colliders.Clear();
+        shapeOwners.Clear();
+        pairs.Clear();
+        activePairs.Clear();
+        endedPairs.Clear();
+        events.Clear();
+        jitter?.Dispose();
+        jitter = null;
+        filters = null;
     }
 
-    internal World World => world;
+    // ---- conversions ----
+
+    internal static JVector ToJ(Vector3 v) => new(v.X, v.Y, v.Z);
+    internal static Vector3 ToVector(in JVector v) => new(v.X, v.Y, v.Z);
+    internal static JQuaternion ToJ(Quaternion q) => new(q.X, q.Y, q.Z, q.W);
+    internal static Quaternion ToQuaternion(in JQuaternion q) => new(q.X, q.Y, q.Z, q.W);
+
+    /// <summary>The 3×3 part of a row-vector matrix as Jitter2's column-vector matrix.</summary>
+    static JMatrix ToJMatrix(in Matrix4x4 m) =>
+        new(m.M11, m.M21, m.M31, m.M12, m.M22, m.M32, m.M13, m.M23, m.M33);
+
+    static float Determinant3(in Matrix4x4 m) =>
+        m.M11 * (m.M22 * m.M33 - m.M23 * m.M32) - m.M12 * (m.M21 * m.M33 - m.M23 * m.M31) + m.M13 * (m.M21 * m.M32 - m.M22 * m.M31);
+
+    static Vector3 BoxSize(Vector3 size) => Vector3.Max(Vector3.Abs(size), new Vector3(MinExtent));
+
+    static bool NearlyEqual(in Matrix4x4 a, in Matrix4x4 b)
+    {
+        const float e = 1e-6f;
+        return MathF.Abs(a.M11 - b.M11) < e && MathF.Abs(a.M12 - b.M12) < e && MathF.Abs(a.M13 - b.M13) < e
+            && MathF.Abs(a.M21 - b.M21) < e && MathF.Abs(a.M22 - b.M22) < e && MathF.Abs(a.M23 - b.M23) < e
+            && MathF.Abs(a.M31 - b.M31) < e && MathF.Abs(a.M32 - b.M32) < e && MathF.Abs(a.M33 - b.M33) < e
+            && MathF.Abs(a.M41 - b.M41) < e && MathF.Abs(a.M42 - b.M42) < e && MathF.Abs(a.M43 - b.M43) < e;
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Orbitfall.Engine;
 
@@ -6,6 +7,7 @@ namespace Orbitfall.Engine;
 /// A rigid body. Dynamic bodies are moved by forces and contacts; kinematic ones only by
 /// <see cref="MovePosition"/> and <see cref="MoveRotation"/>. Several moves in one step compose,
 /// each reading the pose the previous one left. Position and rotation are read from the body.
+/// Setting the object's transform directly teleports the body.
 /// </summary>
 public sealed class Rigidbody : Component
 {
@@ -17,40 +19,78 @@ public sealed class Rigidbody : Component
     /// <summary>Contacts do not turn the body (it is turned only by moves).</summary>
     public bool FreezeRotation;
 
+    // Physics bookkeeping, owned by PhysicsWorld.
+    [NonSerialized] internal JBody? jbody;
+    [NonSerialized] internal int physicsIndex = -1;
+    [NonSerialized] internal int syncedVersion = -1;
+    [NonSerialized] internal Vector3 writtenPosition;
+    [NonSerialized] internal Quaternion writtenRotation = Quaternion.Identity;
+    [NonSerialized] internal bool massDirty = true;
+    [NonSerialized] internal float appliedMass = -1;
+    [NonSerialized] internal float appliedDrag = -1;
+    [NonSerialized] internal float appliedAngularDrag = -1;
+    [NonSerialized] internal int appliedMode = -1;
+
+    // Requests of the current step.
+    [NonSerialized] internal bool hasMove;
     [NonSerialized] internal Vector3 position;
     [NonSerialized] internal Quaternion rotation = Quaternion.Identity;
-    [NonSerialized] internal Vector3 velocity;
     [NonSerialized] internal Vector3 force;
-    [NonSerialized] internal bool hasMove;
-    [NonSerialized] internal int syncedVersion = -1;
+    [NonSerialized] internal Vector3 velocity;
+    [NonSerialized] internal Vector3 savedVelocity;
+    [NonSerialized] internal Vector3 savedAngularVelocity;
+    [NonSerialized] internal bool movedThisStep;
 
-    public Vector3 Position => hasMove ? position : Transform.Position;
-    public Quaternion Rotation => hasMove ? rotation : Transform.Rotation;
+    /// <summary>Where the body is now, or where this step's moves so far will put it.</summary>
+    public Vector3 Position => hasMove ? position : CurrentPosition;
 
+    /// <summary>How the body is turned now, or how this step's moves so far will turn it.</summary>
+    public Quaternion Rotation => hasMove ? rotation : CurrentRotation;
+
+    bool InSync => jbody != null && Transform.Version == syncedVersion;
+
+    Vector3 CurrentPosition => InSync ? PhysicsWorld.ToVector(jbody!.Position) : Transform.Position;
+
+    Quaternion CurrentRotation => InSync ? PhysicsWorld.ToQuaternion(jbody!.Orientation) : Transform.Rotation;
+
+    /// <summary>World velocity. A kinematic body reports the velocity of its last move.</summary>
     public Vector3 Velocity
     {
-        get => velocity;
-        set => velocity = value;
+        get => jbody != null && !IsKinematic ? PhysicsWorld.ToVector(jbody.Velocity) : velocity;
+        set
+        {
+            velocity = value;
+            if (jbody != null && !IsKinematic) jbody.Velocity = PhysicsWorld.ToJ(value);
+        }
     }
 
     /// <summary>Moves the body to a position through the physics engine within this step.</summary>
     public void MovePosition(Vector3 target)
     {
-        if (!hasMove) { position = Transform.Position; rotation = Transform.Rotation; }
+        BeginMove();
         position = target;
-        hasMove = true;
     }
 
     /// <summary>Turns the body to a rotation through the physics engine within this step.</summary>
     public void MoveRotation(Quaternion target)
     {
-        if (!hasMove) { position = Transform.Position; rotation = Transform.Rotation; }
+        BeginMove();
         rotation = Quaternion.Normalize(target);
+    }
+
+    void BeginMove()
+    {
+        if (hasMove) return;
+        position = CurrentPosition;
+        rotation = CurrentRotation;
         hasMove = true;
     }
 
     /// <summary>Adds a continuous force (mass-dependent, integrated over the step).</summary>
     public void AddForce(Vector3 f) => force += f;
+
+    /// <summary>Wakes the body if the physics engine has put it to sleep.</summary>
+    public void WakeUp() => jbody?.SetActivationState(true);
 
     protected internal override void OnEnable() => World.Current?.Physics.AddBody(this);
     protected internal override void OnDisable() => World.Current?.Physics.RemoveBody(this);

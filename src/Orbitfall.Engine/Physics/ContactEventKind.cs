@@ -1,0 +1,9 @@
+namespace Orbitfall.Engine;
+
+internal enum ContactEventKind : byte
+{
+    TriggerEnter,
+    TriggerStay,
+    TriggerExit,
+    CollisionEnter,
+}

@@ -1,0 +1,25 @@
+namespace Orbitfall.Engine;
+
+/// <summary>
+/// Two colliders in contact: a trigger overlap or a collision. Pooled by the physics world; the
+/// collision records handed to each side live with the pair.
+/// </summary>
+internal sealed class ContactPair
+{
+    public Collider A = null!;
+    public Collider B = null!;
+    public long Key;
+    public bool IsTrigger;
+    public bool Alive;
+    public int Generation;
+    public int ListIndex = -1;
+    public int TouchedStep;
+    public int CandidateStep;
+    public int EnterStep;
+    public bool EnteredA;
+    public bool EnteredB;
+
+    /// <summary>What A receives (its other collider is B), and what B receives.</summary>
+    public readonly Collision CollisionA = new();
+    public readonly Collision CollisionB = new();
+}

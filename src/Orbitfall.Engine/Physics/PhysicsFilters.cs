@@ -1,0 +1,57 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Orbitfall.Engine;
+
+/// <summary>
+/// The hooks inside a Jitter2 step. Pairs that involve a trigger are only noted here (and given no
+/// response); they are tested exactly after the step. Collision points are recorded for the
+/// collision-enter notifications. Not thread-safe: the world steps single-threaded.
+/// </summary>
+internal sealed class PhysicsFilters : IBroadPhaseFilter, INarrowPhaseFilter
+{
+    readonly Dictionary<ulong, Collider> shapeOwners;
+    readonly INarrowPhaseFilter? inner;
+
+    public readonly List<(RigidBodyShape A, RigidBodyShape B)> TriggerCandidates = new(256);
+    public ContactRecord[] Contacts = new ContactRecord[256];
+    public int ContactCount;
+
+    public PhysicsFilters(Dictionary<ulong, Collider> shapeOwners, INarrowPhaseFilter? inner)
+    {
+        this.shapeOwners = shapeOwners;
+        this.inner = inner;
+    }
+
+    public void BeginStep()
+    {
+        TriggerCandidates.Clear();
+        ContactCount = 0;
+    }
+
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return false;
+        if (!shapeOwners.TryGetValue(sa.ShapeId, out var ca) || !shapeOwners.TryGetValue(sb.ShapeId, out var cb)) return true;
+        if (!ca.IsTrigger && !cb.IsTrigger) return true;
+        TriggerCandidates.Add((sa, sb));
+        return false;
+    }
+
+    public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB,
+        ref JVector normal, ref float penetration)
+    {
+        if (inner != null && !inner.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration)) return false;
+        if (!shapeOwners.TryGetValue(shapeA.ShapeId, out var ca) || !shapeOwners.TryGetValue(shapeB.ShapeId, out var cb)) return true;
+        if (ContactCount == Contacts.Length) Array.Resize(ref Contacts, Contacts.Length * 2);
+        ref var r = ref Contacts[ContactCount++];
+        r.A = ca;
+        r.B = cb;
+        r.PointA = PhysicsWorld.ToVector(pointA);
+        r.PointB = PhysicsWorld.ToVector(pointB);
+        r.Normal = PhysicsWorld.ToVector(normal);
+        r.Penetration = penetration;
+        return true;
+    }
+}
