@@ -18,17 +18,12 @@ public sealed class InvincibilityScriptTests : IDisposable
     public void TypingTheCodeInARunMakesThePlayerInvincibleAndSaysSo()
     {
         var path = Path.Combine(folder, "cheat.txt");
-        File.WriteAllText(path, "wait 0.5\ndump\ntype frostwinglemaday\nwait 0.5\ndump\n");
+        File.WriteAllText(path, "wait 0.5\nclick StartGame\nwait 0.5\ndump\ntype frostwinglemaday\nwait 1.5\ndump\n");
         var options = new GameOptions { Headless = true, ScriptPath = path, SettingsDir = Path.Combine(folder, "settings"), Seed = 3 };
         var output = new StringWriter();
-
-        using (var session = GameSession.Start(options))
-        {
-            session.World.Step(options.FrameTime);
-            GameManager.instance.StartGame();
-            var runner = new ScriptRunner(Script.Parse(File.ReadAllText(path)), session.Input, session.Dump.Line, output, options.FrameTime);
-            while (runner.PrepareFrame()) session.World.Step(options.FrameTime);
-        }
+        var errors = new StringWriter();
+        Assert.Equal(HeadlessRunner.ExitOk, HeadlessRunner.Run(options, output, errors));
+        Assert.Equal("", errors.ToString());
 
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(2, lines.Length);
@@ -37,6 +32,7 @@ public sealed class InvincibilityScriptTests : IDisposable
         Assert.False(before.RootElement.GetProperty("paused").GetBoolean());
         Assert.False(before.RootElement.GetProperty("invincible").GetBoolean());
 
+        // Long past the 1.3 s immune period of the start: only invincibility keeps the player immune.
         var state = after.RootElement;
         Assert.True(state.GetProperty("invincible").GetBoolean());
         Assert.True(state.GetProperty("immune").GetBoolean());
