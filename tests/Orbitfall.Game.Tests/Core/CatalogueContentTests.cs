@@ -1,0 +1,106 @@
+using System.Numerics;
+using Orbitfall.Engine;
+using Orbitfall.Game.Headless;
+using Orbitfall.Game.Tests.Fixtures;
+
+namespace Orbitfall.Game.Tests.Core;
+
+[Collection("World")]
+public class CatalogueContentTests
+{
+    static void AssertModel(GameObject? template)
+    {
+        Assert.NotNull(template);
+        Assert.True(template!.IsTemplate);
+        Assert.NotNull(template.GetComponent<PlayerCollision>());
+        Assert.NotNull(template.GetComponent<MeshRenderer>()?.Mesh);
+        var box = template.GetComponent<BoxCollider>();
+        Assert.True(box is { IsTrigger: true });
+        var (min, max) = template.GetComponent<MeshRenderer>()!.Mesh!.Bounds;
+        Assert.Equal(max - min, box!.Size);
+        Assert.True(MathX.Angle(MathX.Euler(-90f, 0f, 0f), template.Transform.LocalRotation) < 0.01f);
+    }
+
+    [Fact]
+    public void VehiclesAreModelsThatUnlockAtRisingScoresStartingFree()
+    {
+        var vehicles = Vehicles.Build();
+        Assert.True(vehicles.Count >= 3);
+        Assert.Equal(0, vehicles[0].scoreToUnlock);
+        Assert.All(vehicles.Zip(vehicles.Skip(1)), p => Assert.True(p.First.scoreToUnlock < p.Second.scoreToUnlock));
+        Assert.All(vehicles, v => AssertModel(v.prefab));
+    }
+
+    [Fact]
+    public void ShipsAlsoCarryAMeshTriggerAndTrailsUnderTheirFirstChild()
+    {
+        var ships = Ships.Build();
+        Assert.True(ships.Count >= 3);
+        Assert.Equal(0, ships[0].scoreToUnlock);
+        Assert.All(ships.Zip(ships.Skip(1)), p => Assert.True(p.First.scoreToUnlock < p.Second.scoreToUnlock));
+        Assert.All(ships, s =>
+        {
+            AssertModel(s.prefab);
+            Assert.True(s.prefab!.GetComponent<MeshCollider>() is { IsTrigger: true, Mesh: not null });
+            var trails = s.prefab.Transform.GetChild(0).Find("Trails");
+            Assert.NotNull(trails?.GameObject.GetComponent<ParticleEffect>());
+        });
+    }
+
+    [Fact]
+    public void EveryEmojiTheGameAsksForHasATemplateOfThatNameWithAFace()
+    {
+        var emojis = Emojis.Build();
+        Assert.Equal(["Cool", "Happy", "Smile", "Angry", "ClenchTeeth", "Disappointed", "Sad", "TearyEyes"], emojis.Select(e => e.Name));
+        Assert.All(emojis, e => Assert.NotNull(e.GetComponentInChildren<Billboard>(true)?.Sprite));
+    }
+
+    [Fact]
+    public void AnEmojiPopsInFloatsAndRemovesItselfAfterTwoSeconds()
+    {
+        var f = new CoreFixture(x =>
+        {
+            x.Catalogue.emojis.Clear();
+            x.Catalogue.emojis.AddRange(Emojis.Build());
+        });
+        f.Game.SpawnEmoji("Sad");
+        var emoji = f.PlayerObject.Transform.Find("Sad(Clone)")!.GameObject;
+        var face = emoji.Transform.GetChild(0);
+        f.Frames(1);
+        Assert.True(face.LocalScale.X < 0.5f);
+        f.RunFor(0.5);
+        Assert.Equal(1f, face.LocalScale.X, 3);
+        Assert.True(face.LocalPosition.Y > 0f);
+        Assert.Equal(new Vector3(2f, 2f, 2f), emoji.Transform.LocalScale);
+        f.RunFor(1.0);
+        Assert.False(emoji.IsDestroyed);
+        f.RunFor(0.6);
+        Assert.True(emoji.IsDestroyed);
+    }
+
+    [Fact]
+    public void TheSceneHasTheSixSoundsWithTheMusicLoopingForHalfAMinuteOrMore()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "orbitfall-audio-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var session = GameSession.Start(new GameOptions { Headless = true, SettingsDir = folder });
+            session.World.Step(1.0 / 60);
+            var sounds = AudioManager.instance.sounds;
+            Assert.Equal(["GameMusic", "Explosion", "PickUp", "-SpeedOrb", "+SpeedOrb", "Poof"], sounds.Select(s => s.name));
+            Assert.All(sounds, s => Assert.NotNull(s.Source?.Clip));
+            Assert.All(sounds, s => Assert.InRange(s.volume, 0f, 1f));
+            Assert.All(sounds, s => Assert.InRange(s.randomVolume, 0f, 0.5f));
+            Assert.All(sounds, s => Assert.InRange(s.randomPitch, 0f, 0.5f));
+            Assert.True(sounds[0].loop);
+            Assert.True(sounds[0].clip!.Length >= 30);
+            Assert.All(sounds.Skip(1), s => Assert.False(s.loop));
+            Assert.All(sounds.Skip(1), s => Assert.InRange(s.clip!.Length, 0.05, 3.0));
+            Assert.Equal(GameManager.Device.Windows, GameManager.instance.device);
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, true);
+        }
+    }
+}
