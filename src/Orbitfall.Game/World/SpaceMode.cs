@@ -199,7 +199,7 @@ public class SpaceMode : Singleton<SpaceMode>
         if (darkness != null) darkness.Color = darkness.Color.WithAlpha(a);
     }
 
-    void PlaceKillZone()
+    internal void PlaceKillZone()
     {
         int i = Rng.Range(0, 3);
         int r = Rng.Range(0, 180);

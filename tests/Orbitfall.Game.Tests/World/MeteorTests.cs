@@ -1,0 +1,209 @@
+using System.Numerics;
+using Orbitfall.Engine;
+
+namespace Orbitfall.Game.Tests.World;
+
+[Collection("World")]
+public class MeteorTests
+{
+    /// <summary>Random meteors start 20 from the centre; aimed ones 40 above the player on the surface, 46 out.</summary>
+    static (int Random, int Aimed) Meteors()
+    {
+        var container = Engine.Scene.Find("Meteors");
+        if (container == null) return (0, 0);
+        int random = 0, aimed = 0;
+        for (int i = 0; i < container.Transform.ChildCount; i++)
+        {
+            var p = container.Transform.GetChild(i).Position;
+            if (MathF.Abs(p.Length() - 20f) < 1e-3f) random++;
+            else if (MathF.Abs(p.Length() - 46f) < 1e-3f) aimed++;
+            else throw new Xunit.Sdk.XunitException($"meteor at an unexpected place {p}");
+        }
+        return (random, aimed);
+    }
+
+    [Fact]
+    public void Random_meteors_come_every_3_s_and_aimed_ones_every_5_s()
+    {
+        using var f = new WorldFixture();
+        f.Game.AddComponent<MeteorSpawner>();
+        f.Begin();
+        StaticManager.paused = false;
+        var seen = new List<(double Time, int Random, int Aimed)>();
+        var last = (0, 0);
+        while (Time.SinceLaunchPrecise < 15.5)
+        {
+            f.World.Step(1.0 / 60);
+            var now = Meteors();
+            if (now != last) seen.Add((Time.SinceLaunchPrecise, now.Random, now.Aimed));
+            last = now;
+        }
+        var randomTimes = seen.Where((s, i) => s.Random != (i == 0 ? 0 : seen[i - 1].Random)).Select(s => s.Time).ToArray();
+        var aimedTimes = seen.Where((s, i) => s.Aimed != (i == 0 ? 0 : seen[i - 1].Aimed)).Select(s => s.Time).ToArray();
+        Assert.Equal(new[] { 3.0, 6.0, 9.0, 12.0, 15.0 }, randomTimes.Select(t => Math.Round(t)));
+        Assert.Equal(new[] { 5.0, 10.0, 15.0 }, aimedTimes.Select(t => Math.Round(t)));
+        Assert.All(randomTimes.Zip(new[] { 3.0, 6, 9, 12, 15 }), p => Assert.InRange(p.First - p.Second, 0, 0.1));
+    }
+
+    [Fact]
+    public void No_aimed_meteor_while_paused_and_the_next_one_at_the_next_tick()
+    {
+        using var f = new WorldFixture();
+        f.Game.AddComponent<MeteorSpawner>();
+        f.Begin();
+        StaticManager.paused = true;
+        f.RunFor(12.1);
+        Assert.Equal((4, 0), Meteors());
+        StaticManager.paused = false;
+        f.RunFor(2.8); // 14.9 s: the 15 s tick has not come
+        Assert.Equal(0, Meteors().Aimed);
+        f.RunFor(0.25);
+        Assert.Equal(1, Meteors().Aimed);
+    }
+
+    [Fact]
+    public void Removing_the_spawner_stops_meteors_and_a_new_one_reuses_the_container()
+    {
+        using var f = new WorldFixture();
+        var spawner = f.Game.AddComponent<MeteorSpawner>();
+        f.Begin();
+        f.RunFor(3.2);
+        Assert.Equal(1, Meteors().Random);
+        var container = Engine.Scene.Find("Meteors");
+        Engine.Scene.Destroy(spawner);
+        f.RunFor(6.0);
+        Assert.Equal(1, Meteors().Random);
+
+        var again = f.Game.AddComponent<MeteorSpawner>();
+        f.RunFor(3.2);
+        Assert.Same(container, again.Container);
+        Assert.Equal(1, f.World.Objects.Count(o => o.Name == "Meteors"));
+        Assert.Equal(2, Meteors().Random);
+    }
+
+    static GameObject MeteorTemplate(out GameObject explosion)
+    {
+        explosion = GameObject.CreateTemplate("Blast");
+        var t = GameObject.CreateTemplate("Meteor");
+        t.AddComponent<Rigidbody>();
+        var col = t.AddComponent<SphereCollider>();
+        var meteor = t.AddComponent<Meteor>();
+        meteor.explosion = explosion;
+        meteor.sphereCol = col;
+        var trail = GameObject.CreateTemplate("Trail");
+        trail.Transform.SetParent(t.Transform, false);
+        meteor.trail = trail.AddComponent<ParticleEffect>();
+        meteor.trail.Looping = true;
+        var smoke = GameObject.CreateTemplate("Smoke");
+        smoke.Transform.SetParent(trail.Transform, false);
+        smoke.AddComponent<ParticleEffect>().Looping = true;
+        return t;
+    }
+
+    [Theory]
+    [InlineData(0f, 15f, 0f)]   // on top: outward is the world's up, the look rotation's own hint
+    [InlineData(11f, 0f, -11f)]
+    [InlineData(0f, -15f, 0.8f)]
+    public void An_impact_leaves_an_upright_explosion_beside_the_meteor_and_removes_the_meteor_4_s_later(float x, float y, float z)
+    {
+        using var f = new WorldFixture();
+        f.Begin();
+        var template = MeteorTemplate(out _);
+        var container = new GameObject("Meteors");
+        var position = new Vector3(x, y, z);
+        var meteorObject = Engine.Scene.Instantiate(template, position, Quaternion.Identity, container.Transform);
+        var meteor = meteorObject.GetComponent<Meteor>()!;
+        f.World.Step(1.0 / 60);
+        var contact = Vector3.Normalize(position) * 6f;
+
+        meteor.Explode(contact);
+
+        var blast = container.Transform.Children.Select(c => c.GameObject).Single(o => o.Name == "Blast(Clone)");
+        Assert.Equal(contact, blast.Transform.Position);
+        var outward = Vector3.Normalize(meteorObject.Transform.Position);
+        Assert.True(Vector3.Distance(outward, blast.Transform.Up) < 1e-4f, $"up {blast.Transform.Up} vs {outward}");
+        Assert.False(meteor.sphereCol!.Enabled);
+        Assert.False(meteor.trail!.IsEmitting);
+        Assert.False(meteor.trail.Transform.GetChild(0).GameObject.GetComponent<ParticleEffect>()!.IsEmitting);
+        Assert.False(meteor.Enabled);
+
+        f.RunFor(3.9);
+        Assert.False(meteorObject.IsDestroyed);
+        f.RunFor(0.15);
+        Assert.True(meteorObject.IsDestroyed);
+        Assert.False(blast.IsDestroyed);
+    }
+
+    [Theory]
+    [InlineData(1f, 13.86)]
+    [InlineData(2f, 27.73)]
+    [InlineData(0.5f, 0.0)]
+    [InlineData(0.3f, 0.0)]
+    public void A_crater_shrinks_to_half_then_plays_vanish_and_is_gone_0_3_s_later(float scale, double expected)
+    {
+        using var f = new WorldFixture();
+        var t = GameObject.CreateTemplate("Crater");
+        t.Transform.LocalScale = new Vector3(scale);
+        var crater = t.AddComponent<Crater>();
+        var animator = t.AddComponent<Animator>();
+        animator.Clips.Add(new AnimationClip { Trigger = "Vanish", Duration = 0.3f });
+        f.Begin();
+        var copy = Engine.Scene.Instantiate(t);
+        double start = Time.SinceLaunchPrecise;
+        var c = copy.GetComponent<Crater>()!;
+
+        double at = f.RunUntil(() => c.IsVanishing, 40.0) - start;
+
+        Assert.True(c.IsVanishing);
+        Assert.InRange(at, expected - 0.1, expected + 0.1);
+        Assert.Equal("Vanish", copy.GetComponent<Animator>()!.Playing);
+        var size = copy.Transform.LocalScale.X;
+        f.RunFor(0.25);
+        Assert.Equal(size, copy.Transform.LocalScale.X); // no shrinking while it vanishes
+        Assert.False(copy.IsDestroyed);
+        f.RunFor(0.1);
+        Assert.True(copy.IsDestroyed);
+    }
+
+    [Theory]
+    [InlineData(10f, 10f, 12.0, 12.0)]
+    [InlineData(0.5f, 0.5f, 2.5, 2.5)]
+    [InlineData(30f, 45f, 32.0, 47.0)] // the defaults
+    public void An_effect_lives_its_random_lifetime_plus_2_s(float min, float max, double earliest, double latest)
+    {
+        using var f = new WorldFixture();
+        var t = GameObject.CreateTemplate("Effect");
+        t.AddComponent<ParticleEffect>();
+        var d = t.AddComponent<ParticleSystemDestroyer>();
+        d.minDuration = min;
+        d.maxDuration = max;
+        f.Begin();
+        Rng.Seed(5);
+        var copies = Enumerable.Range(0, 24).Select(_ => Engine.Scene.Instantiate(t)).ToList();
+        double start = Time.SinceLaunchPrecise;
+        var ends = new double[copies.Count];
+        while (Time.SinceLaunchPrecise - start < latest + 0.5)
+        {
+            f.World.Step(1.0 / 60);
+            for (int i = 0; i < copies.Count; i++)
+                if (ends[i] == 0 && copies[i].IsDestroyed) ends[i] = Time.SinceLaunchPrecise - start;
+        }
+        Assert.All(ends, e => Assert.InRange(e, earliest - 0.05, latest + 0.1));
+        if (latest > earliest) Assert.True(ends.Max() - ends.Min() > (latest - earliest) / 3, "lifetimes are not spread");
+    }
+
+    [Fact]
+    public void A_quick_kill_effect_goes_when_its_own_duration_has_passed()
+    {
+        using var f = new WorldFixture();
+        var t = GameObject.CreateTemplate("Flash");
+        t.AddComponent<ParticleEffect>().Duration = 2.5f;
+        t.AddComponent<ParticleSystemDestroyer>().quickKill = true;
+        f.Begin();
+        var copy = Engine.Scene.Instantiate(t);
+        f.RunFor(2.45);
+        Assert.False(copy.IsDestroyed);
+        f.RunFor(0.1);
+        Assert.True(copy.IsDestroyed);
+    }
+}
