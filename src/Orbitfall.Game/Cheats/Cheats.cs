@@ -81,18 +81,21 @@ public class Cheats : Component
         switch (effect)
         {
             case 1:
-            {
                 Log.Message("Inviniciblity!");
-                var game = GameManager.instance;
-                game.invincible = !game.invincible;
-                game.Invincibility();
+                ToggleInvincibility();
                 break;
-            }
             case 0:
                 Log.Message("Game Memory Reset!");
                 Settings.DeleteAll();
                 break;
         }
+    }
+
+    static void ToggleInvincibility()
+    {
+        var game = GameManager.instance;
+        game.invincible = !game.invincible;
+        game.Invincibility();
     }
 
     public void Restart()
