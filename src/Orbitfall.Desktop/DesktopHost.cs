@@ -1,13 +1,172 @@
+using System.Diagnostics;
+using Orbitfall.Desktop.Audio;
+using Orbitfall.Desktop.Input;
+using Orbitfall.Desktop.Rendering;
+using Orbitfall.Desktop.Window;
+using Orbitfall.Engine;
+using Orbitfall.Game;
 using Orbitfall.Game.Headless;
+using Raylib_cs;
 
 namespace Orbitfall.Desktop;
 
-/// <summary>Runs the game in a window.</summary>
+/// <summary>
+/// Runs the game in a window: the session, the window, the device input under the script layer, the
+/// audio, and the frame loop (measure, step, draw). A script runs on its fixed frame time, so it
+/// behaves as it does headless, and its screenshots save what the window shows.
+/// </summary>
 public static class DesktopHost
 {
+    public const string NoDisplayMessage = "Orbitfall: no display found; run with --headless --script FILE, or under xvfb-run -a";
+    public const int ExitNoDisplay = 1;
+
+    /// <summary>What losing the window's focus does: pause a run through the game's own pause.</summary>
+    public static Action? OnFocusLost { get; set; } = PauseGame;
+
+    static void PauseGame()
+    {
+        if (UI.HasInstance && !StaticManager.paused) UI.instance.PauseMenu();
+    }
+
     public static int Run(GameOptions options)
     {
-        Console.Error.WriteLine("Orbitfall: the window is not built yet; use --headless --script FILE.");
-        return 1;
+        IReadOnlyList<ScriptCommand>? commands = null;
+        if (options.ScriptPath != null)
+        {
+            try
+            {
+                commands = Script.Parse(File.ReadAllText(options.ScriptPath));
+            }
+            catch (ScriptException ex)
+            {
+                Console.Error.WriteLine(ex.Message);
+                return HeadlessRunner.ExitScriptError;
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"cannot read script {options.ScriptPath}: {ex.Message}");
+                return HeadlessRunner.ExitScriptError;
+            }
+        }
+        if (!GameWindow.DisplayAvailable())
+        {
+            Console.Error.WriteLine(NoDisplayMessage);
+            return ExitNoDisplay;
+        }
+
+        var console = new ConsoleLogSink();
+        Log.AddSink(console);
+        try
+        {
+            using var session = GameSession.Start(options);
+            using var window = GameWindow.Open(options.Width, options.Height);
+            if (window == null)
+            {
+                Console.Error.WriteLine(NoDisplayMessage);
+                return ExitNoDisplay;
+            }
+            return Loop(session, window, commands);
+        }
+        finally
+        {
+            Log.RemoveSink(console);
+        }
+    }
+
+    static int Loop(GameSession session, GameWindow window, IReadOnlyList<ScriptCommand>? commands)
+    {
+        var options = session.Options;
+        var world = session.World;
+        using var renderer = new Renderer();
+        var input = new DesktopInput(options.Device);
+        session.Input.Underlying = input;
+        using var audio = RaylibAudio.TryStart();
+        Orbitfall.Engine.Audio.Backend = audio;
+        var stats = new FrameStats();
+
+        ScriptRunner? runner = null;
+        if (commands != null)
+        {
+            runner = new ScriptRunner(commands, session.Input, session.Dump.Line, Console.Out, options.FrameTime)
+            {
+                // Draws the world as it stands (what the window shows) once more and saves that.
+                Screenshot = path =>
+                {
+                    Raylib.BeginDrawing();
+                    renderer.Draw(world);
+                    Screenshots.Save(path);
+                    Raylib.EndDrawing();
+                },
+            };
+        }
+
+        var clock = Stopwatch.StartNew();
+        double last = clock.Elapsed.TotalSeconds;
+        bool wasFocused = window.IsFocused;
+        try
+        {
+            while (!window.ShouldClose && !Application.IsQuitRequested)
+            {
+                double now = clock.Elapsed.TotalSeconds;
+                double measured = now - last;
+                last = now;
+                stats.Record(measured, now);
+
+                var (toggleStats, screenshot) = window.HandleKeys();
+                if (toggleStats) stats.Visible = !stats.Visible;
+
+                bool focused = window.IsFocused;
+                if (wasFocused && !focused && runner == null) CallGame(OnFocusLost);
+                wasFocused = focused;
+
+                input.Layout = Renderer.CurrentLayout();
+                double dt = Math.Min(measured, Time.MaxFrameTime);
+                if (runner != null)
+                {
+                    if (!runner.PrepareFrame()) break;
+                    dt = options.FrameTime;
+                }
+                world.Step(dt);
+                audio?.Update();
+
+                Raylib.BeginDrawing();
+                renderer.Draw(world);
+                stats.Draw(renderer.Fonts);
+                if (screenshot) TrySave(Screenshots.NextPath());
+                Raylib.EndDrawing();
+            }
+        }
+        catch (ScriptException ex)
+        {
+            Console.Out.Flush();
+            Console.Error.WriteLine(ex.Message);
+            return HeadlessRunner.ExitScriptError;
+        }
+        Console.Out.Flush();
+        return HeadlessRunner.ExitOk;
+    }
+
+    static void TrySave(string path)
+    {
+        try
+        {
+            Screenshots.Save(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Screenshot failed: {ex.Message}");
+        }
+    }
+
+    static void CallGame(Action? action)
+    {
+        try
+        {
+            action?.Invoke();
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex);
+        }
     }
 }

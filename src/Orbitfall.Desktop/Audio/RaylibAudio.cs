@@ -1,0 +1,105 @@
+using System.Runtime.InteropServices;
+using Orbitfall.Engine;
+using Raylib_cs;
+
+namespace Orbitfall.Desktop.Audio;
+
+/// <summary>
+/// Sounds the game's audio sources on raylib's audio device, one voice per source. Clips arrive as
+/// float PCM (the game synthesizes them) and are converted once. Without a device <see cref="TryStart"/>
+/// warns once and returns null: the game runs silent, its sources keeping time by themselves.
+/// </summary>
+public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
+{
+    static int deviceGeneration;
+    readonly int device;
+    readonly List<Voice> streams = new(8);
+    readonly List<Voice> voices = new(32);
+    readonly List<ClipData> clips = new(16);
+
+    RaylibAudio(int device) => this.device = device;
+
+    public static RaylibAudio? TryStart()
+    {
+        Raylib.InitAudioDevice();
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            Log.Warning("Orbitfall: no audio device could be opened; the game runs silent.");
+            return null;
+        }
+        return new RaylibAudio(++deviceGeneration);
+    }
+
+    public int VoiceCount => voices.Count;
+
+    public void Play(AudioSource source)
+    {
+        var clip = source.Clip;
+        if (clip == null) return;
+        var voice = source.Voice as Voice;
+        if (voice != null && (voice.Clip != clip || voice.Looping != source.Loop))
+        {
+            Drop(voice);
+            voice = null;
+        }
+        if (voice == null)
+        {
+            voice = new Voice(source, clip, Data(clip), source.Loop);
+            source.Voice = voice;
+            voices.Add(voice);
+            if (voice.IsStream) streams.Add(voice);
+        }
+        voice.Play();
+    }
+
+    public void Stop(AudioSource source) => (source.Voice as Voice)?.Stop();
+    public void Pause(AudioSource source) => (source.Voice as Voice)?.Pause();
+    public void Resume(AudioSource source) => (source.Voice as Voice)?.Resume();
+    public void Configure(AudioSource source) => (source.Voice as Voice)?.Configure();
+
+    public void Release(AudioSource source)
+    {
+        if (source.Voice is Voice v) Drop(v);
+        source.Voice = null;
+    }
+
+    /// <summary>Whether the device is sounding the source (for checks; the game reads its own state).</summary>
+    public bool IsSounding(AudioSource source) => source.Voice is Voice v && v.IsPlaying;
+
+    /// <summary>Feeds the streaming voices; once a frame.</summary>
+    public void Update()
+    {
+        for (int i = 0; i < streams.Count; i++) streams[i].Update();
+    }
+
+    ClipData Data(AudioClip clip)
+    {
+        if (clip.BackendHandle is ClipData d && d.Device == device) return d;
+        d = ClipData.Load(clip, device);
+        clip.BackendHandle = d;
+        clips.Add(d);
+        return d;
+    }
+
+    void Drop(Voice v)
+    {
+        v.Stop();
+        v.Unload();
+        voices.Remove(v);
+        streams.Remove(v);
+        if (v.Source.Voice == v) v.Source.Voice = null;
+    }
+
+    public void Dispose()
+    {
+        for (int i = voices.Count - 1; i >= 0; i--) Drop(voices[i]);
+        foreach (var c in clips)
+        {
+            Raylib.UnloadSound(c.Sound);
+            NativeMemory.Free(c.Wav);
+            c.Wav = null;
+        }
+        clips.Clear();
+        Raylib.CloseAudioDevice();
+    }
+}

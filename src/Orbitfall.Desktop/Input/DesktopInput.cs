@@ -1,0 +1,93 @@
+using System.Numerics;
+using Orbitfall.Desktop.Rendering;
+using Orbitfall.Engine;
+using Orbitfall.Game.Headless;
+using Raylib_cs;
+
+namespace Orbitfall.Desktop.Input;
+
+/// <summary>
+/// The keyboard, mouse, touch and first gamepad as the engine's input: held keys (and taps shorter
+/// than a frame), the gamepad's d-pad and left stick as −1/0/+1 axes, the pointer in canvas units
+/// through the letterbox, and the tilt sensor: (0, 0, −1) on the Windows variant, emulated from the
+/// mouse on the Mobile one (<see cref="TiltEmulation"/>).
+/// </summary>
+public sealed class DesktopInput : IInputSource
+{
+    const float StickDeadZone = 0.35f;
+
+    static readonly (GamepadButton Button, KeyCode Code)[] padButtons =
+    [
+        (GamepadButton.RightFaceDown, KeyCode.JoystickButton0), (GamepadButton.RightFaceRight, KeyCode.JoystickButton1),
+        (GamepadButton.RightFaceLeft, KeyCode.JoystickButton2), (GamepadButton.RightFaceUp, KeyCode.JoystickButton3),
+        (GamepadButton.MiddleRight, KeyCode.JoystickStart),
+    ];
+
+    readonly DeviceVariant device;
+
+    public DesktopInput(DeviceVariant device) => this.device = device;
+
+    /// <summary>Where the canvas sits in the window; the host sets it each frame.</summary>
+    public CanvasLayout Layout { get; set; } = CanvasLayout.Fit(576, 1024);
+
+    public void Sample(InputState state, double frameTime)
+    {
+        var pairs = KeyMap.Pairs;
+        for (int i = 0; i < pairs.Length; i++) state.SetKey(pairs[i].Code, false);
+        for (int i = 0; i < pairs.Length; i++)
+            if (Raylib.IsKeyDown(pairs[i].Key)) state.SetKey(pairs[i].Code, true);
+        // A key pressed and released between two frames is still a key that went down.
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            var code = KeyMap.ToEngine(k);
+            if (code != KeyCode.None && !state.IsHeld(code)) state.TapKey(code);
+        }
+        state.SetKey(KeyCode.Mouse1, Raylib.IsMouseButtonDown(MouseButton.Right));
+        state.SetKey(KeyCode.Mouse2, Raylib.IsMouseButtonDown(MouseButton.Middle));
+
+        SampleGamepad(state);
+
+        Vector2 pointer;
+        bool held;
+        if (Raylib.GetTouchPointCount() > 0)
+        {
+            pointer = Raylib.GetTouchPosition(0);
+            held = true;
+        }
+        else
+        {
+            pointer = Raylib.GetMousePosition();
+            // A click shorter than a frame still holds for one frame, so the interface sees it.
+            held = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left);
+        }
+        state.PointerPresent = true;
+        state.PointerHeld = held;
+        state.PointerPosition = Layout.ToCanvas(pointer);
+
+        state.Acceleration = device == DeviceVariant.Mobile
+            ? TiltEmulation.FromMouse(Raylib.GetMousePosition(), Layout.WindowWidth, Layout.WindowHeight)
+            : new Vector3(0, 0, -1);
+    }
+
+    static void SampleGamepad(InputState state)
+    {
+        if (!Raylib.IsGamepadAvailable(0))
+        {
+            state.GamepadHorizontal = 0;
+            state.GamepadVertical = 0;
+            for (int i = 0; i < padButtons.Length; i++) state.SetKey(padButtons[i].Code, false);
+            return;
+        }
+        int h = (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceRight) ? 1 : 0) - (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceLeft) ? 1 : 0);
+        int v = (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceUp) ? 1 : 0) - (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceDown) ? 1 : 0);
+        if (h == 0) h = Axis(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX));
+        // The stick's y grows downwards.
+        if (v == 0) v = -Axis(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+        state.GamepadHorizontal = h;
+        state.GamepadVertical = v;
+        for (int i = 0; i < padButtons.Length; i++) state.SetKey(padButtons[i].Code, Raylib.IsGamepadButtonDown(0, padButtons[i].Button));
+    }
+
+    /// <summary>A stick reading as −1, 0 or +1 with a dead zone.</summary>
+    public static int Axis(float value) => value > StickDeadZone ? 1 : value < -StickDeadZone ? -1 : 0;
+}

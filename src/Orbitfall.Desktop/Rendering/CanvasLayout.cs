@@ -1,0 +1,30 @@
+using System.Numerics;
+using Orbitfall.Engine;
+
+namespace Orbitfall.Desktop.Rendering;
+
+/// <summary>
+/// The reference canvas (1080 × 1920, origin at its centre, +y up) fitted into a window with its
+/// aspect kept: centred, with bars on the sides that do not match.
+/// </summary>
+public readonly record struct CanvasLayout(int WindowWidth, int WindowHeight, float Scale, float OffsetX, float OffsetY)
+{
+    public static CanvasLayout Fit(int windowWidth, int windowHeight)
+    {
+        int w = Math.Max(windowWidth, 1), h = Math.Max(windowHeight, 1);
+        float scale = MathF.Min(w / Canvas.ReferenceWidth, h / Canvas.ReferenceHeight);
+        return new CanvasLayout(w, h, scale,
+            (w - Canvas.ReferenceWidth * scale) / 2f,
+            (h - Canvas.ReferenceHeight * scale) / 2f);
+    }
+
+    /// <summary>Canvas units → window pixels (top-left origin, +y down).</summary>
+    public Vector2 ToWindow(Vector2 canvas) => new(
+        OffsetX + (canvas.X + Canvas.ReferenceWidth / 2f) * Scale,
+        OffsetY + (Canvas.ReferenceHeight / 2f - canvas.Y) * Scale);
+
+    /// <summary>Window pixels → canvas units; points in the bars lie outside ±540 × ±960.</summary>
+    public Vector2 ToCanvas(Vector2 window) => new(
+        (window.X - OffsetX) / Scale - Canvas.ReferenceWidth / 2f,
+        Canvas.ReferenceHeight / 2f - (window.Y - OffsetY) / Scale);
+}

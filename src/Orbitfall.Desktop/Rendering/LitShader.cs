@@ -1,0 +1,100 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Orbitfall.Desktop.Rendering;
+
+/// <summary>
+/// The one lighting shader: flat-shaded vertex colours lit by a sun and a hemisphere ambient whose
+/// "up" is away from the planet at the origin, so every side of the little world gets its sky.
+/// A faint rim keeps silhouettes readable against the dark; emission blends to the unlit colour.
+/// </summary>
+internal sealed class LitShader : IDisposable
+{
+    const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    const string FragmentSource = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 skyColor;
+        uniform vec3 groundColor;
+        uniform vec3 viewPosition;
+        uniform float emission;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 n = normalize(fragNormal);
+            vec3 albedo = fragColor.rgb * colDiffuse.rgb;
+            float r = length(fragPosition);
+            vec3 up = r > 1e-4 ? fragPosition / r : vec3(0.0, 1.0, 0.0);
+            vec3 ambient = mix(groundColor, skyColor, dot(n, up) * 0.5 + 0.5);
+            float diffuse = max(dot(n, sunDirection) * 0.9 + 0.1, 0.0);
+            vec3 toEye = normalize(viewPosition - fragPosition);
+            float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * 0.35;
+            vec3 lit = albedo * (ambient + sunColor * diffuse) + skyColor * rim;
+            vec3 color = mix(lit, albedo, clamp(emission, 0.0, 1.0));
+            finalColor = vec4(color, fragColor.a * colDiffuse.a);
+        }
+        """;
+
+    public Shader Shader { get; }
+    readonly int sunDirection, sunColor, skyColor, groundColor, viewPosition, emission;
+    float lastEmission = float.NaN;
+
+    public LitShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
+        sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
+        skyColor = Raylib.GetShaderLocation(Shader, "skyColor");
+        groundColor = Raylib.GetShaderLocation(Shader, "groundColor");
+        viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
+        emission = Raylib.GetShaderLocation(Shader, "emission");
+    }
+
+    public bool IsValid => Shader.Id != 0 && Raylib.IsShaderValid(Shader);
+
+    /// <summary>Sets the lights for this frame; <paramref name="towardsSun"/> points from the scene to the sun.</summary>
+    public void SetLights(Vector3 towardsSun, Vector3 sun, Vector3 sky, Vector3 ground, Vector3 eye)
+    {
+        Raylib.SetShaderValue(Shader, sunDirection, towardsSun, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, sunColor, sun, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, skyColor, sky, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, groundColor, ground, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, viewPosition, eye, ShaderUniformDataType.Vec3);
+    }
+
+    public void SetEmission(float value)
+    {
+        if (value == lastEmission) return;
+        lastEmission = value;
+        Raylib.SetShaderValue(Shader, emission, value, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>Forgets cached uniform values (another frame may have left them stale).</summary>
+    public void Invalidate() => lastEmission = float.NaN;
+
+    public void Dispose() => Raylib.UnloadShader(Shader);
+}

@@ -1,0 +1,56 @@
+using Orbitfall.Engine;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace Orbitfall.Desktop.Rendering;
+
+/// <summary>
+/// Draws one frame of a world into the current window: the main camera's background (a soft vertical
+/// gradient of its colour), the 3D scene, then the interface on the letterboxed reference canvas.
+/// Call between BeginDrawing and EndDrawing. Needs an open window; drawing never changes the world.
+/// </summary>
+public sealed class Renderer : IDisposable
+{
+    readonly SceneRenderer scene;
+    readonly UiRenderer ui;
+    readonly FontCache fonts;
+
+    public Renderer()
+    {
+        Context = MeshUpload.NewContext();
+        fonts = new FontCache();
+        scene = new SceneRenderer(Context);
+        ui = new UiRenderer(fonts, Context);
+    }
+
+    /// <summary>Identifies the GL context this renderer uploads into.</summary>
+    internal int Context { get; }
+
+    internal FontCache Fonts => fonts;
+
+    /// <summary>Meshes drawn in the last frame (after culling).</summary>
+    public int DrawnMeshes => scene.DrawnMeshes;
+
+    public static CanvasLayout CurrentLayout() => CanvasLayout.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    public void Draw(World world)
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        var camera = Camera.Main;
+        var bg = camera?.Background ?? Engine.Color.FromHex("#0b1026");
+        Raylib.ClearBackground(Colors.ToRaylib(bg.WithAlpha(1)));
+        Raylib.DrawRectangleGradientV(0, 0, w, h, Colors.ToRaylib(Colors.Lighten(bg, 0.10f).WithAlpha(1)),
+            Colors.ToRaylib(Colors.Darken(bg, 0.25f).WithAlpha(1)));
+        Rlgl.DrawRenderBatchActive();
+        if (camera != null) scene.Draw(world, camera, w, h);
+        ui.Draw(world, CanvasLayout.Fit(w, h));
+    }
+
+    public void Dispose()
+    {
+        Rlgl.DrawRenderBatchActive();
+        ui.Dispose();
+        scene.Dispose();
+        fonts.Dispose();
+    }
+}

@@ -1,0 +1,254 @@
+using System.Numerics;
+using Orbitfall.Engine;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace Orbitfall.Desktop.Rendering;
+
+/// <summary>
+/// Draws the 3D scene through the main camera: every active mesh renderer with the lit shader
+/// (opaque first, then see-through ones back to front), then billboards, particles and the halos of
+/// point lights as camera-facing quads. Reads the world, never changes it; allocates nothing per frame.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    static readonly Vector3 DefaultTowardsSun = Vector3.Normalize(new Vector3(0.45f, 0.8f, -0.4f));
+    static readonly Vector3 DefaultSunColor = new(1.0f, 0.94f, 0.84f);
+    static readonly Vector3 SkyAmbient = new(0.36f, 0.42f, 0.58f);
+    static readonly Vector3 GroundAmbient = new(0.13f, 0.11f, 0.15f);
+
+    readonly LitShader lit;
+    Material material;
+    readonly Texture2D dot;
+    readonly int context;
+
+    readonly List<MeshRenderer> opaque = new(512);
+    MeshRenderer[] transparent = new MeshRenderer[64];
+    float[] transparentDepth = new float[64];
+    int transparentCount;
+    readonly List<ParticleEffect> additiveEffects = new(64);
+    readonly List<ParticleEffect> blendedEffects = new(32);
+    readonly List<Billboard> billboards = new(32);
+    readonly List<Light> glows = new(16);
+
+    Matrix4x4 view, projection;
+    Vector3 eye, right, up;
+    float tanX, tanY, secX, secY, near, far;
+
+    public SceneRenderer(int context)
+    {
+        this.context = context;
+        lit = new LitShader();
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = lit.Shader;
+        dot = Textures.SoftDot();
+    }
+
+    public int DrawnMeshes { get; private set; }
+
+    public void Draw(World world, Camera camera, int width, int height)
+    {
+        float aspect = width / (float)Math.Max(height, 1);
+        var ct = camera.Transform;
+        eye = ct.Position;
+        var rotation = ct.Rotation;
+        right = Vector3.Transform(Vector3.UnitX, rotation);
+        up = Vector3.Transform(Vector3.UnitY, rotation);
+        near = MathF.Max(camera.NearClip, 1e-3f);
+        far = MathF.Max(camera.FarClip, near + 1e-3f);
+        view = ViewMath.View(eye, rotation);
+        projection = ViewMath.Projection(camera.FieldOfView, aspect, near, far);
+        tanY = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        tanX = tanY * aspect;
+        secX = MathF.Sqrt(1 + tanX * tanX);
+        secY = MathF.Sqrt(1 + tanY * tanY);
+
+        Light? sun = Collect(world);
+
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(ViewMath.ToRaylib(projection));
+        Rlgl.SetMatrixModelView(ViewMath.ToRaylib(view));
+
+        Vector3 towardsSun = DefaultTowardsSun, sunColor = DefaultSunColor;
+        if (sun != null)
+        {
+            towardsSun = -sun.Transform.Forward;
+            var c = sun.Color;
+            sunColor = new Vector3(c.r, c.g, c.b) * sun.Intensity;
+        }
+        lit.Invalidate();
+        lit.SetLights(towardsSun, sunColor, SkyAmbient, GroundAmbient, eye);
+
+        int drawn = 0;
+        for (int i = 0; i < opaque.Count; i++) drawn += DrawMesh(opaque[i]) ? 1 : 0;
+
+        if (transparentCount > 0)
+        {
+            Array.Sort(transparentDepth, transparent, 0, transparentCount);
+            Rlgl.DisableDepthMask();
+            for (int i = transparentCount - 1; i >= 0; i--) drawn += DrawMesh(transparent[i]) ? 1 : 0;
+            Rlgl.EnableDepthMask();
+            Array.Clear(transparent, 0, transparentCount);
+        }
+        DrawnMeshes = drawn;
+
+        DrawEffects();
+        Raylib.EndMode3D();
+    }
+
+    Light? Collect(World world)
+    {
+        opaque.Clear();
+        transparentCount = 0;
+        additiveEffects.Clear();
+        blendedEffects.Clear();
+        billboards.Clear();
+        glows.Clear();
+        Light? sun = null;
+        var objects = world.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (!o.ActiveInHierarchy) continue;
+            var comps = o.Components;
+            for (int j = 0; j < comps.Count; j++)
+            {
+                switch (comps[j])
+                {
+                    case MeshRenderer mr when mr.Enabled && !mr.IsDestroyed && mr.Mesh != null && mr.Tint.a > 0.001f:
+                        if (mr.Tint.a >= 0.999f) opaque.Add(mr);
+                        else AddTransparent(mr);
+                        break;
+                    case ParticleEffect fx when fx.Enabled && fx.AliveCount > 0:
+                        (fx.Additive ? additiveEffects : blendedEffects).Add(fx);
+                        break;
+                    case Billboard b when b.Enabled && b.Tint.a > 0.001f:
+                        billboards.Add(b);
+                        break;
+                    case Light l when l.Enabled:
+                        if (l.Kind == LightKind.Directional) sun ??= l;
+                        else if (l.Intensity > 0.001f) glows.Add(l);
+                        break;
+                }
+            }
+        }
+        return sun;
+    }
+
+    void AddTransparent(MeshRenderer mr)
+    {
+        if (transparentCount == transparent.Length)
+        {
+            Array.Resize(ref transparent, transparentCount * 2);
+            Array.Resize(ref transparentDepth, transparentCount * 2);
+        }
+        transparent[transparentCount] = mr;
+        transparentDepth[transparentCount] = Vector3.DistanceSquared(mr.Transform.Position, eye);
+        transparentCount++;
+    }
+
+    unsafe bool DrawMesh(MeshRenderer mr)
+    {
+        var gpu = MeshUpload.Get(mr.Mesh!);
+        var model = mr.Transform.LocalToWorld;
+        if (!Visible(gpu, model, mr.Transform.LossyScale)) return false;
+        material.Maps[0].Color = Colors.ToRaylib(mr.Tint);
+        lit.SetEmission(mr.Emission);
+        Raylib.DrawMesh(gpu.Mesh, material, ViewMath.ToRaylib(model));
+        return true;
+    }
+
+    /// <summary>Bounding sphere against the view frustum (conservative).</summary>
+    bool Visible(GpuMesh gpu, in Matrix4x4 model, Vector3 scale)
+    {
+        var c = Vector3.Transform(Vector3.Transform(gpu.Center, model), view);
+        float r = gpu.Radius * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+        float z = -c.Z;
+        if (z + r < near || z - r > far) return false;
+        if (MathF.Abs(c.X) > z * tanX + r * secX) return false;
+        if (MathF.Abs(c.Y) > z * tanY + r * secY) return false;
+        return true;
+    }
+
+    void DrawEffects()
+    {
+        if (billboards.Count == 0 && additiveEffects.Count == 0 && blendedEffects.Count == 0 && glows.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+
+        for (int i = 0; i < blendedEffects.Count; i++) DrawParticles(blendedEffects[i]);
+        for (int i = 0; i < billboards.Count; i++) DrawBillboard(billboards[i]);
+
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        for (int i = 0; i < glows.Count; i++)
+        {
+            var l = glows[i];
+            var c = l.Color;
+            float a = Math.Clamp(l.Intensity, 0f, 1f) * 0.75f;
+            Quad(dot.Id, l.Transform.Position, l.Range, l.Range, Colors.ToRaylib(new Engine.Color(c.r, c.g, c.b, c.a * a)));
+        }
+        for (int i = 0; i < additiveEffects.Count; i++) DrawParticles(additiveEffects[i]);
+        Raylib.EndBlendMode();
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    void DrawParticles(ParticleEffect fx)
+    {
+        var particles = fx.Particles;
+        float scale = fx.Transform.LossyScale.X;
+        if (scale <= 0) scale = 1;
+        for (int i = 0; i < particles.Length; i++)
+        {
+            var (color, size) = fx.Look(particles[i]);
+            if (size <= 0 || color.a <= 0.002f) continue;
+            float half = size * 0.5f;
+            Quad(dot.Id, particles[i].Position, half, half, Colors.ToRaylib(color));
+        }
+    }
+
+    void DrawBillboard(Billboard b)
+    {
+        var s = b.Transform.LossyScale;
+        float size = b.Size * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y));
+        float hx = size * 0.5f, hy = size * 0.5f;
+        uint texture = dot.Id;
+        if (b.Sprite != null)
+        {
+            texture = Textures.Get(b.Sprite, context).Id;
+            if (b.Sprite.Width >= b.Sprite.Height) hy *= b.Sprite.Height / (float)b.Sprite.Width;
+            else hx *= b.Sprite.Width / (float)b.Sprite.Height;
+        }
+        Quad(texture, b.Transform.Position, hx, hy, Colors.ToRaylib(b.Tint));
+    }
+
+    void Quad(uint texture, Vector3 c, float hx, float hy, RColor color)
+    {
+        var r = right * hx;
+        var u = up * hy;
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(0, 0);
+        Vertex(c - r + u);
+        Rlgl.TexCoord2f(0, 1);
+        Vertex(c - r - u);
+        Rlgl.TexCoord2f(1, 1);
+        Vertex(c + r - u);
+        Rlgl.TexCoord2f(1, 0);
+        Vertex(c + r + u);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    static void Vertex(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);
+
+    public void Dispose()
+    {
+        lit.Dispose();
+        Raylib.UnloadTexture(dot);
+    }
+}

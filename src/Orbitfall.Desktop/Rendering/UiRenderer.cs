@@ -1,0 +1,239 @@
+using System.Numerics;
+using System.Text;
+using Orbitfall.Engine;
+using Raylib_cs;
+using Image = Orbitfall.Engine.Image;
+using RColor = Raylib_cs.Color;
+using Transform = Orbitfall.Engine.Transform;
+
+namespace Orbitfall.Desktop.Rendering;
+
+/// <summary>
+/// Draws the interface from the element tree, depth first in child order: each element's image,
+/// then its text, then the visible state of buttons and toggles (lighter on hover, smaller while
+/// pressed, a ring while focused), and a touched floating joystick. The canvas is letterboxed into
+/// the window; an element that covers the whole canvas (the "Darkness" fade, full-screen panels)
+/// covers the bars too. Reads the tree only.
+/// </summary>
+internal sealed class UiRenderer : IDisposable
+{
+    const float PressScale = 0.95f;
+    const float HoverLighten = 0.14f;
+    const float PressDarken = 0.12f;
+    static readonly Engine.Color FocusRing = Engine.Color.FromHex("#ffd54a");
+
+    readonly FontCache fonts;
+    readonly int context;
+    readonly byte[] utf8 = new byte[4096];
+    CanvasLayout layout;
+
+    public UiRenderer(FontCache fonts, int context)
+    {
+        this.fonts = fonts;
+        this.context = context;
+    }
+
+    public void Draw(World world, in CanvasLayout layout)
+    {
+        this.layout = layout;
+        var canvases = world.Ui.Canvases;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            if (!c.IsActiveAndEnabled) continue;
+            DrawElement(c.Transform, 1f, Vector2.Zero);
+        }
+    }
+
+    /// <summary>Draws one element and its children. Canvas point p is drawn at k·p + t (pressed buttons shrink their subtree).</summary>
+    void DrawElement(Transform t, float k, Vector2 shift)
+    {
+        var go = t.GameObject;
+        if (!go.ActiveInHierarchy) return;
+        var comps = go.Components;
+
+        Selectable? selectable = null;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Selectable s && s.Enabled) { selectable = s; break; }
+
+        var p3 = t.Position;
+        var center = new Vector2(p3.X, p3.Y) * k + shift;
+        if (selectable is { IsPressed: true, Interactable: true })
+        {
+            shift = PressScale * shift + (1 - PressScale) * center;
+            k *= PressScale;
+        }
+        var s3 = t.LossyScale;
+        var size = new Vector2(t.RectSize.X * MathF.Abs(s3.X), t.RectSize.Y * MathF.Abs(s3.Y)) * k;
+        float angle = ZAngle(t.Rotation);
+
+        for (int i = 0; i < comps.Count; i++)
+        {
+            switch (comps[i])
+            {
+                case Image img when img.Enabled:
+                    DrawImage(img, center, size, angle, selectable);
+                    break;
+                case Text text when text.Enabled && text.Content.Length > 0:
+                    DrawText(text, center, size, MathF.Abs(s3.Y) * k);
+                    break;
+                case FloatingJoystick js when js.Enabled && js.IsTouched:
+                    DrawJoystick(js, k, shift);
+                    break;
+            }
+        }
+
+        for (int i = 0; i < t.ChildCount; i++) DrawElement(t.GetChild(i), k, shift);
+
+        if (selectable is { IsFocused: true, IsClickable: true }) DrawFocusRing(center, size);
+    }
+
+    static float ZAngle(Quaternion q) =>
+        MathF.Atan2(2f * (q.W * q.Z + q.X * q.Y), 1f - 2f * (q.Y * q.Y + q.Z * q.Z)) * (180f / MathF.PI);
+
+    Rectangle ToWindow(Vector2 center, Vector2 size)
+    {
+        // Full-canvas elements reach over the letterbox bars.
+        if (size.X >= Canvas.ReferenceWidth - 0.5f && size.Y >= Canvas.ReferenceHeight - 0.5f
+            && MathF.Abs(center.X) <= (size.X - Canvas.ReferenceWidth) / 2 + 0.5f
+            && MathF.Abs(center.Y) <= (size.Y - Canvas.ReferenceHeight) / 2 + 0.5f)
+            return new Rectangle(0, 0, layout.WindowWidth, layout.WindowHeight);
+        var c = layout.ToWindow(center);
+        float w = size.X * layout.Scale, h = size.Y * layout.Scale;
+        return new Rectangle(c.X - w / 2, c.Y - h / 2, w, h);
+    }
+
+    void DrawImage(Image img, Vector2 center, Vector2 size, float angle, Selectable? selectable)
+    {
+        if (size.X <= 0 || size.Y <= 0) return;
+        var color = img.Color;
+        if (selectable != null && selectable.Enabled && img.GameObject == selectable.GameObject)
+        {
+            if (!selectable.Interactable) color = color.WithAlpha(color.a * 0.5f);
+            else if (selectable.IsPressed) color = Colors.Darken(color, PressDarken);
+            else if (selectable.IsHovered) color = Colors.Lighten(color, HoverLighten);
+        }
+        if (color.a <= 0.001f && img.OutlineWidth <= 0) return;
+        var rc = Colors.ToRaylib(color);
+        var rect = ToWindow(center, size);
+        float outline = img.OutlineWidth * layout.Scale;
+        var oc = Colors.ToRaylib(img.OutlineColor);
+        bool hasOutline = outline > 0.05f && img.OutlineColor.a > 0.001f;
+
+        switch (img.Shape)
+        {
+            case ImageShape.Rectangle:
+                if (MathF.Abs(angle) > 0.01f)
+                    Raylib.DrawRectanglePro(new Rectangle(rect.X + rect.Width / 2, rect.Y + rect.Height / 2, rect.Width, rect.Height),
+                        new Vector2(rect.Width / 2, rect.Height / 2), -angle, rc);
+                else
+                {
+                    Raylib.DrawRectangleRec(rect, rc);
+                    if (hasOutline) Raylib.DrawRectangleLinesEx(rect, outline, oc);
+                }
+                break;
+            case ImageShape.RoundedRectangle:
+            {
+                float radius = img.CornerRadius * layout.Scale;
+                float shortSide = MathF.Max(MathF.Min(rect.Width, rect.Height), 1f);
+                float roundness = Math.Clamp(2f * radius / shortSide, 0f, 1f);
+                int segments = Math.Clamp((int)(radius / 2.5f), 4, 24);
+                Raylib.DrawRectangleRounded(rect, roundness, segments, rc);
+                if (hasOutline) Raylib.DrawRectangleRoundedLinesEx(rect, roundness, segments, outline, oc);
+                break;
+            }
+            case ImageShape.Circle:
+            {
+                var c = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
+                float rx = rect.Width / 2, ry = rect.Height / 2;
+                int segments = Math.Clamp((int)(MathF.Max(rx, ry) * 0.8f), 24, 96);
+                if (MathF.Abs(rx - ry) < 0.5f)
+                {
+                    Raylib.DrawCircleSector(c, rx, 0, 360, segments, rc);
+                    if (hasOutline) Raylib.DrawRing(c, MathF.Max(rx - outline, 0), rx, 0, 360, segments, oc);
+                }
+                else Raylib.DrawEllipse((int)c.X, (int)c.Y, rx, ry, rc);
+                break;
+            }
+            case ImageShape.Sprite:
+                if (img.Sprite == null)
+                {
+                    Raylib.DrawRectangleRec(rect, rc);
+                    break;
+                }
+                var tex = Textures.Get(img.Sprite, context);
+                Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height),
+                    new Rectangle(rect.X + rect.Width / 2, rect.Y + rect.Height / 2, rect.Width, rect.Height),
+                    new Vector2(rect.Width / 2, rect.Height / 2), -angle, rc);
+                break;
+        }
+    }
+
+    unsafe void DrawText(Text text, Vector2 center, Vector2 size, float scale)
+    {
+        float px = text.FontSize * scale * layout.Scale;
+        if (px < 2f) return;
+        var font = fonts.Get(px, text.Bold, out _);
+        bool builtIn = fonts.RegularPath == null;
+        float spacing = builtIn ? px / 10f : 0f;
+        float advance = px * 1.15f;
+        var content = text.Content.AsSpan();
+        int lines = 1;
+        foreach (char ch in content) if (ch == '\n') lines++;
+
+        var c = layout.ToWindow(center);
+        float halfW = size.X * layout.Scale / 2;
+        float top = c.Y - lines * advance / 2 + (advance - px) / 2;
+        var color = Colors.ToRaylib(text.Color);
+
+        fixed (byte* buffer = utf8)
+        {
+            int line = 0;
+            while (true)
+            {
+                int nl = content.IndexOf('\n');
+                var part = nl < 0 ? content : content[..nl];
+                if (part.Length > 0 && part[^1] == '\r') part = part[..^1];
+                int max = utf8.Length - 1;
+                int n = Encoding.UTF8.GetByteCount(part) <= max ? Encoding.UTF8.GetBytes(part, utf8.AsSpan(0, max)) : 0;
+                buffer[n] = 0;
+                if (n > 0)
+                {
+                    float w = Raylib.MeasureTextEx(font, (sbyte*)buffer, px, spacing).X;
+                    float x = text.Align switch
+                    {
+                        TextAlign.Left => c.X - halfW,
+                        TextAlign.Right => c.X + halfW - w,
+                        _ => c.X - w / 2,
+                    };
+                    var at = new Vector2(MathF.Round(x), MathF.Round(top + line * advance));
+                    Raylib.DrawTextEx(font, (sbyte*)buffer, at, px, spacing, color);
+                }
+                if (nl < 0) break;
+                content = content[(nl + 1)..];
+                line++;
+            }
+        }
+    }
+
+    void DrawJoystick(FloatingJoystick js, float k, Vector2 shift)
+    {
+        var b = layout.ToWindow(js.BasePosition * k + shift);
+        var knob = layout.ToWindow(js.KnobPosition * k + shift);
+        float r = js.Radius * k * layout.Scale;
+        Raylib.DrawCircleSector(b, r, 0, 360, 64, new RColor(255, 255, 255, 28));
+        Raylib.DrawRing(b, r - MathF.Max(3f, r * 0.05f), r, 0, 360, 64, new RColor(255, 255, 255, 110));
+        Raylib.DrawCircleSector(knob, r * 0.42f, 0, 360, 48, new RColor(255, 255, 255, 150));
+    }
+
+    void DrawFocusRing(Vector2 center, Vector2 size)
+    {
+        var rect = ToWindow(center, size + new Vector2(20, 20));
+        float thick = MathF.Max(2f, 6f * layout.Scale);
+        float shortSide = MathF.Max(MathF.Min(rect.Width, rect.Height), 1f);
+        float roundness = Math.Clamp(2f * 28f * layout.Scale / shortSide, 0f, 1f);
+        Raylib.DrawRectangleRoundedLinesEx(rect, roundness, 12, thick, Colors.ToRaylib(FocusRing));
+    }
+
+    public void Dispose() { }
+}

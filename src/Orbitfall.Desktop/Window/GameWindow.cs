@@ -1,0 +1,78 @@
+using Raylib_cs;
+
+namespace Orbitfall.Desktop.Window;
+
+/// <summary>
+/// The game's window: resizable, titled "Orbitfall", portrait by default, vsynced and multisampled,
+/// with a minimum size. Esc is left to the game (raylib would close the window on it).
+/// F11 toggles borderless fullscreen, F3 the frame statistics, F12 asks for a screenshot.
+/// </summary>
+public sealed class GameWindow : IDisposable
+{
+    public const string Title = "Orbitfall";
+    public const int DefaultWidth = 576;
+    public const int DefaultHeight = 1024;
+    public const int MinWidth = 288;
+    public const int MinHeight = 400;
+
+    bool open;
+
+    GameWindow() => open = true;
+
+    /// <summary>Whether a window could be shown at all; on Linux that needs an X11 or Wayland display.</summary>
+    public static bool DisplayAvailable()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
+        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    }
+
+    /// <summary>Opens the window, or returns null when none could be created.</summary>
+    public static GameWindow? Open(int? width = null, int? height = null, bool vsync = true)
+    {
+        if (!DisplayAvailable()) return null;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (vsync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        int w = Math.Max(width ?? DefaultWidth, MinWidth), h = Math.Max(height ?? DefaultHeight, MinHeight);
+        Raylib.InitWindow(w, h, Title);
+        if (!Raylib.IsWindowReady()) return null;
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (width == null && height == null) FitToMonitor(w, h);
+        return new GameWindow();
+    }
+
+    // The default size is for a 1080p screen; on a smaller one keep the shape and fit it.
+    static void FitToMonitor(int w, int h)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int mh = Raylib.GetMonitorHeight(monitor), mw = Raylib.GetMonitorWidth(monitor);
+        if (mh <= 0 || mw <= 0) return;
+        float fit = MathF.Min(1f, MathF.Min(mh * 0.9f / h, mw * 0.9f / w));
+        if (fit >= 0.999f) return;
+        int nw = Math.Max((int)(w * fit), MinWidth), nh = Math.Max((int)(h * fit), MinHeight);
+        Raylib.SetWindowSize(nw, nh);
+        Raylib.SetWindowPosition((mw - nw) / 2, (mh - nh) / 2);
+    }
+
+    public bool ShouldClose => Raylib.WindowShouldClose();
+    public int Width => Raylib.GetScreenWidth();
+    public int Height => Raylib.GetScreenHeight();
+    public bool IsFocused => Raylib.IsWindowFocused();
+
+    /// <summary>The window's own keys this frame: F11 toggles fullscreen here; F3 and F12 are reported.</summary>
+    public (bool ToggleStats, bool Screenshot) HandleKeys()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        return (Raylib.IsKeyPressed(KeyboardKey.F3), Raylib.IsKeyPressed(KeyboardKey.F12));
+    }
+
+    public void Dispose()
+    {
+        if (!open) return;
+        open = false;
+        Raylib.CloseWindow();
+    }
+}

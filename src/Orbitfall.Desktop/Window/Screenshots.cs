@@ -1,0 +1,38 @@
+using Orbitfall.Engine;
+using Raylib_cs;
+
+namespace Orbitfall.Desktop.Window;
+
+/// <summary>Saves what the window shows. Call after drawing and before the buffers swap.</summary>
+public static class Screenshots
+{
+    /// <summary>Saves the frame drawn so far as PNG and returns the full path written.</summary>
+    public static string Save(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (!Raylib.ExportImage(image, full)) throw new IOException($"could not write {full}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+        Log.Message($"Screenshot saved to {full}");
+        return full;
+    }
+
+    /// <summary>A fresh file name for F12: in the user's pictures folder when there is one, else the working folder.</summary>
+    public static string NextPath()
+    {
+        var pictures = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures);
+        var dir = !string.IsNullOrEmpty(pictures) && Directory.Exists(pictures) ? Path.Combine(pictures, "Orbitfall") : Directory.GetCurrentDirectory();
+        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        var path = Path.Combine(dir, $"orbitfall-{stamp}.png");
+        for (int i = 2; File.Exists(path); i++) path = Path.Combine(dir, $"orbitfall-{stamp}-{i}.png");
+        return path;
+    }
+}
