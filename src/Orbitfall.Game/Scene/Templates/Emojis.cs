@@ -24,7 +24,7 @@ public static class Emojis
         face.Transform.SetParent(go.Transform, false);
         var billboard = face.AddComponent<Billboard>();
         billboard.Sprite = Sprites.Get(name);
-        billboard.Size = 0.8f;
+        billboard.Size = 1.2f;
         return go;
     }
 }
