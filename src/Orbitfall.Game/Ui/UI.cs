@@ -343,12 +343,21 @@ public class UI : Singleton<UI>
             var p = copy.Transform.LocalPosition;
             copy.Transform.LocalPosition = new Vector3(p.X, p.Y, 0f);
             copy.Transform.LocalRotation = Quaternion.Identity;
-            if (copy.Transform.Find("Trails") != null && copy.Transform.ChildCount > 0)
-                copy.Transform.GetChild(0).GameObject.SetActive(false);
+            if (HasTrails(copy.Transform)) copy.Transform.GetChild(0).GameObject.SetActive(false);
             Destroy(copy.GetComponent<PlayerCollision>());
             Destroy(copy.GetComponent<MeshCollider>());
         }
         if (shipUnlockText != null) shipUnlockText.Content = record.info;
+    }
+
+    /// <summary>
+    /// The ship on show flies no trails. They are the template's first child: either named "Trails"
+    /// itself or holding the "Trails" effect directly (the engine glow with its exhaust under it).
+    /// </summary>
+    static bool HasTrails(Transform ship)
+    {
+        if (ship.ChildCount == 0) return false;
+        return ship.Find("Trails") != null || ship.GetChild(0).Find("Trails") != null;
     }
 
     public void VehicleIndexPositive()

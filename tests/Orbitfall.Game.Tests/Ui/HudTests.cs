@@ -1,0 +1,123 @@
+using Orbitfall.Engine;
+
+namespace Orbitfall.Game.Tests.Ui;
+
+[Collection("World")]
+public class HudTests
+{
+    static (GameObject Bonus, GameObject Combo) BonusTexts(UiWorld w)
+    {
+        var parent = w.Ui.scoreText!.Transform.Parent!;
+        return (parent.GetChild(1).GameObject, parent.GetChild(2).GameObject);
+    }
+
+    static string Content(GameObject go) => go.GetComponent<Text>()!.Content;
+
+    static void PickUp(UiWorld w, float points, int combo, float comboIncrease)
+    {
+        w.Game.pickUpAcquired = true;
+        w.Game.pickUpIncrease = points;
+        w.Game.comboPoints = combo;
+        w.Game.comboIncrease = comboIncrease;
+        w.Step();
+    }
+
+    [Fact]
+    public void A_first_pick_up_shows_its_points_and_the_next_also_the_combo_for_two_seconds()
+    {
+        using var w = new UiWorld();
+        w.Ui.StartGame();
+        var (bonus, combo) = BonusTexts(w);
+        Assert.False(bonus.ActiveSelf);
+
+        PickUp(w, 10f, 1, 0f);
+        Assert.True(bonus.ActiveSelf);
+        Assert.Equal("+10", Content(bonus));
+        Assert.False(combo.ActiveSelf);
+        Assert.False(w.Game.pickUpAcquired);
+
+        w.Wait(1.5f);
+        PickUp(w, 12.5f, 2, 25f);
+        Assert.Equal("+12.5", Content(bonus));
+        Assert.True(combo.ActiveSelf);
+        Assert.Equal("+25", Content(combo));
+
+        w.Wait(1.9f);
+        Assert.True(bonus.ActiveSelf && combo.ActiveSelf);
+        w.Wait(0.2f);
+        Assert.False(bonus.ActiveSelf);
+        Assert.False(combo.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_pick_up_without_combo_leaves_an_earlier_combo_text_as_it_was()
+    {
+        using var w = new UiWorld();
+        var (_, combo) = BonusTexts(w);
+        PickUp(w, 10f, 2, 25f);
+        PickUp(w, 10f, 1, 0f);
+        Assert.True(combo.ActiveSelf);
+        Assert.Equal("+25", Content(combo));
+    }
+
+    [Theory]
+    [InlineData(41.6f, "42")]
+    [InlineData(0.4f, "0")]
+    [InlineData(1234.49f, "1234")]
+    public void The_score_shows_as_a_whole_number(float score, string shown)
+    {
+        using var w = new UiWorld();
+        w.Game.score = score;
+        w.Step();
+        Assert.Equal(shown, w.Ui.scoreText!.Content);
+    }
+
+    [Fact]
+    public void A_score_of_zero_keeps_the_last_value_and_negative_lives_keep_the_last_count()
+    {
+        using var w = new UiWorld();
+        w.Game.score = 77f;
+        w.Game.lives = 4;
+        w.Step();
+        w.Game.score = 0f;
+        w.Game.lives = -1;
+        w.Step();
+        Assert.Equal("77", w.Ui.scoreText!.Content);
+        Assert.Equal("4", w.Ui.livesText!.Content);
+        w.Game.lives = 2;
+        w.Ui.UpdateLivesText();
+        Assert.Equal("2", w.Ui.livesText.Content);
+    }
+
+    [Fact]
+    public void The_bonus_level_banner_shows_for_two_and_a_half_seconds_with_a_sad_emoji()
+    {
+        using var w = new UiWorld();
+        var banner = w.Ui.bonusLevel!.GetComponent<PopUp>()!;
+        w.Ui.PlayBonusLevelAnimation();
+        Assert.True(banner.show);
+        w.Wait(2.4f);
+        Assert.True(banner.show);
+        w.Wait(0.2f);
+        Assert.False(banner.show);
+    }
+
+    [Fact]
+    public void Over_many_bonus_level_banners_all_five_sad_emojis_appear()
+    {
+        using var w = new UiWorld();
+        var seen = new HashSet<string>();
+        w.Catalogue.emojis.Clear();
+        foreach (var name in new[] { "Angry", "ClenchTeeth", "Disappointed", "Sad", "TearyEyes", "Happy" })
+            w.Catalogue.emojis.Add(GameObject.CreateTemplate(name));
+        for (int i = 0; i < 60; i++)
+        {
+            w.Ui.PlayBonusLevelAnimation();
+            w.Step();
+        }
+        foreach (var child in w.Player.Transform.Children)
+            seen.Add(child.GameObject.Name.Replace("(Clone)", ""));
+        Assert.Superset(new HashSet<string> { "Angry", "ClenchTeeth", "Disappointed", "Sad", "TearyEyes" }, seen);
+        Assert.DoesNotContain("Happy", seen);
+    }
+}

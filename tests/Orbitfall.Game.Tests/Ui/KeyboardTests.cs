@@ -1,0 +1,90 @@
+using Orbitfall.Engine;
+
+namespace Orbitfall.Game.Tests.Ui;
+
+[Collection("World")]
+public class KeyboardTests
+{
+    [Fact]
+    public void Enter_presses_the_main_button_and_Esc_pauses_and_resumes_a_run()
+    {
+        using var w = new UiWorld();
+        w.Tap(KeyCode.Return);
+        Assert.Equal(["PauseButton", "Score", "Lives"], w.Shown);
+        Assert.False(StaticManager.paused);
+        w.Tap(KeyCode.Escape);
+        Assert.True(StaticManager.paused);
+        Assert.True(w.Menu("PauseMenu").ActiveSelf);
+        w.Tap(KeyCode.Escape);
+        Assert.False(StaticManager.paused);
+        Assert.False(w.Menu("PauseMenu").ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("HowToPlay", new[] { "GameMenu" })]
+    [InlineData("ChangeSettings", new[] { "GameMenu" })]
+    [InlineData("ChangeVehicle", new[] { "GameMenu" })]
+    [InlineData("ChangeShip", new string[0])] // back through the 1.6 s transition
+    [InlineData("LoseLife", new[] { "GameMenu" })]
+    public void Esc_goes_back_from_each_menu(string open, string[] afterEsc)
+    {
+        using var w = new UiWorld();
+        typeof(UI).GetMethod(open)!.Invoke(w.Ui, null);
+        w.Wait(1.7f);
+        w.Tap(KeyCode.Escape);
+        Assert.Equal(afterEsc, w.Shown);
+        if (open == "ChangeShip")
+        {
+            w.Wait(1.7f);
+            Assert.Equal(["GameMenu"], w.Shown);
+        }
+    }
+
+    [Fact]
+    public void Left_and_right_browse_the_selection_screens()
+    {
+        using var w = new UiWorld();
+        w.Ui.ChangeVehicle();
+        w.Step();
+        w.Tap(KeyCode.RightArrow);
+        Assert.Equal(1, w.Ui.vehicleIndex);
+        w.Tap(KeyCode.LeftArrow);
+        w.Tap(KeyCode.LeftArrow);
+        Assert.Equal(2, w.Ui.vehicleIndex);
+    }
+
+    [Fact]
+    public void Arrows_and_tab_move_the_focus_in_menus_but_not_while_playing()
+    {
+        using var w = new UiWorld();
+        var system = w.World.Ui;
+        w.Tap(KeyCode.DownArrow);
+        Assert.Equal("StartGame", system.Focused?.Operation); // the first press lands on the main button
+        w.Tap(KeyCode.DownArrow);
+        Assert.Contains(system.Focused?.Operation, new[] { "ChangeVehicle", "ChangeShip" });
+        w.Tap(KeyCode.Return);
+        Assert.Equal("ChangeVehicle", w.Shown.Single());
+        w.Tap(KeyCode.Tab);
+        Assert.NotNull(system.Focused);
+
+        w.Ui.VehicleChangeBack();
+        w.Step();
+        w.Ui.StartGame();
+        system.SetFocus(null);
+        w.Tap(KeyCode.DownArrow);
+        w.Tap(KeyCode.Tab);
+        Assert.Null(system.Focused);
+    }
+
+    [Fact]
+    public void Esc_skips_a_running_advert()
+    {
+        using var w = new UiWorld();
+        w.Wait(3.1f);
+        w.Ui.ShowAd();
+        w.Tap(KeyCode.Escape);
+        Assert.False(w.Refs.Advert.IsShowing);
+        Assert.Equal(["GameMenu"], w.Shown);
+        Assert.Equal(1, w.Log.Count(LogLevel.Message, "Player failed to watch the ad fully and skipped part of it."));
+    }
+}

@@ -1,0 +1,230 @@
+using System.Numerics;
+using Orbitfall.Engine;
+
+namespace Orbitfall.Game.Tests.Ui;
+
+[Collection("World")]
+public class ScreenFlowTests
+{
+    [Fact]
+    public void The_eleven_menus_are_registered_in_order_and_the_game_menu_shows_first()
+    {
+        using var w = new UiWorld();
+        Assert.Equal(UI.MenuNames, w.Ui.RegisteredMenus.Select(m => m.Name));
+        Assert.All(w.Ui.RegisteredMenus, m => Assert.Same(w.Refs.Root.Transform, m.Transform.Parent));
+        Assert.Equal(["GameMenu"], w.Shown);
+        Assert.True(StaticManager.paused);
+        var darkness = w.Refs.Root.Transform.Find("Darkness")!.GameObject.GetComponent<Image>()!;
+        Assert.Equal(0f, darkness.Color.a);
+    }
+
+    [Fact]
+    public void Hiding_every_menu_hides_all_eleven_including_the_pause_menu()
+    {
+        using var w = new UiWorld();
+        w.ShowAll();
+        // Opening the ship screen starts with a switch to no menu at all (four empty names).
+        w.Ui.ChangeShip();
+        Assert.Empty(w.Shown);
+        Assert.All(w.Ui.RegisteredMenus, m => Assert.False(m.ActiveSelf));
+    }
+
+    public static TheoryData<string, string[], bool?> Operations => new()
+    {
+        { "StartGame", ["PauseButton", "Score", "Lives"], false },
+        { "LoseLifeMenu", ["PauseButton", "Score", "Lives"], false },
+        { "RestartGame", ["PauseButton", "Score", "Lives"], false },
+        { "LoseLife", ["LoseLife", "Score", "Lives"], true },
+        { "GameOver", ["GameOver", "Score", "Lives"], true },
+        { "EndGame", ["GameMenu"], null },
+        { "Back", ["GameMenu"], null },
+        { "HowToPlay", ["HowToPlay"], null },
+        { "ChangeSettings", ["Settings"], null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Operations))]
+    public void Each_operation_shows_its_screen_hides_the_rest_and_sets_the_pause_flag(string operation, string[] shown, bool? paused)
+    {
+        using var w = new UiWorld();
+        w.ShowAll();
+        bool before = StaticManager.paused;
+        typeof(UI).GetMethod(operation)!.Invoke(w.Ui, null);
+        Assert.Equal(shown.OrderBy(n => n), w.Shown.OrderBy(n => n));
+        Assert.Equal(paused ?? before, StaticManager.paused);
+    }
+
+    [Fact]
+    public void Pressing_pause_twice_returns_to_play()
+    {
+        using var w = new UiWorld();
+        w.Click("StartGame");
+        Assert.False(StaticManager.paused);
+        w.Click("Pause");
+        Assert.True(StaticManager.paused);
+        Assert.Equal(["PauseMenu", "PauseButton", "Score", "Lives"], w.Shown);
+        w.Click("Pause");
+        Assert.False(StaticManager.paused);
+        Assert.Equal(["PauseButton", "Score", "Lives"], w.Shown);
+    }
+
+    [Fact]
+    public void Restart_sets_the_lives_and_clears_the_score_and_makes_the_player_immune()
+    {
+        using var w = new UiWorld();
+        w.Ui.StartGame();
+        w.Game.score = 120f;
+        w.Game.lives = 0;
+        w.Ui.GameOver();
+        w.Ui.RestartGame();
+        Assert.Equal(w.Ui.playerLives, w.Game.lives);
+        Assert.Equal(0f, w.Game.score);
+        Assert.True(w.Game.P!.immune);
+    }
+
+    [Fact]
+    public void A_better_best_score_plays_the_extra_life_banner_once_and_restart_uses_the_new_lives()
+    {
+        using var w = new UiWorld();
+        var banner = w.Ui.extraLife!.GetComponent<PopUp>()!;
+        Assert.Equal(3, w.Ui.playerLives);
+        w.Ui.StartGame();
+        w.Game.score = 600f; // past two steps of 250
+        w.Game.lives = 0;
+        w.Ui.GameOver();
+        Assert.True(banner.show);
+        Assert.Equal(5, w.Ui.playerLives);
+        w.Wait(3.1f);
+        Assert.False(banner.show); // hides itself although the game is paused
+        w.Ui.RestartGame();
+        Assert.Equal(5, w.Game.lives);
+        w.Ui.EndGame();
+        Assert.False(banner.show);
+        Assert.Equal(5, w.Game.lives);
+    }
+
+    [Fact]
+    public void Two_extra_life_banners_two_seconds_apart_stay_up_until_three_seconds_after_the_second()
+    {
+        using var w = new UiWorld();
+        var banner = w.Ui.extraLife!.GetComponent<PopUp>()!;
+        Settings.SetFloat(StoredKeys.HighestScore, 260f);
+        w.Game.UpdateHighScore();
+        w.Ui.Back();
+        w.Wait(2f);
+        Settings.SetFloat(StoredKeys.HighestScore, 510f);
+        w.Game.UpdateHighScore();
+        w.Ui.Back();
+        w.Wait(2.9f);
+        Assert.True(banner.show);
+        w.Wait(0.2f);
+        Assert.False(banner.show);
+    }
+
+    [Fact]
+    public void Ten_presses_of_down_move_the_page_up_by_500_and_force_x_to_zero()
+    {
+        using var w = new UiWorld();
+        w.Ui.HowToPlay();
+        var page = w.Ui.HowToPlayPage()!;
+        Assert.Equal("Page", page.GameObject.Name);
+        page.LocalPosition = new Vector3(13f, 0f, 4f);
+        for (int i = 0; i < 10; i++) w.Ui.HowToPlay_Down();
+        Assert.Equal(new Vector3(0f, 500f, 0f), page.LocalPosition);
+        w.Ui.HowToPlay_Up();
+        Assert.Equal(450f, page.LocalPosition.Y);
+    }
+
+    [Fact]
+    public void The_page_hides_cards_that_do_not_fit_its_window()
+    {
+        using var w = new UiWorld();
+        w.Ui.HowToPlay();
+        w.Step();
+        var page = w.Ui.HowToPlayPage()!;
+        bool[] Visible() => page.Children.Select(c => c.GameObject.ActiveSelf).ToArray();
+        Assert.Equal([true, true, true, true, false, false], Visible());
+        for (int i = 0; i < 12; i++) w.Ui.HowToPlay_Down();
+        w.Step();
+        Assert.Equal([false, false, true, true, true, true], Visible());
+    }
+
+    [Theory]
+    [InlineData(GameManager.Device.Windows)]
+    [InlineData(GameManager.Device.Mobile)]
+    public void The_desktop_layout_moves_the_best_score_shows_its_elements_and_never_tilts(GameManager.Device device)
+    {
+        using var w = new UiWorld(device, () => Settings.SetInt(StoredKeys.Accelerometer, 0));
+        bool desktop = device == GameManager.Device.Windows;
+        var menu = w.Menu("GameMenu").Transform;
+        Assert.Equal(desktop ? 620f : 560f, menu.Find("HighScore")!.LocalPosition.Y);
+        Assert.Equal(desktop, menu.Find("Logo")!.GameObject.ActiveSelf);
+        Assert.Equal(!desktop, menu.Find("Settings")!.GameObject.ActiveSelf);
+        Assert.Equal(desktop, w.Menu("HowToPlay").Transform.Find("Up")!.GameObject.ActiveSelf);
+        Assert.Equal(desktop, w.Menu("HowToPlay").Transform.Find("Down")!.GameObject.ActiveSelf);
+        Assert.Equal(desktop, w.Menu("PauseMenu").Transform.Find("Return")!.GameObject.ActiveSelf);
+        foreach (var t in new[] { w.Ui.useJoystick1!, w.Ui.useJoystick2!, w.Ui.disableMusic1!, w.Ui.disableMusic2! })
+            Assert.Equal(!desktop, t.GameObject.ActiveSelf);
+        Assert.Equal(!desktop, w.Movement.useAccelerometer);
+        // The desktop steers with keys: its joystick takes no presses.
+        Assert.False(w.Ui.floatingJoystick!.Enabled);
+    }
+
+    [Fact]
+    public void The_desktop_return_element_resumes_the_run()
+    {
+        using var w = new UiWorld(GameManager.Device.Windows);
+        w.Ui.StartGame();
+        w.Ui.PauseMenu();
+        w.Step();
+        w.Click("Return");
+        Assert.False(StaticManager.paused);
+        Assert.False(w.Menu("PauseMenu").ActiveSelf);
+    }
+
+    [Fact]
+    public void PauseIfPlaying_pauses_only_a_run_in_play()
+    {
+        using var w = new UiWorld();
+        UI.PauseIfPlaying();
+        Assert.False(w.Menu("PauseMenu").ActiveSelf); // in the menu: nothing
+        w.Ui.StartGame();
+        UI.PauseIfPlaying();
+        Assert.True(StaticManager.paused);
+        UI.PauseIfPlaying();
+        Assert.True(StaticManager.paused); // already paused: stays paused
+        Assert.True(w.Menu("PauseMenu").ActiveSelf);
+    }
+
+    [Fact]
+    public void Quit_writes_its_line_and_asks_the_host_to_stop()
+    {
+        using var w = new UiWorld();
+        Assert.False(Application.IsQuitRequested);
+        w.Click("QuitGame");
+        Assert.True(Application.IsQuitRequested);
+        Assert.Equal(1, w.Log.Count(LogLevel.Message, "Application Quit called."));
+    }
+
+    public static TheoryData<string> ButtonOperations => new()
+    {
+        "StartGame", "PauseMenu", "LoseLifeMenu", "RestartGame", "EndGame", "Back", "HowToPlay", "HowToPlay_Up",
+        "HowToPlay_Down", "ChangeSettings", "QuitGame", "ChangeVehicle", "VehicleIndexPositive", "VehicleIndexNegative",
+        "VehicleChangeBack", "ChangeShip", "ShipIndexPositive", "ShipIndexNegative", "ShipChangeBack", "ShowAd", "SkipAd",
+    };
+
+    [Theory]
+    [MemberData(nameof(ButtonOperations))]
+    public void Every_button_operation_has_a_labelled_button_of_a_large_size(string operation)
+    {
+        using var w = new UiWorld();
+        var buttons = w.AllSelectables().OfType<Button>().Where(b => b.Operation == operation).ToList();
+        Assert.NotEmpty(buttons);
+        Assert.All(buttons, b =>
+        {
+            Assert.NotNull(b.OnClick);
+            Assert.False(string.IsNullOrWhiteSpace(b.DisplayLabel));
+            Assert.True(b.Size.X >= 96 && b.Size.Y >= 90, $"{operation} is {b.Size}");
+        });
+    }
+}

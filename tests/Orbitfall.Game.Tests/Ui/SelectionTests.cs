@@ -1,0 +1,177 @@
+using Orbitfall.Engine;
+
+namespace Orbitfall.Game.Tests.Ui;
+
+[Collection("World")]
+public class SelectionTests
+{
+    [Theory]
+    [InlineData(false, 2, true, 0)]
+    [InlineData(false, 0, false, 2)]
+    [InlineData(false, 1, true, 2)]
+    [InlineData(true, 2, true, 0)]
+    [InlineData(true, 0, false, 2)]
+    [InlineData(true, 0, true, 1)]
+    public void Browsing_wraps_and_shows_the_entry(bool ship, int from, bool next, int expected)
+    {
+        using var w = new UiWorld();
+        if (ship)
+        {
+            w.Ui.shipIndex = from;
+            if (next) w.Ui.ShipIndexPositive(); else w.Ui.ShipIndexNegative();
+            Assert.Equal(expected, w.Ui.shipIndex);
+            Assert.Equal($"Ship{expected}(Clone)", w.ShownShip!.GameObject.Name);
+        }
+        else
+        {
+            w.Ui.vehicleIndex = from;
+            if (next) w.Ui.VehicleIndexPositive(); else w.Ui.VehicleIndexNegative();
+            Assert.Equal(expected, w.Ui.vehicleIndex);
+            Assert.Equal($"Vehicle{expected}(Clone)", w.ShownVehicle);
+        }
+    }
+
+    [Theory]
+    [InlineData(499.5f, true, "Score needed to unlock: 500")]
+    [InlineData(500f, false, "Unlocked!")]
+    public void The_unlock_pass_compares_the_best_score_with_the_unlock_score(float best, bool locked, string info)
+    {
+        using var w = new UiWorld();
+        w.Game.highscore = best;
+        w.Ui.vehicleIndex = 1;
+        w.Ui.ChangeVehicle();
+        var record = w.Catalogue.unlockablePrefabs[1];
+        Assert.Equal(locked, record.locked);
+        Assert.Equal(info, record.info);
+        Assert.Equal(info, w.Ui.vehicleUnlockText!.Content);
+        Assert.True(w.Movement.showCar);
+    }
+
+    [Fact]
+    public void Leaving_on_a_locked_vehicle_reverts_to_the_choice_on_entry_and_stores_it()
+    {
+        using var w = new UiWorld();
+        w.Game.highscore = 600f;
+        w.Ui.vehicleIndex = 1;
+        w.Ui.ChangeVehicle();
+        w.Ui.VehicleIndexPositive();
+        Assert.Equal("Vehicle2(Clone)", w.ShownVehicle);
+        w.Ui.VehicleChangeBack();
+        Assert.Equal(1, w.Ui.vehicleIndex);
+        Assert.Equal("Vehicle1(Clone)", w.ShownVehicle);
+        Assert.Equal(1, Settings.GetInt(StoredKeys.VehicleIndex));
+        Assert.False(w.Movement.showCar);
+        Assert.Equal(["GameMenu"], w.Shown);
+    }
+
+    [Fact]
+    public void A_locked_choice_on_entry_is_kept_when_leaving_at_once()
+    {
+        using var w = new UiWorld();
+        w.Ui.vehicleIndex = 2; // best score erased: 0
+        w.Ui.ChangeVehicle();
+        w.Ui.VehicleChangeBack();
+        Assert.Equal(2, w.Ui.vehicleIndex);
+        Assert.Equal(2, Settings.GetInt(StoredKeys.VehicleIndex));
+    }
+
+    [Fact]
+    public void The_ship_screen_opens_and_closes_after_a_1_6_second_transition_with_nothing_shown()
+    {
+        using var w = new UiWorld();
+        w.Ui.ChangeShip();
+        Assert.Empty(w.Shown);
+        Assert.True(w.Movement.showShip);
+        Assert.True(w.Refs.ShipGfx.ActiveSelf);
+        w.Wait(1.5f);
+        Assert.Empty(w.Shown);
+        w.Wait(0.2f);
+        Assert.Equal(["ChangeShip"], w.Shown);
+
+        w.Ui.ShipChangeBack();
+        Assert.Empty(w.Shown);
+        Assert.False(w.Movement.showShip);
+        w.Wait(1.5f);
+        Assert.Empty(w.Shown);
+        w.Wait(0.2f);
+        Assert.Equal(["GameMenu"], w.Shown);
+        Assert.False(w.Refs.ShipGfx.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    public void The_ship_on_show_sits_flat_in_its_holder_without_trails_or_collisions(int index, bool firstChildActive)
+    {
+        using var w = new UiWorld();
+        w.Game.highscore = 2000f;
+        w.Ui.shipIndex = index;
+        w.Ui.ChangeShip();
+        w.Step();
+        var ship = w.ShownShip!;
+        Assert.Equal($"Ship{index}(Clone)", ship.GameObject.Name);
+        Assert.Equal(new System.Numerics.Vector3(0.25f, 0.5f, 0f), ship.LocalPosition);
+        Assert.Equal(System.Numerics.Quaternion.Identity, ship.LocalRotation);
+        Assert.Equal(firstChildActive, ship.GetChild(0).GameObject.ActiveSelf);
+        Assert.Null(ship.GameObject.GetComponent<PlayerCollision>());
+        Assert.Null(ship.GameObject.GetComponent<MeshCollider>());
+        Assert.Equal("Unlocked!", w.Ui.shipUnlockText!.Content);
+    }
+
+    [Fact]
+    public void Going_from_the_ship_screen_to_the_vehicle_screen_keeps_a_locked_ship_in_memory_only()
+    {
+        using var w = new UiWorld();
+        Settings.SetInt(StoredKeys.ShipIndex, 0);
+        w.Ui.ChangeShip();
+        w.Wait(1.7f);
+        w.Ui.ShipIndexPositive(); // ship 1 is locked at best score 0
+        w.Ui.ChangeVehicle();
+        Assert.Empty(w.Shown);
+        Assert.False(w.Movement.showShip);
+        w.Wait(1.7f);
+        Assert.Equal(["ChangeVehicle"], w.Shown);
+        Assert.False(w.Refs.ShipGfx.ActiveSelf);
+        Assert.Equal(1, w.Ui.shipIndex);
+        Assert.Equal(0, Settings.GetInt(StoredKeys.ShipIndex));
+    }
+
+    [Fact]
+    public void From_the_vehicle_screen_the_ship_button_validates_and_stores_the_vehicle_first()
+    {
+        using var w = new UiWorld();
+        w.Ui.ChangeVehicle();
+        w.Ui.VehicleIndexPositive(); // locked
+        w.Ui.ChangeShip();
+        Assert.Equal(0, w.Ui.vehicleIndex);
+        Assert.Equal(0, Settings.GetInt(StoredKeys.VehicleIndex));
+        Assert.Empty(w.Shown);
+        w.Wait(1.7f);
+        Assert.Equal(["ChangeShip"], w.Shown);
+    }
+
+    [Theory]
+    [InlineData(0, 0, "Vehicle0(Clone)", false)]
+    [InlineData(2, 2, "Vehicle2(Clone)", false)]
+    [InlineData(7, 0, "Vehicle0(Clone)", true)]
+    [InlineData(-1, 0, "Vehicle0(Clone)", true)]
+    public void Start_up_applies_a_stored_vehicle_and_falls_back_to_0_outside_the_list(int stored, int index, string shown, bool warned)
+    {
+        using var w = new UiWorld(stored: () => Settings.SetInt(StoredKeys.VehicleIndex, stored));
+        Assert.Equal(index, w.Ui.vehicleIndex);
+        Assert.Equal(shown, w.ShownVehicle);
+        Assert.Equal(warned, w.Log.Entries.Any(e => e.Level == LogLevel.Warning && e.Text.Contains("VehicleIndex")));
+    }
+
+    [Theory]
+    [InlineData(0, 0, null)]
+    [InlineData(2, 2, "Ship2(Clone)")]
+    [InlineData(3, 0, null)]
+    public void Start_up_applies_a_stored_ship(int stored, int index, string? shown)
+    {
+        using var w = new UiWorld(stored: () => Settings.SetInt(StoredKeys.ShipIndex, stored));
+        Assert.Equal(index, w.Ui.shipIndex);
+        Assert.Equal(shown, w.ShownShip?.GameObject.Name);
+    }
+}

@@ -1,0 +1,150 @@
+using Orbitfall.Engine;
+
+namespace Orbitfall.Game.Tests.Ui;
+
+[Collection("World")]
+public class SettingsAndAdvertTests
+{
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, true)]
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    public void Either_steering_toggle_sets_both_stores_the_choice_and_switches_tilt(int which, bool on)
+    {
+        using var w = new UiWorld(stored: () => Settings.SetInt(StoredKeys.Accelerometer, on ? 0 : 1));
+        var toggle = which == 1 ? w.Ui.useJoystick1! : w.Ui.useJoystick2!;
+        Assert.Equal(!on, toggle.IsOn);
+        toggle.IsOn = on; // the page is not shown: change the value as a click would
+        Assert.Equal(on, w.Ui.useJoystick1!.IsOn);
+        Assert.Equal(on, w.Ui.useJoystick2!.IsOn);
+        Assert.Equal(on ? 1 : 0, Settings.GetInt(StoredKeys.Accelerometer));
+        Assert.Equal(!on, w.Movement.useAccelerometer);
+        Assert.Equal(on, w.Ui.floatingJoystick!.Enabled);
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, true)]
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    public void Either_music_toggle_sets_both_and_stores_the_switch(int which, bool on)
+    {
+        using var w = new UiWorld(stored: () => Settings.SetInt(StoredKeys.DisableMusic, on ? 0 : 1));
+        var toggle = which == 1 ? w.Ui.disableMusic1! : w.Ui.disableMusic2!;
+        toggle.IsOn = on; // the page is not shown: change the value as a click would
+        Assert.Equal(on, w.Ui.disableMusic1!.IsOn);
+        Assert.Equal(on, w.Ui.disableMusic2!.IsOn);
+        Assert.Equal(on ? 1 : 0, Settings.GetInt(StoredKeys.DisableMusic));
+    }
+
+    [Theory]
+    [InlineData(1, 1, true, true)]
+    [InlineData(0, 0, false, false)]
+    [InlineData(2, 2, false, false)]
+    public void Start_up_restores_both_stored_settings(int accelerometer, int music, bool joystickOn, bool musicOff)
+    {
+        using var w = new UiWorld(stored: () =>
+        {
+            Settings.SetInt(StoredKeys.Accelerometer, accelerometer);
+            Settings.SetInt(StoredKeys.DisableMusic, music);
+        });
+        Assert.Equal(joystickOn, w.Ui.useJoystick1!.IsOn);
+        Assert.Equal(joystickOn, w.Ui.useJoystick2!.IsOn);
+        Assert.Equal(!joystickOn, w.Movement.useAccelerometer);
+        Assert.Equal(musicOff, w.Ui.disableMusic1!.IsOn);
+        Assert.Equal(musicOff, w.Ui.disableMusic2!.IsOn);
+    }
+
+    [Fact]
+    public void The_settings_page_toggles_respond_to_clicks()
+    {
+        using var w = new UiWorld();
+        w.Click("ChangeSettings");
+        Assert.Equal(["Settings"], w.Shown);
+        var choice = w.Ui.useJoystick2!;
+        w.Input.PointerDown(Orbitfall.Game.Headless.ScriptedInput.FromCanvas(choice.Center));
+        w.Step();
+        w.Input.PointerUp();
+        w.Step();
+        Assert.True(w.Ui.useJoystick1!.IsOn);
+        Assert.Equal(1, Settings.GetInt(StoredKeys.Accelerometer));
+    }
+
+    [Fact]
+    public void A_finished_advert_adds_ten_to_the_best_score_and_the_next_lives_check_plays_the_banner()
+    {
+        using var w = new UiWorld(stored: () => Settings.SetFloat(StoredKeys.HighestScore, 245.5f));
+        Assert.Equal(245.5f, w.Game.highscore);
+        Assert.Equal(3, w.Ui.playerLives);
+        w.Wait(3.1f);
+        w.Click("ShowAd");
+        Assert.True(w.Refs.Advert.IsShowing);
+        w.Wait(4.5f);
+        Assert.Equal(245.5f, w.Game.highscore);
+        w.Wait(0.6f);
+        Assert.False(w.Refs.Advert.IsShowing);
+        Assert.Equal(255.5f, w.Game.highscore);
+        Assert.Equal(255.5f, Settings.GetFloat(StoredKeys.HighestScore));
+        w.Ui.Back();
+        Assert.True(w.Ui.extraLife!.GetComponent<PopUp>()!.show);
+        Assert.Equal(4, w.Game.lives);
+    }
+
+    [Fact]
+    public void A_skipped_advert_changes_nothing_but_writes_its_line()
+    {
+        using var w = new UiWorld(stored: () => Settings.SetFloat(StoredKeys.HighestScore, 100f));
+        w.Wait(3.1f);
+        w.Click("ShowAd");
+        w.Wait(1f);
+        w.Click("SkipAd");
+        Assert.False(w.Refs.Advert.IsShowing);
+        w.Wait(6f);
+        Assert.Equal(100f, w.Game.highscore);
+        Assert.Equal(100f, Settings.GetFloat(StoredKeys.HighestScore));
+        Assert.Equal(1, w.Log.Count(LogLevel.Message, "Player failed to watch the ad fully and skipped part of it."));
+    }
+
+    [Fact]
+    public void The_advert_button_does_nothing_before_an_advert_is_ready_and_a_failed_show_only_logs()
+    {
+        using var w = new UiWorld();
+        w.Click("ShowAd");
+        Assert.False(w.Refs.Advert.IsShowing);
+        Assert.DoesNotContain(w.Log.Entries, e => e.Text.StartsWith("Ad", StringComparison.Ordinal));
+
+        AdResult? result = null;
+        w.Refs.Advert.Show("banner", r => result = r);
+        Assert.Equal(AdResult.Failed, result);
+        w.Wait(3.1f);
+        Assert.True(w.Refs.Advert.IsReady());
+        Adverts.Service = new FailingService();
+        w.Ui.ShowAd();
+        Assert.Equal(1, w.Log.Count(LogLevel.Message, "Ad failed completely."));
+        Assert.Equal(0f, w.Game.highscore);
+    }
+
+    sealed class FailingService : IAdvertService
+    {
+        public bool IsReady(string? placement = null) => true;
+        public void Show(string placement, Action<AdResult> onResult) => onResult(AdResult.Failed);
+    }
+
+    [Fact]
+    public void The_advert_counts_down_and_is_not_ready_again_until_it_has_loaded()
+    {
+        using var w = new UiWorld();
+        w.Wait(3.1f);
+        w.Ui.ShowAd();
+        w.Step();
+        Assert.Equal("Reward in 5", w.Refs.Advert.countdownText!.Content);
+        w.Wait(2f);
+        Assert.Equal("Reward in 3", w.Refs.Advert.countdownText.Content);
+        Assert.False(w.Refs.Advert.IsReady());
+        w.Wait(3.1f);
+        Assert.False(w.Refs.Advert.IsReady());
+        w.Wait(3.1f);
+        Assert.True(w.Refs.Advert.IsReady());
+    }
+}
