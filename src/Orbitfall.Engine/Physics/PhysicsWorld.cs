@@ -121,6 +121,7 @@ public sealed class PhysicsWorld
         if (rb.jbody != null && jitter != null) jitter.Remove(rb.jbody);
         rb.jbody = null;
         rb.hasMove = false;
+        rb.hasPositionMove = false;
         rb.force = Vector3.Zero;
         topology++;
     }
@@ -223,6 +224,7 @@ public sealed class PhysicsWorld
         var jb = rb.jbody!;
         if (rb.massDirty) ApplyMass(rb);
         rb.movedThisStep = false;
+        rb.movedPositionThisStep = false;
         if (rb.IsKinematic)
         {
             if (rb.hasMove)
@@ -247,7 +249,8 @@ public sealed class PhysicsWorld
                 // A moved dynamic body goes where it is sent and keeps its own motion for later steps.
                 rb.savedVelocity = v;
                 rb.savedAngularVelocity = ToVector(jb.AngularVelocity);
-                jb.Velocity = ToJ((rb.position - ToVector(jb.Position)) / dt);
+                rb.movedPositionThisStep = rb.hasPositionMove;
+                jb.Velocity = rb.hasPositionMove ? ToJ((rb.position - ToVector(jb.Position)) / dt) : ToJ(v);
                 if (rb.FreezeRotation) jb.Orientation = ToJ(rb.rotation);
                 else jb.AngularVelocity = ToJ(AngularVelocityTowards(ToQuaternion(jb.Orientation), rb.rotation, dt));
                 rb.movedThisStep = true;
@@ -259,6 +262,7 @@ public sealed class PhysicsWorld
         }
         rb.force = Vector3.Zero;
         rb.hasMove = false;
+        rb.hasPositionMove = false;
     }
 
     void EndBodyStep(Rigidbody rb)
@@ -266,7 +270,8 @@ public sealed class PhysicsWorld
         var jb = rb.jbody!;
         if (rb.movedThisStep)
         {
-            if (Vector3.DistanceSquared(ToVector(jb.Position), rb.position) > 1e-12f) jb.Position = ToJ(rb.position);
+            bool placed = rb.IsKinematic || rb.movedPositionThisStep;
+            if (placed && Vector3.DistanceSquared(ToVector(jb.Position), rb.position) > 1e-12f) jb.Position = ToJ(rb.position);
             var q = ToQuaternion(jb.Orientation);
             if (MathF.Abs(Quaternion.Dot(q, rb.rotation)) < 1f - 1e-7f) jb.Orientation = ToJ(rb.rotation);
             if (rb.IsKinematic)

@@ -33,6 +33,9 @@ public sealed class Rigidbody : Component
 
     // Requests of the current step.
     [NonSerialized] internal bool hasMove;
+    // A move that only turns the body leaves a dynamic body's own motion alone.
+    [NonSerialized] internal bool hasPositionMove;
+    [NonSerialized] internal bool movedPositionThisStep;
     [NonSerialized] internal Vector3 position;
     [NonSerialized] internal Quaternion rotation = Quaternion.Identity;
     [NonSerialized] internal Vector3 force;
@@ -69,6 +72,7 @@ public sealed class Rigidbody : Component
     {
         BeginMove();
         position = target;
+        hasPositionMove = true;
     }
 
     /// <summary>Turns the body to a rotation through the physics engine within this step.</summary>
