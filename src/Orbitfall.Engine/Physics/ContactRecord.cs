@@ -12,4 +12,5 @@ internal struct ContactRecord
     /// <summary>Pushes B along it and A against it.</summary>
     public Vector3 Normal;
     public float Penetration;
+    public long Key;
 }

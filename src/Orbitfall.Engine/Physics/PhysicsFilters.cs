@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -14,7 +15,7 @@ internal sealed class PhysicsFilters : IBroadPhaseFilter, INarrowPhaseFilter
     readonly Dictionary<ulong, Collider> shapeOwners;
     readonly INarrowPhaseFilter? inner;
 
-    public readonly List<(RigidBodyShape A, RigidBodyShape B)> TriggerCandidates = new(256);
+    public readonly List<TriggerCandidate> TriggerCandidates = new(256);
     public ContactRecord[] Contacts = new ContactRecord[256];
     public int ContactCount;
 
@@ -35,7 +36,7 @@ internal sealed class PhysicsFilters : IBroadPhaseFilter, INarrowPhaseFilter
         if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return false;
         if (!shapeOwners.TryGetValue(sa.ShapeId, out var ca) || !shapeOwners.TryGetValue(sb.ShapeId, out var cb)) return true;
         if (!ca.IsTrigger && !cb.IsTrigger) return true;
-        TriggerCandidates.Add((sa, sb));
+        TriggerCandidates.Add(new TriggerCandidate(PhysicsWorld.PairKey(ca, cb), sa, sb));
         return false;
     }
 
@@ -52,6 +53,37 @@ internal sealed class PhysicsFilters : IBroadPhaseFilter, INarrowPhaseFilter
         r.PointB = PhysicsWorld.ToVector(pointB);
         r.Normal = PhysicsWorld.ToVector(normal);
         r.Penetration = penetration;
+        r.Key = PhysicsWorld.PairKey(ca, cb);
         return true;
     }
+
+    /// <summary>
+    /// Jitter2 meets pairs in an order that differs between runs; sorting makes the notifications
+    /// replay exactly, and puts each pair's deepest contact first.
+    /// </summary>
+    public void SortFindings()
+    {
+        CollectionsMarshal.AsSpan(TriggerCandidates).Sort(CompareCandidates);
+        Contacts.AsSpan(0, ContactCount).Sort(CompareRecords);
+    }
+
+    static readonly Comparison<TriggerCandidate> CompareCandidates = static (x, y) =>
+    {
+        int c = x.Key.CompareTo(y.Key);
+        if (c != 0) return c;
+        c = x.A.ShapeId.CompareTo(y.A.ShapeId);
+        return c != 0 ? c : x.B.ShapeId.CompareTo(y.B.ShapeId);
+    };
+
+    static readonly Comparison<ContactRecord> CompareRecords = static (x, y) =>
+    {
+        int c = x.Key.CompareTo(y.Key);
+        if (c != 0) return c;
+        c = y.Penetration.CompareTo(x.Penetration);
+        if (c != 0) return c;
+        c = x.PointA.X.CompareTo(y.PointA.X);
+        if (c != 0) return c;
+        c = x.PointA.Y.CompareTo(y.PointA.Y);
+        return c != 0 ? c : x.PointA.Z.CompareTo(y.PointA.Z);
+    };
 }

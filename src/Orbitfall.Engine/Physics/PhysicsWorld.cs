@@ -190,6 +190,8 @@ public sealed class PhysicsWorld
 
         for (int i = 0; i < bodies.Count; i++) EndBodyStep(bodies[i]);
 
+        f.SortFindings();
+
         EvaluateTriggers(f);
         EvaluateCollisions(f);
     }
@@ -542,7 +544,7 @@ public sealed class PhysicsWorld
 
     static bool Valid(Collider c) => c.physicsIndex >= 0 && c.built && c.IsActiveAndEnabled;
 
-    static long PairKey(Collider a, Collider b)
+    internal static long PairKey(Collider a, Collider b)
     {
         int x = a.physicsId, y = b.physicsId;
         return x < y ? ((long)x << 32) | (uint)y : ((long)y << 32) | (uint)x;
@@ -595,7 +597,7 @@ public sealed class PhysicsWorld
         var candidates = f.TriggerCandidates;
         for (int i = 0; i < candidates.Count; i++)
         {
-            var (sa, sb) = candidates[i];
+            var (_, sa, sb) = candidates[i];
             if (!shapeOwners.TryGetValue(sa.ShapeId, out var ca) || !shapeOwners.TryGetValue(sb.ShapeId, out var cb)) continue;
             if (!Valid(ca) || !Valid(cb)) continue;
             long key = PairKey(ca, cb);
