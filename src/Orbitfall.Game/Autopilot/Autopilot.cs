@@ -21,7 +21,9 @@ public sealed class Autopilot : IInputSource
     const float MeteorReach = 1.6f;
     const float ClickPause = 0.6f;
 
-    static readonly string[] MenuOperations = ["LoseLifeMenu", "RestartGame", "StartGame"];
+    // While paused, what gets it back into a run, most direct first (resume is the pause toggle).
+    static readonly string[] MenuOperations =
+        ["LoseLifeMenu", "RestartGame", "PauseMenu", "SkipAd", "VehicleChangeBack", "ShipChangeBack", "Back", "StartGame"];
 
     readonly Vector3[] path = new Vector3[PathSteps];
     readonly float[] scores = new float[3];
@@ -47,8 +49,13 @@ public sealed class Autopilot : IInputSource
 
         var world = World.Current;
         if (world == null || !GameManager.HasInstance) return;
-        if (Clicking(state, world, (float)frameTime)) return;
-        if (StaticManager.paused) return;
+        if (StaticManager.paused || clickPhase != 0)
+        {
+            Clicking(state, world, (float)frameTime);
+            return;
+        }
+        lastScreen = "";
+        screenTime = 0;
 
         var player = Scene.Find("Player");
         if (player == null || player.Transform.ChildCount == 0) return;
@@ -59,7 +66,7 @@ public sealed class Autopilot : IInputSource
 
     // ---- menus ----
 
-    bool Clicking(InputState state, World world, float dt)
+    void Clicking(InputState state, World world, float dt)
     {
         if (clickPhase == 1)
         {
@@ -67,7 +74,7 @@ public sealed class Autopilot : IInputSource
             state.PointerPosition = clickAt;
             state.PointerHeld = false;
             clickPhase = 0;
-            return true;
+            return;
         }
         string screen = "";
         Selectable? target = null;
@@ -80,11 +87,11 @@ public sealed class Autopilot : IInputSource
                 break;
             }
         }
-        if (target == null || !StaticManager.paused)
+        if (target == null)
         {
             lastScreen = "";
             screenTime = 0;
-            return false;
+            return;
         }
         if (screen != lastScreen)
         {
@@ -93,13 +100,12 @@ public sealed class Autopilot : IInputSource
         }
         screenTime += dt;
         // A short pause lets a watcher see the screen, and lets its banners play.
-        if (screenTime < ClickPause) return true;
+        if (screenTime < ClickPause) return;
         clickAt = target.Center;
         state.PointerPosition = clickAt;
         state.PointerHeld = true;
         clickPhase = 1;
         screenTime = 0;
-        return true;
     }
 
     // ---- the planet ----
