@@ -1,0 +1,120 @@
+using System.Numerics;
+using Orbitfall.Engine;
+using Orbitfall.Game.Headless;
+
+namespace Orbitfall.Game.Tests.World;
+
+/// <summary>The whole game, headless, with real contacts: a run flies the space level and comes home.</summary>
+[Collection("World")]
+public sealed class SpaceLevelRunTests : IDisposable
+{
+    readonly string folder = Path.Combine(Path.GetTempPath(), "orbitfall-space-" + Guid.NewGuid().ToString("N"));
+    readonly GameSession session;
+
+    public SpaceLevelRunTests()
+    {
+        Directory.CreateDirectory(folder);
+        session = GameSession.Start(new GameOptions { Headless = true, Seed = 4, SettingsDir = folder });
+    }
+
+    public void Dispose()
+    {
+        session.Dispose();
+        Directory.Delete(folder, true);
+    }
+
+    GameObject PlayerObject => session.Scene.Get("Player");
+    GameManager Game => GameManager.instance;
+    SpaceMode Space => PlayerObject.GetComponent<SpaceMode>()!;
+
+    void Frames(int n)
+    {
+        for (int i = 0; i < n; i++) session.World.Step(GameOptions.DefaultFrameTime);
+    }
+
+    bool RunUntil(Func<bool> condition, double seconds)
+    {
+        double end = Time.SinceLaunchPrecise + seconds;
+        while (!condition())
+        {
+            if (Time.SinceLaunchPrecise > end) return false;
+            session.World.Step(GameOptions.DefaultFrameTime);
+        }
+        return true;
+    }
+
+    /// <summary>Starts a run and lays the "SpaceLevel" pick-up on the road ahead, far enough to be collectable when the vehicle gets there.</summary>
+    void CollectSpaceLevel()
+    {
+        Frames(30);
+        Game.StartGame();
+        Frames(2);
+        var kind = PrefabManager.instance.pickUps[^1].prefab!;
+        Assert.Equal("SpaceLevel", kind.Name);
+        var player = PlayerObject.Transform;
+        var copy = Engine.Scene.Instantiate(kind, player.Position + player.Forward * 4f, player.Rotation);
+        copy.Name = kind.Name;
+        Assert.True(RunUntil(() => Game.gameMode == GameManager.GameMode.InSpace, 4), "the pick-up was not collected");
+        Assert.Equal("outbound", Space.Phase);
+        Assert.Equal(10, Space.ObstaclesSpawned.Count); // keyboard steering on the desktop: gate at 700
+        Assert.Equal(22, Space.StarsSpawned.Count);
+    }
+
+    string Shown => PlayerObject.Transform.GetChild(0).GetChild(0).GameObject.Name;
+
+    [Fact]
+    public void A_run_flies_to_the_gate_turns_and_lands_on_the_planet_with_its_vehicle()
+    {
+        Game.invincible = true; // meteors and asteroids must not end this flight early
+        Game.Invincibility();
+        CollectSpaceLevel();
+        float scoreAtStart = Space.score;
+        var gate = Space.WarpGate!;
+
+        Assert.True(RunUntil(() => Space.Phase == "darkening", 90), "the gate was not reached");
+        Assert.True(RunUntil(() => Space.Phase == "return", 5));
+        Assert.True(gate.IsDestroyed);
+        var killZone = Space.KillZone!;
+        Assert.Equal("Obstacles", killZone.Tag);
+
+        // Home is below the line of flight: dive for it.
+        session.Input.SetKey(KeyCode.DownArrow, true);
+        Assert.True(RunUntil(() => Game.gameMode == GameManager.GameMode.Refuelling, 90), "the planet was not reached");
+        session.Input.SetKey(KeyCode.DownArrow, false);
+        Frames(2);
+
+        Assert.Equal("none", Space.Phase);
+        Assert.True(killZone.IsDestroyed);
+        Assert.Empty(Space.ObstaclesSpawned);
+        Assert.Empty(Space.StarsSpawned);
+        Assert.Equal(PrefabManager.instance.unlockablePrefabs[0].prefab!.Name + "(Clone)", Shown);
+        Assert.True(Game.score > scoreAtStart, "the points of the flight are kept");
+        Assert.True(PlayerObject.GetComponent<PlayerMovement>()!._increaseSpeed);
+        Assert.Contains(PlayerObject.Transform.Children, c => c.GameObject.Name is "Cool(Clone)" or "Happy(Clone)" or "Smile(Clone)");
+    }
+
+    [Fact]
+    public void A_crash_in_space_puts_the_vehicle_back_on_the_planet_with_the_score_of_the_level_start()
+    {
+        CollectSpaceLevel();
+        int lives = Game.lives;
+        float savedScore = Space.score;
+        Frames(90); // past the immune period the level starts with
+
+        // An asteroid straight ahead of the ship.
+        var ship = PlayerObject.Transform.GetChild(0).GetChild(0);
+        var rock = PrefabManager.instance.obstacles[0].prefab!;
+        var hit = Engine.Scene.Instantiate(rock, ship.Position + PlayerObject.Transform.Forward * 6f, Quaternion.Identity);
+
+        Assert.True(RunUntil(() => Game.gameMode == GameManager.GameMode.Refuelling, 5), "the ship did not crash");
+        Frames(2);
+        Assert.Equal(savedScore, Game.score);
+        Assert.Equal(lives, Game.lives);
+        Assert.Equal("none", Space.Phase);
+        Assert.Empty(Space.ObstaclesSpawned);
+        Assert.Empty(Space.StarsSpawned);
+        // Only the asteroid the test placed is left of the course.
+        Assert.Equal([hit], session.World.Objects.Where(o => o.Name.StartsWith("Asteroid") && !o.IsDestroyed));
+        Assert.Equal(PrefabManager.instance.unlockablePrefabs[0].prefab!.Name + "(Clone)", Shown);
+    }
+}
