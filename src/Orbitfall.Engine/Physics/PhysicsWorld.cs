@@ -120,8 +120,7 @@ public sealed class PhysicsWorld
         rb.physicsIndex = -1;
         if (rb.jbody != null && jitter != null) jitter.Remove(rb.jbody);
         rb.jbody = null;
-        rb.hasMove = false;
-        rb.hasPositionMove = false;
+        rb.hasMovePosition = rb.hasMoveRotation = false;
         rb.force = Vector3.Zero;
         topology++;
     }
@@ -225,67 +224,65 @@ public sealed class PhysicsWorld
     {
         var jb = rb.jbody!;
         if (rb.massDirty) ApplyMass(rb);
-        rb.movedThisStep = false;
-        rb.movedPositionThisStep = false;
+        rb.movedPosition = rb.hasMovePosition;
+        rb.movedRotation = rb.hasMoveRotation;
         if (rb.IsKinematic)
         {
-            if (rb.hasMove)
-            {
-                var v = (rb.position - ToVector(jb.Position)) / dt;
-                jb.Velocity = ToJ(v);
-                jb.AngularVelocity = ToJ(AngularVelocityTowards(ToQuaternion(jb.Orientation), rb.rotation, dt));
-                rb.velocity = v;
-                rb.movedThisStep = true;
-            }
-            else
-            {
-                rb.velocity = Vector3.Zero;
-            }
+            var v = rb.hasMovePosition ? (rb.position - ToVector(jb.Position)) / dt : Vector3.Zero;
+            jb.Velocity = ToJ(v);
+            jb.AngularVelocity = rb.hasMoveRotation
+                ? ToJ(AngularVelocityTowards(ToQuaternion(jb.Orientation), rb.rotation, dt))
+                : JVector.Zero;
+            rb.velocity = v;
         }
         else
         {
             var v = ToVector(jb.Velocity);
             if (rb.force != Vector3.Zero) v += rb.force / MathF.Max(rb.Mass, 1e-4f) * dt;
-            if (rb.hasMove)
+            if (rb.hasMovePosition)
             {
-                // A moved dynamic body goes where it is sent and keeps its own motion for later steps.
+                // A dynamic body sent somewhere goes there and keeps its own motion for later steps.
                 rb.savedVelocity = v;
-                rb.savedAngularVelocity = ToVector(jb.AngularVelocity);
-                rb.movedPositionThisStep = rb.hasPositionMove;
-                jb.Velocity = rb.hasPositionMove ? ToJ((rb.position - ToVector(jb.Position)) / dt) : ToJ(v);
-                if (rb.FreezeRotation) jb.Orientation = ToJ(rb.rotation);
-                else jb.AngularVelocity = ToJ(AngularVelocityTowards(ToQuaternion(jb.Orientation), rb.rotation, dt));
-                rb.movedThisStep = true;
+                jb.Velocity = ToJ((rb.position - ToVector(jb.Position)) / dt);
             }
             else if (rb.force != Vector3.Zero)
             {
                 jb.Velocity = ToJ(v);
             }
+            if (rb.hasMoveRotation)
+            {
+                if (rb.FreezeRotation)
+                {
+                    jb.Orientation = ToJ(rb.rotation);
+                }
+                else
+                {
+                    rb.savedAngularVelocity = ToVector(jb.AngularVelocity);
+                    jb.AngularVelocity = ToJ(AngularVelocityTowards(ToQuaternion(jb.Orientation), rb.rotation, dt));
+                }
+            }
         }
         rb.force = Vector3.Zero;
-        rb.hasMove = false;
-        rb.hasPositionMove = false;
+        rb.hasMovePosition = rb.hasMoveRotation = false;
     }
 
     void EndBodyStep(Rigidbody rb)
     {
         var jb = rb.jbody!;
-        if (rb.movedThisStep)
+        if (rb.movedPosition)
         {
-            bool placed = rb.IsKinematic || rb.movedPositionThisStep;
-            if (placed && Vector3.DistanceSquared(ToVector(jb.Position), rb.position) > 1e-12f) jb.Position = ToJ(rb.position);
-            var q = ToQuaternion(jb.Orientation);
-            if (MathF.Abs(Quaternion.Dot(q, rb.rotation)) < 1f - 1e-7f) jb.Orientation = ToJ(rb.rotation);
-            if (rb.IsKinematic)
-            {
-                jb.Velocity = JVector.Zero;
-                jb.AngularVelocity = JVector.Zero;
-            }
-            else
-            {
-                jb.Velocity = ToJ(rb.savedVelocity);
-                if (!rb.FreezeRotation) jb.AngularVelocity = ToJ(rb.savedAngularVelocity);
-            }
+            if (Vector3.DistanceSquared(ToVector(jb.Position), rb.position) > 1e-12f) jb.Position = ToJ(rb.position);
+            if (!rb.IsKinematic) jb.Velocity = ToJ(rb.savedVelocity);
+        }
+        if (rb.movedRotation)
+        {
+            if (MathF.Abs(Quaternion.Dot(ToQuaternion(jb.Orientation), rb.rotation)) < 1f - 1e-7f) jb.Orientation = ToJ(rb.rotation);
+            if (!rb.IsKinematic && !rb.FreezeRotation) jb.AngularVelocity = ToJ(rb.savedAngularVelocity);
+        }
+        if (rb.IsKinematic && (rb.movedPosition || rb.movedRotation))
+        {
+            jb.Velocity = JVector.Zero;
+            jb.AngularVelocity = JVector.Zero;
         }
         var p = ToVector(jb.Position);
         var r = ToQuaternion(jb.Orientation);

@@ -32,23 +32,23 @@ public sealed class Rigidbody : Component
     [NonSerialized] internal int appliedMode = -1;
 
     // Requests of the current step.
-    [NonSerialized] internal bool hasMove;
-    // A move that only turns the body leaves a dynamic body's own motion alone.
-    [NonSerialized] internal bool hasPositionMove;
-    [NonSerialized] internal bool movedPositionThisStep;
+    // Moves and turns are separate requests: a turn alone leaves a dynamic body's own motion alone.
+    [NonSerialized] internal bool hasMovePosition;
+    [NonSerialized] internal bool hasMoveRotation;
     [NonSerialized] internal Vector3 position;
     [NonSerialized] internal Quaternion rotation = Quaternion.Identity;
     [NonSerialized] internal Vector3 force;
     [NonSerialized] internal Vector3 velocity;
     [NonSerialized] internal Vector3 savedVelocity;
     [NonSerialized] internal Vector3 savedAngularVelocity;
-    [NonSerialized] internal bool movedThisStep;
+    [NonSerialized] internal bool movedPosition;
+    [NonSerialized] internal bool movedRotation;
 
     /// <summary>Where the body is now, or where this step's moves so far will put it.</summary>
-    public Vector3 Position => hasMove ? position : CurrentPosition;
+    public Vector3 Position => hasMovePosition ? position : CurrentPosition;
 
     /// <summary>How the body is turned now, or how this step's moves so far will turn it.</summary>
-    public Quaternion Rotation => hasMove ? rotation : CurrentRotation;
+    public Quaternion Rotation => hasMoveRotation ? rotation : CurrentRotation;
 
     bool InSync => jbody != null && Transform.Version == syncedVersion;
 
@@ -70,24 +70,15 @@ public sealed class Rigidbody : Component
     /// <summary>Moves the body to a position through the physics engine within this step.</summary>
     public void MovePosition(Vector3 target)
     {
-        BeginMove();
         position = target;
-        hasPositionMove = true;
+        hasMovePosition = true;
     }
 
     /// <summary>Turns the body to a rotation through the physics engine within this step.</summary>
     public void MoveRotation(Quaternion target)
     {
-        BeginMove();
         rotation = Quaternion.Normalize(target);
-    }
-
-    void BeginMove()
-    {
-        if (hasMove) return;
-        position = CurrentPosition;
-        rotation = CurrentRotation;
-        hasMove = true;
+        hasMoveRotation = true;
     }
 
     /// <summary>Adds a continuous force (mass-dependent, integrated over the step).</summary>
