@@ -19,15 +19,40 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 
     RaylibAudio(int device) => this.device = device;
 
+    public const string NoDeviceWarning = "Orbitfall: no audio device could be opened; the game runs silent.";
+
     public static RaylibAudio? TryStart()
     {
+        // Without any device the sound libraries print pages of errors before failing: ask first.
+        if (OperatingSystem.IsLinux() && !LinuxAudioPresent())
+        {
+            Log.Warning(NoDeviceWarning);
+            return null;
+        }
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
-            Log.Warning("Orbitfall: no audio device could be opened; the game runs silent.");
+            Log.Warning(NoDeviceWarning);
             return null;
         }
         return new RaylibAudio(++deviceGeneration);
+    }
+
+    /// <summary>A sound card, or a PulseAudio / PipeWire server to talk to.</summary>
+    static bool LinuxAudioPresent()
+    {
+        try
+        {
+            if (Directory.Exists("/dev/snd") && Directory.EnumerateFileSystemEntries("/dev/snd", "pcm*").Any()) return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return true;
+        }
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return true;
+        var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        return !string.IsNullOrEmpty(runtime)
+            && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0")));
     }
 
     public int VoiceCount => voices.Count;

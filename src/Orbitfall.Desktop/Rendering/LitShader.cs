@@ -50,7 +50,7 @@ internal sealed class LitShader : IDisposable
             float r = length(fragPosition);
             vec3 up = r > 1e-4 ? fragPosition / r : vec3(0.0, 1.0, 0.0);
             vec3 ambient = mix(groundColor, skyColor, dot(n, up) * 0.5 + 0.5);
-            float diffuse = max(dot(n, sunDirection) * 0.9 + 0.1, 0.0);
+            float diffuse = max(dot(n, sunDirection), 0.0);
             vec3 toEye = normalize(viewPosition - fragPosition);
             float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * 0.35;
             vec3 lit = albedo * (ambient + sunColor * diffuse) + skyColor * rim;

@@ -14,8 +14,8 @@ internal sealed class SceneRenderer : IDisposable
 {
     static readonly Vector3 DefaultTowardsSun = Vector3.Normalize(new Vector3(0.45f, 0.8f, -0.4f));
     static readonly Vector3 DefaultSunColor = new(1.0f, 0.94f, 0.84f);
-    static readonly Vector3 SkyAmbient = new(0.36f, 0.42f, 0.58f);
-    static readonly Vector3 GroundAmbient = new(0.13f, 0.11f, 0.15f);
+    static readonly Vector3 SkyAmbient = new(0.30f, 0.35f, 0.50f);
+    static readonly Vector3 GroundAmbient = new(0.09f, 0.08f, 0.12f);
 
     readonly LitShader lit;
     Material material;
