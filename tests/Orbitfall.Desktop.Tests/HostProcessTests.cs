@@ -1,0 +1,67 @@
+using System.Diagnostics;
+
+namespace Orbitfall.Desktop.Tests;
+
+/// <summary>The executable as a user runs it: no display, headless, and a script with a window.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class HostProcessTests
+{
+    static (int Code, string Out, string Err) RunGame(bool display, params string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Orbitfall.dll"));
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        if (!display)
+        {
+            psi.Environment.Remove("DISPLAY");
+            psi.Environment.Remove("WAYLAND_DISPLAY");
+        }
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(120_000))
+        {
+            p.Kill(true);
+            throw new TimeoutException("the game did not exit");
+        }
+        return (p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    static string TempDir()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "orbitfall-desktop-tests-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+
+    [Fact]
+    public void Without_a_display_the_window_fails_cleanly_and_headless_still_runs()
+    {
+        var dir = TempDir();
+        var (code, _, err) = RunGame(false, "--settings-dir", dir);
+        Assert.Equal(1, code);
+        Assert.Contains("no display found", err);
+        Assert.DoesNotContain("Exception", err);
+
+        var script = Path.Combine(dir, "s.txt");
+        File.WriteAllText(script, "frames 3\nscreenshot shot.png\ndump\n");
+        (code, var output, err) = RunGame(false, "--headless", "--script", script, "--settings-dir", dir);
+        Assert.True(code == 0, err);
+        Assert.Contains("\"frame\":3", output);
+    }
+
+    [WindowFact]
+    public void A_script_with_a_window_saves_its_screenshot_and_ends()
+    {
+        var dir = TempDir();
+        var shot = Path.Combine(dir, "shots", "menu.png");
+        var script = Path.Combine(dir, "s.txt");
+        File.WriteAllText(script, $"wait 0.5\nscreenshot {shot}\ndump\n");
+        var (code, output, err) = RunGame(true, "--script", script, "--settings-dir", dir, "--size", "400x700");
+        Assert.True(code == 0, err);
+        Assert.Contains("\"frame\":30", output);
+        Assert.Contains("Screenshot saved to " + shot, err);
+        var pixels = Pixels.Load(shot);
+        Assert.Equal((400, 700), (pixels.Width, pixels.Height));
+    }
+}
