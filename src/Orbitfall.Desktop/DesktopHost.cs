@@ -21,12 +21,7 @@ public static class DesktopHost
     public const int ExitNoDisplay = 1;
 
     /// <summary>What losing the window's focus does: pause a run through the game's own pause.</summary>
-    public static Action? OnFocusLost { get; set; } = PauseGame;
-
-    static void PauseGame()
-    {
-        if (UI.HasInstance && !StaticManager.paused) UI.instance.PauseMenu();
-    }
+    public static Action? OnFocusLost { get; set; } = UI.PauseIfPlaying;
 
     public static int Run(GameOptions options)
     {
