@@ -62,7 +62,7 @@ public static partial class GameScene
 
         var starfield = new GameObject("Starfield");
         var shell = starfield.AddComponent<MeshRenderer>();
-        shell.Mesh = WorldTemplates.StarfieldMesh(1400, 900f, 11);
+        shell.Mesh = WorldTemplates.StarfieldMesh(2200, 900f, 11);
         shell.Emission = 1f;
         starfield.AddComponent<Starfield>().follow = ctx.Find("Main Camera")?.Transform;
 

@@ -439,7 +439,7 @@ public static class WorldTemplates
             float phi = (float)(random.NextDouble() * MathF.Tau);
             float rr = MathF.Sqrt(1 - z * z);
             var dir = new Vector3(rr * MathF.Cos(phi), rr * MathF.Sin(phi), z);
-            float size = radius * 0.0016f * (0.6f + 1.8f * (float)Math.Pow(random.NextDouble(), 3));
+            float size = radius * 0.0009f * (0.6f + 1.6f * (float)Math.Pow(random.NextDouble(), 3));
             var tangent = Vector3.Normalize(Vector3.Cross(dir, MathF.Abs(dir.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX));
             var bitangent = Vector3.Cross(dir, tangent);
             var centre = dir * radius;
