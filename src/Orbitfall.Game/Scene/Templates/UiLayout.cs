@@ -75,11 +75,11 @@ public static class UiLayout
         var menu = Element("GameMenu", root, Vector2.Zero, V(W, H));
         var m = menu.Transform;
 
-        Headline("Title", m, V(0f, 800f), 1000f, "ORBITFALL", 140f, Gold, Color.FromHex("#9a3412"));
+        Headline("Title", m, V(0f, 815f), 1000f, "ORBITFALL", 140f, Gold, Color.FromHex("#9a3412"));
 
-        var logo = Element("Logo", m, V(0f, 690f), V(420f, 64f));
-        Rounded("Badge", logo.Transform, Vector2.Zero, V(420f, 64f), Purple, 32f, Color.White.WithAlpha(0.3f), 4f);
-        Label("Text", logo.Transform, Vector2.Zero, V(400f, 64f), "PC EDITION", 36f, Color.White, true);
+        var logo = Element("Logo", m, V(0f, 714f), V(400f, 56f));
+        Rounded("Badge", logo.Transform, Vector2.Zero, V(400f, 56f), Purple, 28f, Color.White.WithAlpha(0.3f), 4f);
+        Label("Text", logo.Transform, Vector2.Zero, V(380f, 56f), "PC EDITION", 34f, Color.White, true);
         logo.SetActive(false);
 
         var best = Rounded("HighScore", m, V(0f, 560f), V(500f, 100f), Night.WithAlpha(0.78f), 50f, Gold.WithAlpha(0.8f), 5f);
@@ -99,7 +99,7 @@ public static class UiLayout
         var play = Button("Play", m, V(0f, -250f), V(620f, 176f), "StartGame", "PLAY", ui.StartGame, Amber, "Play", Ink, 80f);
         Button("Vehicle", m, V(-165f, -450f), V(310f, 136f), "ChangeVehicle", "VEHICLE", ui.ChangeVehicle, Blue, "Vehicle", fontSize: 44f);
         Button("Ship", m, V(165f, -450f), V(310f, 136f), "ChangeShip", "SHIP", ui.ChangeShip, Purple, "Ship", fontSize: 44f);
-        Button("HowToPlayButton", m, V(-165f, -610f), V(310f, 136f), "HowToPlay", "HOW TO", ui.HowToPlay, Teal, "HowToPlay", fontSize: 44f);
+        Button("HowToPlayButton", m, V(-165f, -610f), V(310f, 136f), "HowToPlay", "HOW TO PLAY", ui.HowToPlay, Teal, "HowToPlay", fontSize: 31f);
         var ad = Button("Ad", m, V(165f, -610f), V(310f, 136f), "ShowAd", "+10 BEST", ui.ShowAd, Pink, "Advert", fontSize: 40f);
         foreach (var child in ad.Transform.Children)
             child.LocalPosition += new Vector3(0f, 16f, 0f);
@@ -182,7 +182,7 @@ public static class UiLayout
         Label("Heading", music, V(-110f, 140f), V(580f, 70f), "Mute music", 50f, Color.White, true, TextAlign.Left);
         Label("Hint", music, V(-110f, 60f), V(580f, 80f), "Switch the soundtrack off;\nsound effects still play", 32f, Soft, false, TextAlign.Left);
         ui.disableMusic1 = Switch(music, V(310f, 120f), Red);
-        ui.disableMusic2 = Segmented(music, V(0f, -110f), "Music", "MUSIC ON", "Quit", "MUTED", Red);
+        ui.disableMusic2 = Segmented(music, V(0f, -110f), "Music", "MUSIC ON", "Quit", "MUTED", Purple);
         ui.disableMusic1.OnValueChanged.AddListener(_ => ui.MusicChanged(ui.disableMusic1));
         ui.disableMusic2.OnValueChanged.AddListener(_ => ui.MusicChanged(ui.disableMusic2));
 
@@ -245,7 +245,7 @@ public static class UiLayout
     {
         var menu = Element(ship ? "ChangeShip" : "ChangeVehicle", root, Vector2.Zero, V(W, H));
         var m = menu.Transform;
-        Rounded("HeaderStrip", m, V(0f, 830f), V(W, 190f), Night.WithAlpha(0.72f), 0f);
+        Rounded("HeaderStrip", m, V(0f, 845f), V(W, 230f), Night.WithAlpha(0.72f), 0f);
         Headline("Header", m, V(0f, 840f), 1000f, ship ? "CHOOSE YOUR SHIP" : "CHOOSE YOUR VEHICLE", 76f, Gold, Color.FromHex("#9a3412"));
         Label("Hint", m, V(0f, 755f), V(1000f, 44f), "Unlock more with your best score", 34f, Soft);
 
