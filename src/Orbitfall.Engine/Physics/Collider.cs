@@ -27,6 +27,8 @@ public abstract class Collider : Component
     [NonSerialized] internal int homeTopology = -1;
     [NonSerialized] internal int poseVersion = -1;
     [NonSerialized] internal bool appliedTrigger;
+    // Changes whenever the collider's shape or (when static) its pose changes.
+    [NonSerialized] internal int shapeStamp;
 
     /// <summary>The body this collider belongs to, or null for a static collider.</summary>
     public Rigidbody? AttachedRigidbody

@@ -18,6 +18,9 @@ internal sealed class ContactPair
     public int EnterStep;
     public bool EnteredA;
     public bool EnteredB;
+    /// <summary>The colliders' shape stamps when last found overlapping: two unmoved statics need no new test.</summary>
+    public int StampA;
+    public int StampB;
 
     /// <summary>What A receives (its other collider is B), and what B receives.</summary>
     public readonly Collision CollisionA = new();

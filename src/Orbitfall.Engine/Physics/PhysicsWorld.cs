@@ -224,6 +224,8 @@ public sealed class PhysicsWorld
     {
         var jb = rb.jbody!;
         if (rb.massDirty) ApplyMass(rb);
+        // A turn to where the body already points (an upright body, every step) is no turn.
+        if (rb.hasMoveRotation && SameRotation(rb.rotation, ToQuaternion(jb.Orientation))) rb.hasMoveRotation = false;
         rb.movedPosition = rb.hasMovePosition;
         rb.movedRotation = rb.hasMoveRotation;
         if (rb.IsKinematic)
@@ -294,6 +296,13 @@ public sealed class PhysicsWorld
             rb.writtenRotation = r;
             rb.syncedVersion = t.Version;
         }
+    }
+
+    static bool SameRotation(Quaternion a, Quaternion b)
+    {
+        if (Quaternion.Dot(a, b) < 0) b = -b;
+        const float e = 1e-6f;
+        return MathF.Abs(a.X - b.X) < e && MathF.Abs(a.Y - b.Y) < e && MathF.Abs(a.Z - b.Z) < e && MathF.Abs(a.W - b.W) < e;
     }
 
     static Vector3 AngularVelocityTowards(Quaternion from, Quaternion to, float dt)
@@ -368,7 +377,8 @@ public sealed class PhysicsWorld
                 carrier.Position = ToJ(t.Position);
                 carrier.Orientation = ToJ(t.Rotation);
                 c.poseVersion = t.Version;
-                UpdateShapesIfChanged(c, RelativeMatrix(t, t.Position, t.Rotation));
+                c.shapeStamp++;
+                UpdateShapesIfChanged(c, RelativeMatrix(t, t));
             }
             else if (c.ShapeParametersChanged())
             {
@@ -377,8 +387,7 @@ public sealed class PhysicsWorld
         }
         else
         {
-            var bt = c.body.Transform;
-            UpdateShapesIfChanged(c, bt == t ? RelativeMatrix(t, t.Position, t.Rotation) : RelativeMatrix(t, bt.Position, bt.Rotation));
+            UpdateShapesIfChanged(c, RelativeMatrix(t, c.body.Transform));
         }
     }
 
@@ -393,11 +402,19 @@ public sealed class PhysicsWorld
         return null;
     }
 
-    /// <summary>The collider's local space expressed in the frame of the Jitter2 body that carries it.</summary>
-    static Matrix4x4 RelativeMatrix(Transform t, Vector3 carrierPosition, Quaternion carrierRotation)
+    /// <summary>
+    /// The collider's local space in the frame of the Jitter2 body that carries it (the carrier's
+    /// position and rotation, not its scale). Built from local placements only, so it does not
+    /// jitter while the body moves.
+    /// </summary>
+    static Matrix4x4 RelativeMatrix(Transform t, Transform carrier)
     {
-        var inverse = Matrix4x4.CreateTranslation(-carrierPosition) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(carrierRotation));
-        return t.LocalToWorld * inverse;
+        var scale = Matrix4x4.CreateScale(carrier.LossyScale);
+        if (t == carrier) return scale;
+        var chain = Matrix4x4.Identity;
+        for (var p = t; p != null && p != carrier; p = p.Parent)
+            chain *= Matrix4x4.CreateScale(p.LocalScale) * Matrix4x4.CreateFromQuaternion(p.LocalRotation) * Matrix4x4.CreateTranslation(p.LocalPosition);
+        return chain * scale;
     }
 
     void Attach(Collider c, Rigidbody? owner)
@@ -408,8 +425,7 @@ public sealed class PhysicsWorld
         if (owner != null)
         {
             carrier = owner.jbody!;
-            var bt = owner.Transform;
-            rel = RelativeMatrix(t, bt.Position, bt.Rotation);
+            rel = RelativeMatrix(t, owner.Transform);
             owner.massDirty = true;
             c.ownsCarrier = false;
         }
@@ -420,7 +436,7 @@ public sealed class PhysicsWorld
             carrier.Position = ToJ(t.Position);
             carrier.Orientation = ToJ(t.Rotation);
             c.poseVersion = t.Version;
-            rel = RelativeMatrix(t, t.Position, t.Rotation);
+            rel = RelativeMatrix(t, t);
             c.ownsCarrier = true;
         }
         c.body = owner;
@@ -434,6 +450,7 @@ public sealed class PhysicsWorld
     {
         c.shapeMatrix = rel;
         c.KeepShapeParameters();
+        c.shapeStamp++;
         var carrier = c.carrier!;
         switch (c)
         {
@@ -507,6 +524,7 @@ public sealed class PhysicsWorld
             ts.Transformation = ToJMatrix(rel);
             c.shapeMatrix = rel;
             c.KeepShapeParameters();
+            c.shapeStamp++;
             Jitter.DynamicTree.Update(ts);
         }
         if (c.body != null) c.body.massDirty = true;
@@ -604,7 +622,7 @@ public sealed class PhysicsWorld
                 if (pair.TouchedStep == stepStamp) continue;
                 pair.CandidateStep = stepStamp;
             }
-            if (!Overlap(sa, sb)) continue;
+            if (!(pair != null && Unmoved(pair)) && !Overlap(sa, sb)) continue;
             if (pair == null)
             {
                 pair = NewPair(ca, cb, key, true);
@@ -615,6 +633,8 @@ public sealed class PhysicsWorld
                 events.Add(new ContactEvent(ContactEventKind.TriggerStay, pair, pair.Generation));
             }
             pair.TouchedStep = stepStamp;
+            pair.StampA = pair.A.shapeStamp;
+            pair.StampB = pair.B.shapeStamp;
         }
 
         for (int i = activePairs.Count - 1; i >= 0; i--)
@@ -622,15 +642,21 @@ public sealed class PhysicsWorld
             var p = activePairs[i];
             if (!p.IsTrigger || p.TouchedStep == stepStamp) continue;
             // A pair that Jitter2 no longer offered (a sleeping or resting pair) is tested here in full.
-            if (p.CandidateStep != stepStamp && Valid(p.A) && Valid(p.B) && OverlapAny(p.A, p.B))
+            if (p.CandidateStep != stepStamp && Valid(p.A) && Valid(p.B) && (Unmoved(p) || OverlapAny(p.A, p.B)))
             {
                 p.TouchedStep = stepStamp;
+                p.StampA = p.A.shapeStamp;
+                p.StampB = p.B.shapeStamp;
                 events.Add(new ContactEvent(ContactEventKind.TriggerStay, p, p.Generation));
                 continue;
             }
             EndPair(p);
         }
     }
+
+    /// <summary>Two static colliders that have not changed since they were last found overlapping.</summary>
+    static bool Unmoved(ContactPair p) =>
+        p.A.body == null && p.B.body == null && p.StampA == p.A.shapeStamp && p.StampB == p.B.shapeStamp;
 
     static bool Overlap(RigidBodyShape sa, RigidBodyShape sb)
     {
@@ -841,7 +867,7 @@ public sealed class PhysicsWorld
 
     static bool NearlyEqual(in Matrix4x4 a, in Matrix4x4 b)
     {
-        const float e = 1e-6f;
+        const float e = 1e-5f;
         return MathF.Abs(a.M11 - b.M11) < e && MathF.Abs(a.M12 - b.M12) < e && MathF.Abs(a.M13 - b.M13) < e
             && MathF.Abs(a.M21 - b.M21) < e && MathF.Abs(a.M22 - b.M22) < e && MathF.Abs(a.M23 - b.M23) < e
             && MathF.Abs(a.M31 - b.M31) < e && MathF.Abs(a.M32 - b.M32) < e && MathF.Abs(a.M33 - b.M33) < e

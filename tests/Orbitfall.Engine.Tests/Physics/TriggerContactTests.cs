@@ -175,6 +175,23 @@ public class TriggerContactTests
     }
 
     [Fact]
+    public void Two_statics_stay_in_contact_until_one_is_moved_away()
+    {
+        var world = World.Reset();
+        PhysicsFixture.Sphere("Planet", Vector3.Zero, radius: 6);
+        var crater = PhysicsFixture.Box("Crater", new Vector3(0, 6, 0), new Vector3(2, 0.5f, 2), trigger: true);
+        var log = crater.Log();
+        world.Steps(100);
+        Assert.Equal("enter Planet, stay Planet", log.Summary());
+        Assert.Equal(99, log.Count("stay Planet"));
+
+        crater.Transform.Position = new Vector3(0, 9, 0);
+        world.Steps(5);
+
+        Assert.Equal("enter Planet, stay Planet, exit Planet", log.Summary());
+    }
+
+    [Fact]
     public void A_static_trigger_follows_its_moving_parent()
     {
         var world = World.Reset();
