@@ -70,6 +70,7 @@ public class GameManager : Singleton<GameManager>
 
     public void EndGame()
     {
+        P?.CancelLoseLife();
         UpdateHighScore();
         score = 0;
         comboPoints = 0;

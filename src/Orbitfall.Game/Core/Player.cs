@@ -14,6 +14,8 @@ public class Player : Component
     /// <summary>x: length of an immune period, y: time left of the current one.</summary>
     public Vector2 immuneTimer = new(1.3f, 0f);
 
+    Coroutine? loseLife;
+
     protected override void Start() => immuneTimer.Y = immuneTimer.X;
 
     protected override void Update()
@@ -22,7 +24,7 @@ public class Player : Component
 
         if (obstacleHit)
         {
-            if (!immune) StartCoroutine(LoseLife());
+            if (!immune) loseLife = StartCoroutine(LoseLife());
             // Several contacts before this frame cost one life.
             obstacleHit = false;
         }
@@ -67,6 +69,20 @@ public class Player : Component
 
         if (game.lives != 0) Ui?.LoseLife();
         else Ui?.GameOver();
+    }
+
+    /// <summary>
+    /// Drops a lose-life sequence still in its explosion wait, bringing the player back: the run it
+    /// belonged to was left for the menu, and its lose-life or game-over screen would pop up over it.
+    /// </summary>
+    public void CancelLoseLife()
+    {
+        if (loseLife is { IsRunning: true })
+        {
+            StopCoroutine(loseLife);
+            SetBehavioursAndGameObjects(true);
+        }
+        loseLife = null;
     }
 
     public void SetImmunity(bool value)
