@@ -74,7 +74,7 @@ public static class DesktopHost
         var world = session.World;
         using var renderer = new Renderer();
         var input = new DesktopInput(options.Device);
-        session.Input.Underlying = input;
+        session.AttachDevice(input);
         using var audio = RaylibAudio.TryStart();
         Orbitfall.Engine.Audio.Backend = audio;
         var stats = new FrameStats();
