@@ -1,0 +1,54 @@
+using Orbitfall.Game.Headless;
+using Xunit.Abstractions;
+
+namespace Orbitfall.Game.Tests.Soak;
+
+/// <summary>
+/// The short versions of the long runs (the full sizes are bench commands: `soak 7200`, `fuzz 200 20000`).
+/// </summary>
+[Collection("World")]
+public sealed class SoakAndFuzzTests(ITestOutputHelper output) : IDisposable
+{
+    readonly string folder = Path.Combine(Path.GetTempPath(), "orbitfall-soak-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(folder)) Directory.Delete(folder, true);
+    }
+
+    [Fact]
+    public void TenMinutesOfAutopilotWithRandomInputLogNoExceptionAndStayBounded()
+    {
+        var report = SoakRun.Run(600, seed: 5, DeviceVariant.Windows, folder, extraInputPerSecond: 0.3, warmupSeconds: 120);
+        output.WriteLine(report.ToString());
+        Assert.Empty(report.Exceptions);
+        Assert.True(report.Runs >= 1, "the autopilot never started a run");
+        // Live objects stay within what the spawners' lifetimes allow.
+        Assert.InRange(report.MaxCounts["objects"], 1, 1500);
+        Assert.InRange(report.MaxCounts["meteors"], 0, 60);
+        Assert.InRange(report.MaxCounts["timers"], 0, 200);
+        Assert.InRange(report.MaxCounts["sequences"], 0, 100);
+        Assert.True(report.MemoryGrowth < 0.10, $"managed memory grew {report.MemoryGrowth:P1} after the warm-up");
+    }
+
+    public static TheoryData<int, DeviceVariant> Seeds()
+    {
+        var data = new TheoryData<int, DeviceVariant>();
+        // 14 on Mobile once showed the ship screen over a run: a lose-life screen popped up after leaving for the menu.
+        data.Add(14, DeviceVariant.Mobile);
+        foreach (int seed in new[] { 101, 102, 103, 104 })
+        {
+            data.Add(seed, DeviceVariant.Windows);
+            data.Add(seed, DeviceVariant.Mobile);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Seeds))]
+    public void RandomInputAcrossEveryScreenKeepsTheScreensThePauseFlagAndTheStateConsistent(int seed, DeviceVariant device)
+    {
+        var failure = FuzzRun.Run(seed, device, 4000, Path.Combine(folder, $"{seed}-{device}"));
+        Assert.True(failure == null, failure?.ToString());
+    }
+}
