@@ -14,14 +14,23 @@ public static class Vehicles
         return list;
     }
 
+    /// <summary>From 35 units up a vehicle of its modelled size is a speck; this makes it read on a phone.</summary>
+    public const float DisplayScale = 1.35f;
+
     static void Add(List<PrefabManager.Prefab> list, Mesh mesh, int scoreToUnlock, string info) =>
         list.Add(new PrefabManager.Prefab
         {
             locked = scoreToUnlock > 0,
-            prefab = Model(mesh),
+            prefab = Scaled(Model(mesh)),
             scoreToUnlock = scoreToUnlock,
             info = info,
         });
+
+    static GameObject Scaled(GameObject model)
+    {
+        model.Transform.LocalScale = new System.Numerics.Vector3(DisplayScale);
+        return model;
+    }
 
     /// <summary>A model for the model holder: the mesh, a trigger box around it, and the contact handling.</summary>
     internal static GameObject Model(Mesh mesh)
