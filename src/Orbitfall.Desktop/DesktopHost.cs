@@ -53,8 +53,15 @@ public static class DesktopHost
         Log.AddSink(console);
         try
         {
-            using var session = GameSession.Start(options);
+            // The scene is built on a worker while this thread opens the window: start-up is both at once.
+            var warmup = ContentWarmup.Start();
+            var starting = Task.Run(() =>
+            {
+                warmup.Wait();
+                return GameSession.Start(options);
+            });
             using var window = GameWindow.Open(options.Width, options.Height);
+            using var session = starting.GetAwaiter().GetResult();
             if (window == null)
             {
                 Console.Error.WriteLine(NoDisplayMessage);
@@ -97,6 +104,7 @@ public static class DesktopHost
 
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
+        bool firstFrame = true;
         bool wasFocused = window.IsFocused;
         try
         {
@@ -129,6 +137,11 @@ public static class DesktopHost
                 stats.Draw(renderer.Fonts);
                 if (screenshot) TrySave(Screenshots.NextPath());
                 Raylib.EndDrawing();
+                if (firstFrame)
+                {
+                    firstFrame = false;
+                    Log.Message($"first frame drawn {SinceLaunch().TotalSeconds:0.000} s after launch");
+                }
             }
         }
         catch (ScriptException ex)
@@ -139,6 +152,13 @@ public static class DesktopHost
         }
         Console.Out.Flush();
         return HeadlessRunner.ExitOk;
+    }
+
+    /// <summary>Time since the process started, as the operating system counts it.</summary>
+    public static TimeSpan SinceLaunch()
+    {
+        using var self = Process.GetCurrentProcess();
+        return DateTime.Now - self.StartTime;
     }
 
     static void TrySave(string path)
