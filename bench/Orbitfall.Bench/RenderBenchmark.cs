@@ -83,7 +83,7 @@ public static class RenderBenchmark
     }
 
     /// <summary>What a hand-written raylib loop would do for the same picture's meshes.</summary>
-    sealed class BareLoop
+    internal sealed class BareLoop
     {
         readonly Raylib_cs.Mesh[] meshes;
         readonly Matrix4x4[] transforms;
@@ -97,6 +97,8 @@ public static class RenderBenchmark
         {
             var list = new List<MeshRenderer>();
             world.FindObjectsOfType(list);
+            // Only what the renderer has uploaded: meshes it culled away it never drew either.
+            list.RemoveAll(r => r.Mesh?.GpuHandle is not GpuMesh);
             meshes = new Raylib_cs.Mesh[list.Count];
             transforms = new Matrix4x4[list.Count];
             for (int i = 0; i < list.Count; i++)

@@ -1,0 +1,103 @@
+using System.Diagnostics;
+using Orbitfall.Desktop.Rendering;
+using Orbitfall.Desktop.Window;
+using Orbitfall.Engine;
+using Orbitfall.Game;
+using Orbitfall.Game.Headless;
+using Raylib_cs;
+
+namespace Orbitfall.Bench;
+
+/// <summary>
+/// Frame time of the real game in its window, in the busiest scene (the space level, with its course of
+/// asteroids and stars ahead), against a bare Raylib-cs loop drawing the same meshes in the same run.
+/// Rounds alternate: the game's frame (step and draw), the renderer alone on the same world, and the
+/// bare loop over a snapshot of what the renderer drew. Target: the game's frame at most 1.1 × the bare loop.
+/// Needs a display (xvfb-run is fine).
+/// </summary>
+public static class GameFrameBenchmark
+{
+    public const string Name = "window";
+    const int Rounds = 7;
+    const int FramesPerRound = 120;
+    const double Frame = 1.0 / 60;
+
+    public static int Run(string[] args)
+    {
+        if (!GameWindow.DisplayAvailable())
+        {
+            Console.Error.WriteLine("window benchmark: no display; run under xvfb-run -a -s \"-screen 0 1280x1100x24\"");
+            return 1;
+        }
+        int width = 576, height = 1024;
+        var dir = Path.Combine(Path.GetTempPath(), "orbitfall-window-" + Guid.NewGuid().ToString("N"));
+        using var window = GameWindow.Open(width, height, vsync: false);
+        if (window == null) return 1;
+        using var session = GameSession.Start(new GameOptions { Seed = 1, SettingsDir = dir });
+        var world = session.World;
+        using var renderer = new Renderer();
+
+        // Into the space level, invincible so the course lasts the whole measurement.
+        world.Step(Frame);
+        var game = GameManager.instance;
+        game.StartGame();
+        game.invincible = true;
+        game.Invincibility();
+        int spaceLevel = PrefabManager.instance.pickUps.FindIndex(k => k.prefab?.Name == "SpaceLevel");
+        game.PickUpAcquired(spaceLevel);
+        GameFrames(world, renderer, 120);
+        if (game.gameMode != GameManager.GameMode.InSpace)
+        {
+            Console.Error.WriteLine("window benchmark: the space level did not start");
+            return 1;
+        }
+
+        var gameMs = new double[Rounds];
+        var drawMs = new double[Rounds];
+        var bareMs = new double[Rounds];
+        int bareCount = 0;
+        for (int r = 0; r < Rounds; r++)
+        {
+            gameMs[r] = GameFrames(world, renderer, FramesPerRound);
+            drawMs[r] = DrawOnly(world, renderer, FramesPerRound);
+            var bare = new RenderBenchmark.BareLoop(world, Camera.Main!, width, height);
+            bareCount = bare.Count;
+            bareMs[r] = bare.Draw(FramesPerRound);
+        }
+        Array.Sort(gameMs);
+        Array.Sort(drawMs);
+        Array.Sort(bareMs);
+        double g = gameMs[Rounds / 2], d = drawMs[Rounds / 2], b = bareMs[Rounds / 2];
+        Console.WriteLine($"window: the space level at {width}x{height} ({world.Objects.Count} objects, {bareCount} meshes drawn), {Rounds} rounds of {FramesPerRound} frames, GL {Rlgl.GetVersion()}");
+        Console.WriteLine($"  game frame (step + draw): {g:0.000} ms   ratio to bare {g / b:0.000} (target ≤ 1.1)");
+        Console.WriteLine($"  renderer alone:           {d:0.000} ms   ratio to bare {d / b:0.000}");
+        Console.WriteLine($"  bare Raylib-cs loop:      {b:0.000} ms");
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+        return 0;
+    }
+
+    static double GameFrames(World world, Renderer renderer, int frames)
+    {
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++)
+        {
+            world.Step(Frame);
+            Raylib.BeginDrawing();
+            renderer.Draw(world);
+            Raylib.EndDrawing();
+        }
+        return sw.Elapsed.TotalMilliseconds / frames;
+    }
+
+    static double DrawOnly(World world, Renderer renderer, int frames)
+    {
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++)
+        {
+            Raylib.BeginDrawing();
+            renderer.Draw(world);
+            Raylib.EndDrawing();
+        }
+        return sw.Elapsed.TotalMilliseconds / frames;
+    }
+}
