@@ -392,6 +392,8 @@ public static class WorldTemplates
 
         var core = Child(root, "Portal");
         Glow(core, C("#5ff7ff"), 3.5f, 12f);
+        // The portal sparks for a few seconds as the gate appears, then holds steady.
+        core.AddComponent<BlueLightFlicker>();
         var swirl = core.AddComponent<ParticleEffect>();
         swirl.Looping = true;
         swirl.RatePerSecond = 45f;
@@ -416,6 +418,11 @@ public static class WorldTemplates
         var engines = Child(root, "Engines");
         engines.Transform.LocalPosition = new Vector3(0f, 0f, mesh.Bounds.Min.Z * BigShipScale);
         Glow(engines, engineGlow, 3f, 14f);
+        var beacon = Child(root, "Beacon");
+        beacon.Transform.LocalPosition = new Vector3(0f, mesh.Bounds.Max.Y * BigShipScale, 0f);
+        Glow(beacon, C("#ff3b30"), 2f, 10f);
+        beacon.AddComponent<RedLightFlicker>();
+        beacon.AddComponent<WarningBeacon>();
         return root;
     }
 
