@@ -22,6 +22,8 @@ public abstract class Collider : Component
     [NonSerialized] internal bool ownsCarrier;
     [NonSerialized] internal bool built;
     [NonSerialized] internal readonly List<RigidBodyShape> shapes = new(1);
+    // A trigger mesh's triangles, tested by the adapter; its one shape is a box around them.
+    [NonSerialized] internal TriggerMesh? triggerMesh;
     [NonSerialized] internal Matrix4x4 shapeMatrix;
     [NonSerialized] internal int homeVersion = -1;
     [NonSerialized] internal int homeTopology = -1;

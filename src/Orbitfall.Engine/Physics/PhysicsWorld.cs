@@ -323,7 +323,8 @@ public sealed class PhysicsWorld
         bool computed = false;
         var shapes = jb.Shapes;
         bool convex = shapes.Count > 0;
-        for (int i = 0; i < shapes.Count && convex; i++) convex = shapes[i] is not TriangleShape;
+        for (int i = 0; i < shapes.Count && convex; i++)
+            convex = shapes[i] is not TriangleShape && !(shapeOwners.TryGetValue(shapes[i].ShapeId, out var o) && o.triggerMesh != null);
         if (convex)
         {
             try
@@ -356,6 +357,11 @@ public sealed class PhysicsWorld
             EndPairsOf(c);
             c.appliedTrigger = c.IsTrigger;
             if (c.body != null) c.body.massDirty = true;
+            if (c is MeshCollider && c.built && c.carrier != null)
+            {
+                RemoveShapes(c);
+                CreateShapes(c, c.shapeMatrix);
+            }
         }
         if (!c.built || c.homeVersion != t.Version || c.homeTopology != topology)
         {
@@ -462,10 +468,25 @@ public sealed class PhysicsWorld
                 AddShape(c, carrier, new TransformedShape(new BoxShape(ToJ(BoxSize(b.Size))),
                     ToJ(Vector3.Transform(b.Center, rel)), ToJMatrix(rel)));
                 break;
+            case MeshCollider m when m.IsTrigger:
+                CreateTriggerMesh(m, carrier, rel);
+                break;
             case MeshCollider m:
                 CreateMeshShapes(m, carrier, rel);
                 break;
         }
+    }
+
+    void CreateTriggerMesh(MeshCollider m, JBody carrier, in Matrix4x4 rel)
+    {
+        var mesh = m.EffectiveMesh;
+        if (mesh == null || mesh.Triangles.Length == 0) return;
+        var tm = new TriggerMesh(mesh, m.Center);
+        if (tm.TriangleCount == 0) return;
+        tm.Place(rel);
+        m.triggerMesh = tm;
+        AddShape(m, carrier, new TransformedShape(new BoxShape(ToJ(BoxSize(tm.Max - tm.Min))),
+            ToJ(Vector3.Transform((tm.Min + tm.Max) * 0.5f, rel)), ToJMatrix(rel)));
     }
 
     void CreateMeshShapes(MeshCollider m, JBody carrier, in Matrix4x4 rel)
@@ -501,7 +522,20 @@ public sealed class PhysicsWorld
 
     void UpdateShapesIfChanged(Collider c, in Matrix4x4 rel)
     {
-        if (!c.ShapeParametersChanged() && NearlyEqual(rel, c.shapeMatrix)) return;
+        bool parametersChanged = c.ShapeParametersChanged();
+        if (!parametersChanged && NearlyEqual(rel, c.shapeMatrix)) return;
+        if (c.triggerMesh is { } tm && !parametersChanged && c.shapes.Count == 1 && c.shapes[0] is TransformedShape box)
+        {
+            // A trigger mesh moved against its body: its triangles are placed again, its box follows.
+            tm.Place(rel);
+            box.Translation = ToJ(Vector3.Transform((tm.Min + tm.Max) * 0.5f, rel));
+            box.Transformation = ToJMatrix(rel);
+            c.shapeMatrix = rel;
+            c.shapeStamp++;
+            Jitter.DynamicTree.Update(box);
+            // No mass change: a body with a mesh on it always takes the unit ball's inertia.
+            return;
+        }
         if (c is MeshCollider || c.shapes.Count != 1 || c.shapes[0] is not TransformedShape ts)
         {
             RemoveShapes(c);
@@ -540,6 +574,7 @@ public sealed class PhysicsWorld
             if (carrier != null && s.RigidBody == carrier) carrier.RemoveShape(s, MassInertiaUpdateMode.Preserve);
         }
         c.shapes.Clear();
+        c.triggerMesh = null;
     }
 
     /// <summary>Takes the collider's shapes out of the simulation; it is rebuilt before the next step if still registered.</summary>
@@ -622,7 +657,7 @@ public sealed class PhysicsWorld
                 if (pair.TouchedStep == stepStamp) continue;
                 pair.CandidateStep = stepStamp;
             }
-            if (!(pair != null && Unmoved(pair)) && !Overlap(sa, sb)) continue;
+            if (!(pair != null && Unmoved(pair)) && !Overlap(ca, sa, cb, sb)) continue;
             if (pair == null)
             {
                 pair = NewPair(ca, cb, key, true);
@@ -658,7 +693,8 @@ public sealed class PhysicsWorld
     static bool Unmoved(ContactPair p) =>
         p.A.body == null && p.B.body == null && p.StampA == p.A.shapeStamp && p.StampB == p.B.shapeStamp;
 
-    static bool Overlap(RigidBodyShape sa, RigidBodyShape sb)
+    /// <summary>The exact test of two shapes; a trigger mesh's box stands for its triangles.</summary>
+    static bool Overlap(Collider ca, RigidBodyShape sa, Collider cb, RigidBodyShape sb)
     {
         var ba = sa.RigidBody;
         var bb = sb.RigidBody;
@@ -667,6 +703,11 @@ public sealed class PhysicsWorld
         var qb = bb.Orientation;
         var pa = ba.Position;
         var pb = bb.Position;
+        var ma = ca.triggerMesh;
+        var mb = cb.triggerMesh;
+        if (ma != null && mb != null) return ma.Overlaps(qa, pa, mb, qb, pb);
+        if (ma != null) return ma.Overlaps(qa, pa, sb, qb, pb, sb.WorldBoundingBox);
+        if (mb != null) return mb.Overlaps(qb, pb, sa, qa, pa, sa.WorldBoundingBox);
         return NarrowPhase.Overlap(sa, sb, qa, qb, pa, pb);
     }
 
@@ -680,7 +721,7 @@ public sealed class PhysicsWorld
             {
                 var sb = b.shapes[k];
                 var boxB = sb.WorldBoundingBox;
-                if (!JBoundingBox.Disjoint(boxA, boxB) && Overlap(sa, sb)) return true;
+                if (!JBoundingBox.Disjoint(boxA, boxB) && Overlap(a, sa, b, sb)) return true;
             }
         }
         return false;
@@ -832,6 +873,7 @@ public sealed class PhysicsWorld
         {
             var c = colliders[i];
             c.shapes.Clear();
+            c.triggerMesh = null;
             c.carrier = null;
             c.body = null;
             c.built = false;
