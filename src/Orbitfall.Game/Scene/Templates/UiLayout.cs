@@ -286,7 +286,7 @@ public static class UiLayout
 
     static Selectable LoseLife(Transform root, UI ui)
     {
-        var p = Dialog(root, "LoseLife", "Heart", Red, "OUCH!", "You lost a life - keep going!", 0.55f);
+        var p = Dialog(root, "LoseLife", "Heart", Red, "OUCH!", "That one hurt - keep going!", 0.55f);
         var go = Button("Continue", p, V(0f, -80f), V(560f, 150f), "LoseLifeMenu", "CONTINUE", ui.LoseLifeMenu, Green, "Play", fontSize: 60f);
         Button("Menu", p, V(0f, -260f), V(560f, 124f), "EndGame", "MENU", ui.EndGame, Blue, "Menu", fontSize: 50f);
         return go;
