@@ -362,31 +362,30 @@ public class UI : Singleton<UI>
 
     public void VehicleIndexPositive()
     {
-        int count = PrefabManager.instance.unlockablePrefabs.Count;
-        vehicleIndex = vehicleIndex + 1 > count - 1 ? 0 : vehicleIndex + 1;
+        vehicleIndex = Wrap(vehicleIndex + 1, PrefabManager.instance.unlockablePrefabs.Count);
         ChangeVehicleIndex();
     }
 
     public void VehicleIndexNegative()
     {
-        int count = PrefabManager.instance.unlockablePrefabs.Count;
-        vehicleIndex = vehicleIndex - 1 < 0 ? count - 1 : vehicleIndex - 1;
+        vehicleIndex = Wrap(vehicleIndex - 1, PrefabManager.instance.unlockablePrefabs.Count);
         ChangeVehicleIndex();
     }
 
     public void ShipIndexPositive()
     {
-        int count = PrefabManager.instance.unlockableSpaceShips.Count;
-        shipIndex = shipIndex + 1 > count - 1 ? 0 : shipIndex + 1;
+        shipIndex = Wrap(shipIndex + 1, PrefabManager.instance.unlockableSpaceShips.Count);
         ChangeShipIndex();
     }
 
     public void ShipIndexNegative()
     {
-        int count = PrefabManager.instance.unlockableSpaceShips.Count;
-        shipIndex = shipIndex - 1 < 0 ? count - 1 : shipIndex - 1;
+        shipIndex = Wrap(shipIndex - 1, PrefabManager.instance.unlockableSpaceShips.Count);
         ChangeShipIndex();
     }
+
+    /// <summary>Browsing wraps: past the last entry to the first, before the first to the last.</summary>
+    static int Wrap(int index, int count) => index > count - 1 ? 0 : index < 0 ? count - 1 : index;
 
     public void ChangeVehicle()
     {
