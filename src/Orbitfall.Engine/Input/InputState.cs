@@ -48,6 +48,9 @@ public sealed class InputState
         return (uint)k < KeyCount && held[k];
     }
 
+    /// <summary>Releases every key (the pointer and the gamepad axes stay as they are).</summary>
+    public void ReleaseKeys() => Array.Clear(held);
+
     public void ReleaseAll()
     {
         Array.Clear(held);

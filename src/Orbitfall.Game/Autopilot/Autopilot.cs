@@ -27,6 +27,8 @@ public sealed class Autopilot : IInputSource
 
     readonly Vector3[] path = new Vector3[PathSteps];
     readonly float[] scores = new float[3];
+    // What the choices are weighed against, gathered once a frame (not once per choice).
+    readonly List<Sighting> sightings = new();
     float screenTime;
     string lastScreen = "";
     int clickPhase;
@@ -119,11 +121,12 @@ public sealed class Autopilot : IInputSource
         float speed = pm?.speed.Y ?? 2.5f;
         float turnRate = (pm?.keyboardRotationSpeed ?? 20f) * 10f * MathX.Deg2Rad;
 
+        GatherPlanet(world, player);
         for (int choice = 0; choice < 3; choice++)
         {
             int dir = choice - 1;
             Simulate(p, t.Forward, dir * turnRate, speed, radius);
-            scores[choice] = Score(world, player) - MathF.Abs(dir) * 0.05f + (dir == steer ? 0.1f : 0f);
+            scores[choice] = Score() - MathF.Abs(dir) * 0.05f + (dir == steer ? 0.1f : 0f);
         }
         int best = 1;
         if (scores[0] > scores[best]) best = 0;
@@ -147,29 +150,55 @@ public sealed class Autopilot : IInputSource
         }
     }
 
-    float Score(World world, GameObject player)
+    /// <summary>A pick-up, a hazard or a falling meteor, as the weighing of choices sees it.</summary>
+    struct Sighting
     {
-        float score = 0;
+        public int Kind; // 0 pick-up, 1 obstacle, 2 meteor (planet); 0 prize, 1 hazard (space)
+        public Vector3 Position;
+        public float Reach;
+        public float Value;
+        public Vector2 Lateral;
+        public float Urgency;
+    }
+
+    void GatherPlanet(World world, GameObject player)
+    {
+        sightings.Clear();
         var objects = world.Objects;
         for (int i = 0; i < objects.Count; i++)
         {
             var o = objects[i];
             if (!o.ActiveInHierarchy || o.Transform.IsChildOf(player.Transform)) continue;
             if (o.Tag == "PickUp")
-            {
-                int hit = FirstWithin(o.Transform.Position, PickUpReach);
-                if (hit >= 0) score += Value(o.Name) * (1f - hit / (float)PathSteps * 0.5f);
-            }
+                sightings.Add(new Sighting { Kind = 0, Position = o.Transform.Position, Reach = PickUpReach, Value = Value(o.Name) });
             else if (o.Tag == "Obstacles")
+                sightings.Add(new Sighting { Kind = 1, Position = o.Transform.Position, Reach = HazardReach * MathF.Max(0.6f, o.Transform.LossyScale.X) });
+            else if (o.GetComponent<Meteor>() is { Enabled: true } meteor)
+                sightings.Add(new Sighting { Kind = 2, Position = MathX.NormalizeSafe(meteor.Transform.Position), Reach = MeteorReach });
+        }
+    }
+
+    float Score()
+    {
+        float score = 0;
+        for (int i = 0; i < sightings.Count; i++)
+        {
+            var o = sightings[i];
+            if (o.Kind == 0)
             {
-                int hit = FirstWithin(o.Transform.Position, HazardReach * MathF.Max(0.6f, o.Transform.LossyScale.X));
+                int hit = FirstWithin(o.Position, o.Reach);
+                if (hit >= 0) score += o.Value * (1f - hit / (float)PathSteps * 0.5f);
+            }
+            else if (o.Kind == 1)
+            {
+                int hit = FirstWithin(o.Position, o.Reach);
                 if (hit >= 0) score -= 10f * (1f - hit / (float)PathSteps * 0.6f);
             }
-            else if (o.GetComponent<Meteor>() is { Enabled: true } meteor)
+            else
             {
                 // It falls straight down onto the point below it and leaves a crater there.
-                var impact = MathX.NormalizeSafe(meteor.Transform.Position) * path[0].Length();
-                int hit = FirstWithin(impact, MeteorReach);
+                var impact = o.Position * path[0].Length();
+                int hit = FirstWithin(impact, o.Reach);
                 if (hit >= 0) score -= 6f;
             }
         }
@@ -217,6 +246,32 @@ public sealed class Autopilot : IInputSource
             var toPlanet = -origin;
             goal = new Vector2(Vector3.Dot(toPlanet, right), Vector3.Dot(toPlanet, up));
         }
+        sightings.Clear();
+        var objects = world.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (!o.ActiveInHierarchy || o.Transform.IsChildOf(t)) continue;
+            bool hazard = o.Tag == "Obstacles";
+            bool prize = o.Tag == "PickUp";
+            if (!hazard && !prize) continue;
+            var rel = o.Transform.Position - origin;
+            float ahead = Vector3.Dot(rel, forward);
+            if (ahead < -2f || ahead > 60f) continue;
+            float size = 0f;
+            if (hazard)
+            {
+                size = 3.2f * MathF.Max(o.Transform.LossyScale.X, 0.2f) + 1.2f;
+                if (o.Name == "Kill Zone") size = 30f;
+            }
+            sightings.Add(new Sighting
+            {
+                Kind = hazard ? 1 : 0,
+                Lateral = new Vector2(Vector3.Dot(rel, right), Vector3.Dot(rel, up)),
+                Urgency = 1f / (1f + MathF.Max(ahead, 0f) * 0.1f),
+                Reach = size,
+            });
+        }
         float bestScore = float.MinValue;
         var best = ship;
         for (int gx = -2; gx <= 2; gx++)
@@ -224,24 +279,14 @@ public sealed class Autopilot : IInputSource
             {
                 var c = new Vector2(gx * area.X / 2.2f, gy * area.Y / 2.2f);
                 float s = -Vector2.Distance(c, goal) * 0.05f - Vector2.Distance(c, ship) * 0.02f;
-                var objects = world.Objects;
-                for (int i = 0; i < objects.Count; i++)
+                for (int i = 0; i < sightings.Count; i++)
                 {
-                    var o = objects[i];
-                    if (!o.ActiveInHierarchy || o.Transform.IsChildOf(t)) continue;
-                    bool hazard = o.Tag == "Obstacles";
-                    bool prize = o.Tag == "PickUp";
-                    if (!hazard && !prize) continue;
-                    var rel = o.Transform.Position - origin;
-                    float ahead = Vector3.Dot(rel, forward);
-                    if (ahead < -2f || ahead > 60f) continue;
-                    var lateral = new Vector2(Vector3.Dot(rel, right), Vector3.Dot(rel, up));
-                    float d = Vector2.Distance(c, lateral);
-                    float urgency = 1f / (1f + MathF.Max(ahead, 0f) * 0.1f);
-                    if (hazard)
+                    var o = sightings[i];
+                    float d = Vector2.Distance(c, o.Lateral);
+                    float urgency = o.Urgency;
+                    if (o.Kind == 1)
                     {
-                        float size = 3.2f * MathF.Max(o.Transform.LossyScale.X, 0.2f) + 1.2f;
-                        if (o.Name == "Kill Zone") size = 30f;
+                        float size = o.Reach;
                         if (d < size) s -= 20f * urgency * (1f - d / size);
                     }
                     else if (d < 4f) s += 2f * urgency * (1f - d / 4f);

@@ -10,6 +10,8 @@ namespace Orbitfall.Game.Headless;
 public sealed class ScriptedInput : IInputSource
 {
     readonly bool[] held = new bool[InputState.KeyCount];
+    // The keys held now, so that a frame does not walk every key code.
+    readonly List<KeyCode> heldKeys = new();
     readonly List<KeyCode> taps = new();
     Vector2 pointer;
     bool pointerHeld;
@@ -21,7 +23,10 @@ public sealed class ScriptedInput : IInputSource
     public void SetKey(KeyCode key, bool down)
     {
         int k = (int)key;
-        if ((uint)k < InputState.KeyCount) held[k] = down;
+        if ((uint)k >= InputState.KeyCount || held[k] == down) return;
+        held[k] = down;
+        if (down) heldKeys.Add(key);
+        else heldKeys.Remove(key);
     }
 
     public void Tap(KeyCode key) => taps.Add(key);
@@ -49,14 +54,13 @@ public sealed class ScriptedInput : IInputSource
         if (Underlying != null) Underlying.Sample(state, frameTime);
         else
         {
-            for (int k = 0; k < InputState.KeyCount; k++) state.SetKey((KeyCode)k, false);
+            state.ReleaseKeys();
             state.PointerHeld = pointerHeld;
             state.PointerPosition = ToCanvas(pointer);
             state.Acceleration = tilt;
         }
-        for (int k = 0; k < InputState.KeyCount; k++)
-            if (held[k]) state.SetKey((KeyCode)k, true);
-        foreach (var t in taps) state.TapKey(t);
+        for (int i = 0; i < heldKeys.Count; i++) state.SetKey(heldKeys[i], true);
+        for (int i = 0; i < taps.Count; i++) state.TapKey(taps[i]);
         taps.Clear();
         if (Underlying != null && (pointerHeld || scriptedPointer))
         {
