@@ -24,14 +24,23 @@ public static class SimulationSpeedBenchmark
 
         var phase = new Stopwatch();
         long steadyFrames = 0, steadyBytes = 0, allocatingFrames = 0;
+        long quietFrames = 0, quietBytes = 0, quietAllocating = 0;
         long startBytes = GC.GetAllocatedBytesForCurrentThread();
         int gen0 = GC.CollectionCount(0);
         var sw = Stopwatch.StartNew();
         for (int i = 0; i < frames; i++)
         {
+            long created = world.CreatedCount, removed = world.RemovedCount, builds = world.Physics.ShapeBuilds;
             long before = GC.GetAllocatedBytesForCurrentThread();
             world.Step(frame);
             long used = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (i > 600 && world.CreatedCount == created && world.RemovedCount == removed && world.Physics.ShapeBuilds == builds)
+            {
+                // Nothing created or removed (nor the physics shapes of what was, which are built at the next step): such a frame should allocate nothing.
+                quietFrames++;
+                quietBytes += used;
+                if (used != 0) quietAllocating++;
+            }
             if (i > 600)
             {
                 steadyFrames++;
@@ -45,6 +54,7 @@ public static class SimulationSpeedBenchmark
         Console.WriteLine($"simulated {gameSeconds:0} game s in {sw.Elapsed.TotalSeconds:0.00} wall s: {gameSeconds / sw.Elapsed.TotalSeconds:0}x real time (target >= 1000x)");
         Console.WriteLine($"{sw.Elapsed.TotalMilliseconds * 1000 / frames:0.0} us per frame; allocations: {(double)total / frames:0.0} bytes per frame on average, " +
             $"{allocatingFrames} of {steadyFrames} frames after warm-up allocated (mostly objects being created), gen0 collections {GC.CollectionCount(0) - gen0}");
+        Console.WriteLine($"steady frames (nothing created, removed or given new physics shapes): {quietFrames}, of which {quietAllocating} allocated, {(quietFrames > 0 ? (double)quietBytes / quietFrames : 0):0.0} bytes per steady frame (target 0)");
         Console.WriteLine($"live objects at the end: {world.Objects.Count}; score {Orbitfall.Game.GameManager.instance.score:0}");
         try { Directory.Delete(dir, true); } catch (IOException) { }
         return 0;

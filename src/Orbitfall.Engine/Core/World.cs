@@ -97,6 +97,10 @@ public sealed class World
 
     public int ComponentCount => updateList.Count;
 
+    /// <summary>Objects and behaviours created so far, and those removed: a frame that changes neither is a steady frame.</summary>
+    public long CreatedCount => seq;
+    public long RemovedCount { get; private set; }
+
     // ---- scene loading: while loading, components wake only at EndLoad, in creation order ----
 
     /// <summary>Defers every component's wake until <see cref="EndLoad"/>, as a scene load does.</summary>
@@ -291,6 +295,7 @@ public sealed class World
         go.destroyPending = true;
         go.SetHierarchyActiveFlag(false);
         objects.Remove(go);
+        RemovedCount++;
         listsNeedCompaction = true;
     }
 
@@ -336,6 +341,7 @@ public sealed class World
             var c = componentDestroyQueue[i];
             EndComponent(c);
             c.owner?.Detach(c);
+            RemovedCount++;
         }
         componentDestroyQueue.Clear();
         for (int i = 0; i < destroyQueue.Count; i++) DestroyNow(destroyQueue[i]);

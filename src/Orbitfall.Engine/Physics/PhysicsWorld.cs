@@ -46,6 +46,9 @@ public sealed class PhysicsWorld
     public int BodyCount => bodies.Count;
     public int ColliderCount => colliders.Count;
 
+    /// <summary>Shape sets built or taken down so far (colliders made, removed, switched or reshaped into new shapes).</summary>
+    public long ShapeBuilds { get; private set; }
+
     /// <summary>Contacts (trigger overlaps and collisions) alive after the last step.</summary>
     public int ContactCount => activePairs.Count;
 
@@ -454,6 +457,7 @@ public sealed class PhysicsWorld
 
     void CreateShapes(Collider c, in Matrix4x4 rel)
     {
+        ShapeBuilds++;
         c.shapeMatrix = rel;
         c.KeepShapeParameters();
         c.shapeStamp++;
@@ -566,6 +570,7 @@ public sealed class PhysicsWorld
 
     void RemoveShapes(Collider c)
     {
+        ShapeBuilds++;
         var carrier = c.carrier;
         for (int i = 0; i < c.shapes.Count; i++)
         {
