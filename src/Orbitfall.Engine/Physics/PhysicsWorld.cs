@@ -169,9 +169,7 @@ public sealed class PhysicsWorld
             var t = rb.Transform;
             if (t.Version != rb.syncedVersion)
             {
-                var jb = rb.jbody!;
-                jb.Position = ToJ(t.Position);
-                jb.Orientation = ToJ(t.Rotation);
+                Teleport(rb.jbody!, ToJ(t.Position), ToJ(t.Rotation));
                 rb.writtenPosition = t.Position;
                 rb.writtenRotation = t.Rotation;
                 rb.syncedVersion = t.Version;
@@ -383,8 +381,16 @@ public sealed class PhysicsWorld
             if (c.poseVersion != t.Version)
             {
                 var carrier = c.carrier!;
-                carrier.Position = ToJ(t.Position);
-                carrier.Orientation = ToJ(t.Rotation);
+                var position = ToJ(t.Position);
+                if (c is SphereCollider { Center: { X: 0, Y: 0, Z: 0 } } && carrier.Position == position && UniformScale(t.LossyScale))
+                {
+                    // A ball turned about its centre (a tumbling asteroid) covers the same space: no broad-phase work.
+                    carrier.Data.Orientation = ToJ(t.Rotation);
+                }
+                else
+                {
+                    Teleport(carrier, position, ToJ(t.Rotation));
+                }
                 c.poseVersion = t.Version;
                 c.shapeStamp++;
                 UpdateShapesIfChanged(c, RelativeMatrix(t, t));
@@ -398,6 +404,27 @@ public sealed class PhysicsWorld
         {
             UpdateShapesIfChanged(c, RelativeMatrix(t, c.body.Transform));
         }
+    }
+
+    /// <summary>
+    /// Places a body at once. Each of Jitter2's pose setters refreshes the body's bounds in the tree,
+    /// so the turn goes in directly and the move brings the bounds up to date once.
+    /// </summary>
+    static void Teleport(JBody jb, in JVector position, in JQuaternion orientation)
+    {
+        if (jb.Position == position)
+        {
+            jb.Orientation = orientation;
+            return;
+        }
+        jb.Data.Orientation = orientation;
+        jb.Position = position;
+    }
+
+    static bool UniformScale(Vector3 s)
+    {
+        float x = MathF.Abs(s.X);
+        return x == MathF.Abs(s.Y) && x == MathF.Abs(s.Z);
     }
 
     static Rigidbody? FindOwner(Transform t)
