@@ -363,6 +363,10 @@ public sealed class PhysicsWorld
                 RemoveShapes(c);
                 CreateShapes(c, c.shapeMatrix);
             }
+            else if (c.ownsCarrier)
+            {
+                for (int i = 0; i < c.shapes.Count; i++) KeepStill(c, c.shapes[i]);
+            }
         }
         if (!c.built || c.homeVersion != t.Version || c.homeTopology != topology)
         {
@@ -549,6 +553,19 @@ public sealed class PhysicsWorld
         carrier.AddShape(shape, MassInertiaUpdateMode.Preserve);
         c.shapes.Add(shape);
         shapeOwners[shape.ShapeId] = c;
+        if (c.ownsCarrier) KeepStill(c, shape);
+    }
+
+    /// <summary>
+    /// Jitter2 refreshes the bounds of every static shape each step. A solid static collider needs
+    /// that only when it is moved or reshaped, which refreshes it by itself; a static trigger stays
+    /// tracked, so that it goes on meeting other statics.
+    /// </summary>
+    void KeepStill(Collider c, RigidBodyShape shape)
+    {
+        var tree = Jitter.DynamicTree;
+        if (c.IsTrigger) tree.ActivateProxy(shape);
+        else tree.DeactivateProxy(shape);
     }
 
     void UpdateShapesIfChanged(Collider c, in Matrix4x4 rel)
