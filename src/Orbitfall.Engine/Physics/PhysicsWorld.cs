@@ -211,6 +211,8 @@ public sealed class PhysicsWorld
                 jb.AngularVelocity = JVector.Zero;
             }
             rb.appliedMode = mode;
+            // Mass is left alone while kinematic (nothing pushes such a body): work it out now.
+            rb.massDirty = true;
         }
         if (rb.Drag != rb.appliedDrag || rb.AngularDrag != rb.appliedAngularDrag)
         {
@@ -224,7 +226,8 @@ public sealed class PhysicsWorld
     void BeginBodyStep(Rigidbody rb, float dt)
     {
         var jb = rb.jbody!;
-        if (rb.massDirty) ApplyMass(rb);
+        // A kinematic body with a shrinking child would otherwise recompute its inertia every step.
+        if (rb.massDirty && !rb.IsKinematic) ApplyMass(rb);
         // A turn to where the body already points (an upright body, every step) is no turn.
         if (rb.hasMoveRotation && SameRotation(rb.rotation, ToQuaternion(jb.Orientation))) rb.hasMoveRotation = false;
         rb.movedPosition = rb.hasMovePosition;
