@@ -74,7 +74,7 @@ internal sealed class UiRenderer : IDisposable
                 case Image img when img.Enabled:
                     DrawImage(img, center, size, angle, selectable);
                     break;
-                case Text text when text.Enabled && text.Content.Length > 0:
+                case Text text when text.Enabled && text.Chars.Length > 0:
                     DrawText(text, center, size, MathF.Abs(s3.Y) * k);
                     break;
                 case FloatingJoystick js when js.Enabled && js.IsTouched:
@@ -177,7 +177,7 @@ internal sealed class UiRenderer : IDisposable
         bool builtIn = fonts.RegularPath == null;
         float spacing = builtIn ? px / 10f : 0f;
         float advance = px * 1.15f;
-        var content = text.Content.AsSpan();
+        var content = text.Chars;
         int lines = 1;
         foreach (char ch in content) if (ch == '\n') lines++;
 

@@ -481,10 +481,10 @@ public class UI : Singleton<UI>
         if (gm.score > 0f && scoreText != null)
         {
             long rounded = (long)Math.Round(gm.score, MidpointRounding.AwayFromZero);
-            if (rounded != shownScore || scoreText.Content.Length == 0)
+            if (rounded != shownScore || scoreText.Chars.Length == 0)
             {
                 shownScore = rounded;
-                scoreText.Content = gm.score.ToString("0", CultureInfo.InvariantCulture);
+                scoreText.SetNumber(rounded);
             }
         }
 
@@ -534,7 +534,7 @@ public class UI : Singleton<UI>
         if (lives >= 0 && livesText != null && lives != shownLives)
         {
             shownLives = lives;
-            livesText.Content = lives.ToString("0", CultureInfo.InvariantCulture);
+            livesText.SetNumber(lives);
         }
     }
 
