@@ -19,6 +19,11 @@ public class Destroyer : Component
     public GameObject? firstObject;
     public GameObject? secondObject;
 
+    // Made when the pick-up is created, so its start-up in the next frame allocates nothing.
+    [NonSerialized] Action? makeCollectable;
+
+    protected override void Awake() => makeCollectable = MakeCollectable;
+
     protected override void Start()
     {
         if (GameManager.instance.gameMode == GameManager.GameMode.InSpace) return;
@@ -27,7 +32,7 @@ public class Destroyer : Component
         if (isPickUp)
         {
             Tag = "Untagged";
-            Invoke(MakeCollectable, 0.5f);
+            Invoke(makeCollectable!, 0.5f);
         }
     }
 

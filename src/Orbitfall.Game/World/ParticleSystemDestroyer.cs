@@ -10,6 +10,18 @@ public class ParticleSystemDestroyer : Component
     public float minDuration = 30f;
     public float maxDuration = 45f;
 
+    static readonly WaitForSeconds FadeTime = new(2f);
+
+    // Made when the effect is created, so its end, half a minute later, allocates next to nothing.
+    [NonSerialized] Action? beginExtinguish;
+    [NonSerialized] IEnumerator? extinguishing;
+
+    protected override void Awake()
+    {
+        beginExtinguish = BeginExtinguish;
+        extinguishing = Extinguish();
+    }
+
     protected override void Start()
     {
         if (quickKill)
@@ -18,14 +30,14 @@ public class ParticleSystemDestroyer : Component
             return;
         }
         float t = Rng.Range(minDuration, maxDuration);
-        Invoke(BeginExtinguish, t);
+        Invoke(beginExtinguish!, t);
     }
 
-    void BeginExtinguish() => StartCoroutine(Extinguish());
+    void BeginExtinguish() => StartCoroutine(extinguishing ?? Extinguish());
 
     public IEnumerator Extinguish()
     {
-        yield return new WaitForSeconds(2f);
+        yield return FadeTime;
         Destroy(GameObject);
     }
 }
