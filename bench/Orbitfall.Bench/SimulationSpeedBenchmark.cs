@@ -55,6 +55,8 @@ public static class SimulationSpeedBenchmark
         Console.WriteLine($"{sw.Elapsed.TotalMilliseconds * 1000 / frames:0.0} us per frame; allocations: {(double)total / frames:0.0} bytes per frame on average, " +
             $"{allocatingFrames} of {steadyFrames} frames after warm-up allocated (mostly objects being created), gen0 collections {GC.CollectionCount(0) - gen0}");
         Console.WriteLine($"steady frames (nothing created, removed or given new physics shapes): {quietFrames}, of which {quietAllocating} allocated, {(quietFrames > 0 ? (double)quietBytes / quietFrames : 0):0.0} bytes per steady frame (target 0)");
+        Console.WriteLine($"physics with the live scene: {world.PhysicsTime.TotalMilliseconds * 1000 / Math.Max(world.PhysicsSteps, 1):0.0} us per step " +
+            $"(Jitter2 and the adapter, contacts delivered), {world.PhysicsTime.TotalSeconds / sw.Elapsed.TotalSeconds:P0} of the run");
         Console.WriteLine($"live objects at the end: {world.Objects.Count}; score {Orbitfall.Game.GameManager.instance.score:0}");
         try { Directory.Delete(dir, true); } catch (IOException) { }
         return 0;

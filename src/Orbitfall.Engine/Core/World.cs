@@ -36,6 +36,14 @@ public sealed class World
     bool listsNeedCompaction;
     bool startsNeedSort;
 
+    long physicsTicks;
+
+    /// <summary>Wall time spent in the physics world's steps and contact delivery, for benchmarks.</summary>
+    public TimeSpan PhysicsTime => System.Diagnostics.Stopwatch.GetElapsedTime(0, physicsTicks);
+
+    /// <summary>Fixed steps run since the world began.</summary>
+    public long PhysicsSteps { get; private set; }
+
     public TimerService Timers { get; } = new();
     public CoroutineRunner Coroutines { get; } = new();
     public PhysicsWorld Physics { get; }
@@ -385,8 +393,11 @@ public sealed class World
                 var c = fixedList[i];
                 if (c.started && c.IsActiveAndEnabled) Call(c, CallKind.FixedUpdate);
             }
+            long physicsStart = System.Diagnostics.Stopwatch.GetTimestamp();
             Physics.Step(Time.FixedStep);
             Physics.DeliverContacts();
+            physicsTicks += System.Diagnostics.Stopwatch.GetTimestamp() - physicsStart;
+            PhysicsSteps++;
             Time.InFixedStep = false;
         }
         Time.DeltaTime = (float)dt;

@@ -19,12 +19,13 @@ public static class SoakRun
         IReadOnlyDictionary<string, int> MaxCounts,
         long MemoryAfterWarmup,
         long MemoryAtEnd,
-        int Runs)
+        int Runs,
+        int Relaunches)
     {
         public double MemoryGrowth => MemoryAfterWarmup == 0 ? 0 : (MemoryAtEnd - MemoryAfterWarmup) / (double)MemoryAfterWarmup;
 
         public override string ToString() =>
-            $"{GameSeconds:0} game s in {WallSeconds:0.0} wall s ({GameSeconds / Math.Max(WallSeconds, 1e-9):0}x), {Runs} runs started, " +
+            $"{GameSeconds:0} game s in {WallSeconds:0.0} wall s ({GameSeconds / Math.Max(WallSeconds, 1e-9):0}x), {Runs} runs started, {Relaunches} relaunches after a quit, " +
             $"{Exceptions.Count} exceptions; memory {MemoryAfterWarmup / 1024} KiB after warm-up, {MemoryAtEnd / 1024} KiB at the end ({MemoryGrowth:+0.0%;-0.0%}); " +
             "max live: " + string.Join(", ", MaxCounts.Select(kv => $"{kv.Key} {kv.Value}"));
     }
@@ -48,52 +49,58 @@ public static class SoakRun
         var random = new Random(seed);
         var max = new Dictionary<string, int>(StringComparer.Ordinal);
         long warmMemory = 0;
-        int runs = 0;
-        bool wasPaused = true;
+        int runs = 0, launches = 0;
+        bool wasPaused;
         var sw = Stopwatch.StartNew();
         try
         {
-            using var session = GameSession.Start(options);
-            var world = session.World;
             long frames = (long)Math.Round(gameSeconds / frameTime);
+            long ran = 0;
             long warmupFrames = (long)Math.Round(Math.Min(warmupSeconds, gameSeconds) / frameTime);
-            bool pointerDown = false;
-            for (long f = 0; f < frames; f++)
+            while (ran < frames)
             {
-                if (pointerDown)
+                // Random keys can reach the quit button too; the player then launches the game again.
+                if (ran > 0) launches++;
+                using var session = GameSession.Start(options);
+                var world = session.World;
+                bool pointerDown = false;
+                wasPaused = true;
+                for (; ran < frames && !Application.IsQuitRequested; ran++)
                 {
-                    session.Input.PointerUp();
-                    pointerDown = false;
-                }
-                else if (random.NextDouble() < extraInputPerSecond * frameTime)
-                {
-                    switch (random.Next(4))
+                    if (pointerDown)
                     {
-                        case 0:
-                        case 1:
-                            session.Input.Tap(RandomKeys[random.Next(RandomKeys.Length)]);
-                            break;
-                        case 2:
-                            session.Input.MarkScripted(true, false);
-                            session.Input.PointerDown(new Vector2(random.Next(0, 1081), random.Next(0, 1921)));
-                            pointerDown = true;
-                            break;
-                        default:
-                            session.Input.SetTilt(new Vector3((float)(random.NextDouble() * 2 - 1), (float)(random.NextDouble() * 2 - 1), -1));
-                            break;
+                        session.Input.PointerUp();
+                        pointerDown = false;
                     }
+                    else if (random.NextDouble() < extraInputPerSecond * frameTime)
+                    {
+                        switch (random.Next(4))
+                        {
+                            case 0:
+                            case 1:
+                                session.Input.Tap(RandomKeys[random.Next(RandomKeys.Length)]);
+                                break;
+                            case 2:
+                                session.Input.MarkScripted(true, false);
+                                session.Input.PointerDown(new Vector2(random.Next(0, 1081), random.Next(0, 1921)));
+                                pointerDown = true;
+                                break;
+                            default:
+                                session.Input.SetTilt(new Vector3((float)(random.NextDouble() * 2 - 1), (float)(random.NextDouble() * 2 - 1), -1));
+                                break;
+                        }
+                    }
+                    world.Step(frameTime);
+                    if (wasPaused && !StaticManager.paused) runs++;
+                    wasPaused = StaticManager.paused;
+                    if (ran % 30 == 0) Sample(world, max);
+                    if (ran == warmupFrames) warmMemory = GC.GetTotalMemory(true);
                 }
-                world.Step(frameTime);
-                if (wasPaused && !StaticManager.paused) runs++;
-                wasPaused = StaticManager.paused;
-                if (f % 30 == 0) Sample(world, max);
-                if (f == warmupFrames) warmMemory = GC.GetTotalMemory(true);
-                if (Application.IsQuitRequested) break;
             }
             long endMemory = GC.GetTotalMemory(true);
             var exceptions = log.Entries.Where(e => e.Level == LogLevel.Error && e.Text.StartsWith("Exception:", StringComparison.Ordinal))
                 .Select(e => e.Text).ToList();
-            return new Report(gameSeconds, sw.Elapsed.TotalSeconds, exceptions, max, warmMemory, endMemory, runs);
+            return new Report(ran * frameTime, sw.Elapsed.TotalSeconds, exceptions, max, warmMemory, endMemory, runs, launches);
         }
         finally
         {

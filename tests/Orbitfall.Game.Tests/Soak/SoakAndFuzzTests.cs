@@ -22,6 +22,7 @@ public sealed class SoakAndFuzzTests(ITestOutputHelper output) : IDisposable
         var report = SoakRun.Run(600, seed: 5, DeviceVariant.Windows, folder, extraInputPerSecond: 0.3, warmupSeconds: 120);
         output.WriteLine(report.ToString());
         Assert.Empty(report.Exceptions);
+        Assert.Equal(600, report.GameSeconds, 3);
         Assert.True(report.Runs >= 1, "the autopilot never started a run");
         // Live objects stay within what the spawners' lifetimes allow.
         Assert.InRange(report.MaxCounts["objects"], 1, 1500);
