@@ -71,6 +71,9 @@ public abstract class Component
     public T AddComponent<T>() where T : Component, new() => GameObject.AddComponent<T>();
 
     protected Coroutine StartCoroutine(IEnumerator routine) => World.Require.Coroutines.Start(this, routine);
+
+    /// <summary>Starts a timed sequence that is never stopped by hand; it allocates no handle.</summary>
+    protected void RunSequence(IEnumerator routine) => World.Require.Coroutines.Run(this, routine);
     protected void StopCoroutine(Coroutine? routine) => World.Require.Coroutines.Stop(routine);
     protected void StopAllCoroutines() => World.Require.Coroutines.StopAll(this);
 

@@ -15,6 +15,8 @@ public sealed class Coroutine
     internal IEnumerator Routine = null!;
     internal double Remaining;
     internal bool Done;
+    // Started without handing out a handle: reused once it ends.
+    internal bool Pooled;
 
     public bool IsRunning => !Done;
 }
@@ -26,6 +28,7 @@ public sealed class Coroutine
 public sealed class CoroutineRunner
 {
     readonly List<Coroutine> running = new(32);
+    readonly Stack<Coroutine> spare = new();
 
     public int Count => running.Count;
 
@@ -35,6 +38,19 @@ public sealed class CoroutineRunner
         running.Add(c);
         Step(c);
         return c;
+    }
+
+    /// <summary>Starts a sequence nobody will stop by its handle; its bookkeeping is reused, so it allocates nothing.</summary>
+    public void Run(Component owner, IEnumerator routine)
+    {
+        var c = spare.Count > 0 ? spare.Pop() : new Coroutine();
+        c.Owner = owner;
+        c.Routine = routine;
+        c.Remaining = 0;
+        c.Done = false;
+        c.Pooled = true;
+        running.Add(c);
+        Step(c);
     }
 
     public void Stop(Coroutine? c)
@@ -81,8 +97,21 @@ public sealed class CoroutineRunner
             c.Remaining -= dt;
             if (c.Remaining <= 1e-9) Step(c);
         }
-        running.RemoveAll(static c => c.Done);
+        for (int i = running.Count - 1; i >= 0; i--)
+        {
+            var c = running[i];
+            if (!c.Done) continue;
+            running.RemoveAt(i);
+            if (!c.Pooled) continue;
+            c.Owner = null!;
+            c.Routine = null!;
+            spare.Push(c);
+        }
     }
 
-    internal void Clear() => running.Clear();
+    internal void Clear()
+    {
+        running.Clear();
+        spare.Clear();
+    }
 }

@@ -33,7 +33,7 @@ public class ParticleSystemDestroyer : Component
         Invoke(beginExtinguish!, t);
     }
 
-    void BeginExtinguish() => StartCoroutine(extinguishing ?? Extinguish());
+    void BeginExtinguish() => RunSequence(extinguishing ?? Extinguish());
 
     public IEnumerator Extinguish()
     {

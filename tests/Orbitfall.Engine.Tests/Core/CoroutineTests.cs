@@ -50,4 +50,28 @@ public class CoroutineTests
         Assert.Single(log);
         Assert.Equal(0, world.Coroutines.Count);
     }
+
+    IEnumerator Mark(string name, float wait)
+    {
+        yield return new WaitForSeconds(wait);
+        log.Add((name, Time.SinceLaunchPrecise));
+    }
+
+    [Fact]
+    public void SequencesRunWithoutAHandleStillWaitAndEndAndReuseTheirBookkeeping()
+    {
+        world.Coroutines.Run(owner, Mark("first", 0.5f));
+        world.RunFor(0.6);
+        world.Coroutines.Run(owner, Mark("second", 1f));
+        world.Coroutines.Run(owner, Mark("third", 0.2f));
+        world.RunFor(0.4);
+        Assert.Equal(["first", "third"], log.Select(l => l.Step));
+        world.RunFor(0.7);
+        Assert.Equal(["first", "third", "second"], log.Select(l => l.Step));
+        Assert.Equal(0, world.Coroutines.Count);
+        world.Coroutines.Run(owner, Mark("gone", 0.2f));
+        Scene.Destroy(owner.GameObject);
+        world.RunFor(0.5);
+        Assert.Equal(3, log.Count);
+    }
 }
