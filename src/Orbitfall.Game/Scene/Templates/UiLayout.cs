@@ -175,6 +175,8 @@ public static class UiLayout
         Label("Hint", steer, V(-110f, 60f), V(580f, 80f), "On: drag anywhere to steer\nOff: tilt your phone", 32f, Soft, false, TextAlign.Left);
         ui.useJoystick1 = Switch(steer, V(310f, 120f), Green);
         ui.useJoystick2 = Segmented(steer, V(0f, -110f), "Tilt", "TILT", "Joystick", "JOYSTICK", Teal);
+        // Scripts click a toggle by the handler it runs.
+        ui.useJoystick1.Operation = ui.useJoystick2.Operation = "JoystickChanged";
         ui.useJoystick1.OnValueChanged.AddListener(_ => ui.JoystickChanged(ui.useJoystick1));
         ui.useJoystick2.OnValueChanged.AddListener(_ => ui.JoystickChanged(ui.useJoystick2));
 
@@ -183,6 +185,7 @@ public static class UiLayout
         Label("Hint", music, V(-110f, 60f), V(580f, 80f), "Switch the soundtrack off;\nsound effects still play", 32f, Soft, false, TextAlign.Left);
         ui.disableMusic1 = Switch(music, V(310f, 120f), Red);
         ui.disableMusic2 = Segmented(music, V(0f, -110f), "Music", "MUSIC ON", "Quit", "MUTED", Purple);
+        ui.disableMusic1.Operation = ui.disableMusic2.Operation = "MusicChanged";
         ui.disableMusic1.OnValueChanged.AddListener(_ => ui.MusicChanged(ui.disableMusic1));
         ui.disableMusic2.OnValueChanged.AddListener(_ => ui.MusicChanged(ui.disableMusic2));
 
