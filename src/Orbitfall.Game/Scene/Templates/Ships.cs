@@ -36,22 +36,10 @@ public static class Ships
         trails.Transform.LocalPosition = nozzle;
         // The cone emits along the object's up axis: turned to point backwards, out of the nozzle.
         trails.Transform.LocalRotation = MathX.Euler(-90f, 0f, 0f);
-        var fx = trails.AddComponent<ParticleEffect>();
-        fx.Looping = true;
-        fx.Duration = 1f;
-        fx.RatePerSecond = 40f;
-        fx.MaxParticles = 48;
-        fx.LifetimeMin = 0.35f;
-        fx.LifetimeMax = 0.6f;
-        fx.SpeedMin = 1.5f;
-        fx.SpeedMax = 2.5f;
-        fx.SizeStart = 0.22f;
-        fx.SizeEnd = 0.02f;
-        fx.Shape = EmitShape.Cone;
-        fx.ConeAngle = 8f;
-        fx.ColorStart = new Color(1f, 0.85f, 0.45f, 0.9f);
-        fx.ColorEnd = new Color(1f, 0.35f, 0.1f, 0f);
-        fx.Additive = true;
+        var fx = Effects.Particles(trails,
+            duration: 1f, looping: true, rate: 40f, max: 48, life: (0.35f, 0.6f), speed: (1.5f, 2.5f),
+            size: (0.22f, 0.02f), from: new Color(1f, 0.85f, 0.45f, 0.9f), to: new Color(1f, 0.35f, 0.1f, 0f),
+            additive: true, shape: EmitShape.Cone, cone: 8f);
 
         list.Add(new PrefabManager.SpaceShipPrefab
         {

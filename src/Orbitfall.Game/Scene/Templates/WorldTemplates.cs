@@ -66,37 +66,16 @@ public static class WorldTemplates
         Glow(model, C("#ff8a2a"), 1.6f, 2.5f);
 
         var trail = Child(root, "Trail");
-        var fire = trail.AddComponent<ParticleEffect>();
-        fire.Looping = true;
-        fire.Duration = 1f;
-        fire.RatePerSecond = 70f;
-        fire.MaxParticles = 96;
-        fire.LifetimeMin = 0.35f;
-        fire.LifetimeMax = 0.7f;
-        fire.SpeedMin = 0.05f;
-        fire.SpeedMax = 0.4f;
-        fire.SizeStart = 0.75f;
-        fire.SizeEnd = 0.08f;
-        fire.ColorStart = C("#ffd27a");
-        fire.ColorEnd = new Color(1f, 0.25f, 0.05f, 0f);
-        fire.Additive = true;
-        fire.Shape = EmitShape.Sphere;
+        var fire = Effects.Particles(trail,
+            duration: 1f, looping: true, rate: 70f, max: 96, life: (0.35f, 0.7f), speed: (0.05f, 0.4f),
+            size: (0.75f, 0.08f), from: C("#ffd27a"), to: new Color(1f, 0.25f, 0.05f, 0f), additive: true,
+            shape: EmitShape.Sphere);
         meteor.trail = fire;
 
         var smoke = Child(trail, "Smoke");
-        var puff = smoke.AddComponent<ParticleEffect>();
-        puff.Looping = true;
-        puff.RatePerSecond = 18f;
-        puff.MaxParticles = 48;
-        puff.LifetimeMin = 0.9f;
-        puff.LifetimeMax = 1.6f;
-        puff.SpeedMin = 0.05f;
-        puff.SpeedMax = 0.3f;
-        puff.SizeStart = 0.35f;
-        puff.SizeEnd = 0.9f;
-        puff.ColorStart = new Color(0.35f, 0.3f, 0.28f, 0.55f);
-        puff.ColorEnd = new Color(0.5f, 0.5f, 0.52f, 0f);
-        puff.Additive = false;
+        var puff = Effects.Particles(smoke,
+            looping: true, rate: 18f, max: 48, life: (0.9f, 1.6f), speed: (0.05f, 0.3f), size: (0.35f, 0.9f),
+            from: new Color(0.35f, 0.3f, 0.28f, 0.55f), to: new Color(0.5f, 0.5f, 0.52f, 0f), additive: false);
         return root;
     }
 
@@ -104,56 +83,21 @@ public static class WorldTemplates
     public static GameObject MeteorExplosion()
     {
         var root = GameObject.CreateTemplate("MeteorExplosion");
-        var fire = root.AddComponent<ParticleEffect>();
-        fire.Duration = 0.5f;
-        fire.Burst = 50;
-        fire.MaxParticles = 64;
-        fire.LifetimeMin = 0.35f;
-        fire.LifetimeMax = 0.8f;
-        fire.SpeedMin = 1.5f;
-        fire.SpeedMax = 4.5f;
-        fire.Damping = 0.05f;
-        fire.SizeStart = 0.7f;
-        fire.SizeEnd = 0.1f;
-        fire.ColorStart = C("#fff0a8");
-        fire.ColorEnd = new Color(1f, 0.3f, 0.05f, 0f);
-        fire.Shape = EmitShape.Sphere;
+        var fire = Effects.Particles(root,
+            duration: 0.5f, burst: 50, max: 64, life: (0.35f, 0.8f), speed: (1.5f, 4.5f), size: (0.7f, 0.1f),
+            from: C("#fff0a8"), to: new Color(1f, 0.3f, 0.05f, 0f), damping: 0.05f, shape: EmitShape.Sphere);
         root.AddComponent<ParticleSystemDestroyer>();
 
         var sparks = Child(root, "Sparks");
-        var s = sparks.AddComponent<ParticleEffect>();
-        s.Duration = 0.3f;
-        s.Burst = 30;
-        s.MaxParticles = 32;
-        s.Shape = EmitShape.Cone;
-        s.ConeAngle = 55f;
-        s.LifetimeMin = 0.5f;
-        s.LifetimeMax = 1f;
-        s.SpeedMin = 3f;
-        s.SpeedMax = 7f;
-        s.Damping = 0.15f;
-        s.SizeStart = 0.16f;
-        s.SizeEnd = 0f;
-        s.ColorStart = C("#ffe27a");
-        s.ColorEnd = new Color(1f, 0.45f, 0.1f, 0f);
+        var s = Effects.Particles(sparks,
+            duration: 0.3f, burst: 30, max: 32, life: (0.5f, 1f), speed: (3f, 7f), size: (0.16f, 0f),
+            from: C("#ffe27a"), to: new Color(1f, 0.45f, 0.1f, 0f), damping: 0.15f, shape: EmitShape.Cone, cone: 55f);
 
         var smoke = Child(root, "Smoke");
-        var p = smoke.AddComponent<ParticleEffect>();
-        p.Duration = 0.4f;
-        p.Burst = 24;
-        p.MaxParticles = 32;
-        p.Shape = EmitShape.Cone;
-        p.ConeAngle = 40f;
-        p.LifetimeMin = 1.4f;
-        p.LifetimeMax = 2.6f;
-        p.SpeedMin = 0.4f;
-        p.SpeedMax = 1.4f;
-        p.Damping = 0.4f;
-        p.SizeStart = 0.5f;
-        p.SizeEnd = 1.5f;
-        p.ColorStart = new Color(0.27f, 0.24f, 0.22f, 0.75f);
-        p.ColorEnd = new Color(0.45f, 0.45f, 0.47f, 0f);
-        p.Additive = false;
+        var p = Effects.Particles(smoke,
+            duration: 0.4f, burst: 24, max: 32, life: (1.4f, 2.6f), speed: (0.4f, 1.4f), size: (0.5f, 1.5f),
+            from: new Color(0.27f, 0.24f, 0.22f, 0.75f), to: new Color(0.45f, 0.45f, 0.47f, 0f), damping: 0.4f,
+            additive: false, shape: EmitShape.Cone, cone: 40f);
 
         var flash = Child(root, "Flash");
         flash.Transform.LocalPosition = new Vector3(0f, 0.4f, 0f);
@@ -182,20 +126,9 @@ public static class WorldTemplates
         Model(model, Meshes.Crater());
 
         var embers = Child(root, "Embers");
-        var e = embers.AddComponent<ParticleEffect>();
-        e.Looping = true;
-        e.RatePerSecond = 5f;
-        e.MaxParticles = 16;
-        e.Shape = EmitShape.Cone;
-        e.ConeAngle = 30f;
-        e.LifetimeMin = 0.6f;
-        e.LifetimeMax = 1.2f;
-        e.SpeedMin = 0.2f;
-        e.SpeedMax = 0.5f;
-        e.SizeStart = 0.18f;
-        e.SizeEnd = 0f;
-        e.ColorStart = C("#ff9a3c");
-        e.ColorEnd = new Color(1f, 0.2f, 0.05f, 0f);
+        var e = Effects.Particles(embers,
+            looping: true, rate: 5f, max: 16, life: (0.6f, 1.2f), speed: (0.2f, 0.5f), size: (0.18f, 0f),
+            from: C("#ff9a3c"), to: new Color(1f, 0.2f, 0.05f, 0f), shape: EmitShape.Cone, cone: 30f);
         return root;
     }
 
@@ -213,52 +146,21 @@ public static class WorldTemplates
     public static GameObject PlayerExplosion()
     {
         var root = GameObject.CreateTemplate("Explosion");
-        var fire = root.AddComponent<ParticleEffect>();
-        fire.Duration = 2.5f;
-        fire.Burst = 90;
-        fire.MaxParticles = 96;
-        fire.LifetimeMin = 0.5f;
-        fire.LifetimeMax = 1.2f;
-        fire.SpeedMin = 2f;
-        fire.SpeedMax = 6f;
-        fire.Damping = 0.05f;
-        fire.SizeStart = 1f;
-        fire.SizeEnd = 0.15f;
-        fire.ColorStart = C("#ffffff");
-        fire.ColorEnd = new Color(1f, 0.35f, 0.05f, 0f);
+        var fire = Effects.Particles(root,
+            duration: 2.5f, burst: 90, max: 96, life: (0.5f, 1.2f), speed: (2f, 6f), size: (1f, 0.15f),
+            from: C("#ffffff"), to: new Color(1f, 0.35f, 0.05f, 0f), damping: 0.05f);
         root.AddComponent<ParticleSystemDestroyer>().quickKill = true;
 
         var debris = Child(root, "Debris");
-        var d = debris.AddComponent<ParticleEffect>();
-        d.Duration = 0.3f;
-        d.Burst = 24;
-        d.MaxParticles = 32;
-        d.LifetimeMin = 0.8f;
-        d.LifetimeMax = 1.6f;
-        d.SpeedMin = 3f;
-        d.SpeedMax = 8f;
-        d.Damping = 0.2f;
-        d.SizeStart = 0.22f;
-        d.SizeEnd = 0.1f;
-        d.ColorStart = new Color(0.2f, 0.2f, 0.22f, 1f);
-        d.ColorEnd = new Color(0.1f, 0.1f, 0.1f, 0f);
-        d.Additive = false;
+        var d = Effects.Particles(debris,
+            duration: 0.3f, burst: 24, max: 32, life: (0.8f, 1.6f), speed: (3f, 8f), size: (0.22f, 0.1f),
+            from: new Color(0.2f, 0.2f, 0.22f, 1f), to: new Color(0.1f, 0.1f, 0.1f, 0f), damping: 0.2f, additive: false);
 
         var smoke = Child(root, "Smoke");
-        var p = smoke.AddComponent<ParticleEffect>();
-        p.Duration = 0.5f;
-        p.Burst = 30;
-        p.MaxParticles = 32;
-        p.LifetimeMin = 1.2f;
-        p.LifetimeMax = 2.2f;
-        p.SpeedMin = 0.5f;
-        p.SpeedMax = 1.8f;
-        p.Damping = 0.3f;
-        p.SizeStart = 0.8f;
-        p.SizeEnd = 2f;
-        p.ColorStart = new Color(0.3f, 0.28f, 0.27f, 0.7f);
-        p.ColorEnd = new Color(0.5f, 0.5f, 0.5f, 0f);
-        p.Additive = false;
+        var p = Effects.Particles(smoke,
+            duration: 0.5f, burst: 30, max: 32, life: (1.2f, 2.2f), speed: (0.5f, 1.8f), size: (0.8f, 2f),
+            from: new Color(0.3f, 0.28f, 0.27f, 0.7f), to: new Color(0.5f, 0.5f, 0.5f, 0f), damping: 0.3f,
+            additive: false);
 
         var flash = Child(root, "Flash");
         Glow(flash, C("#ffb060"), 6f, 7f);
@@ -272,19 +174,9 @@ public static class WorldTemplates
     public static GameObject Effect(string name, Color start, Color end, int burst, float speed, float size)
     {
         var root = GameObject.CreateTemplate(name);
-        var p = root.AddComponent<ParticleEffect>();
-        p.Duration = 1.2f;
-        p.Burst = burst;
-        p.MaxParticles = burst;
-        p.LifetimeMin = 0.4f;
-        p.LifetimeMax = 0.9f;
-        p.SpeedMin = speed * 0.4f;
-        p.SpeedMax = speed;
-        p.Damping = 0.2f;
-        p.SizeStart = size;
-        p.SizeEnd = 0f;
-        p.ColorStart = start;
-        p.ColorEnd = end;
+        var p = Effects.Particles(root,
+            duration: 1.2f, burst: burst, max: burst, life: (0.4f, 0.9f), speed: (speed * 0.4f, speed),
+            size: (size, 0f), from: start, to: end, damping: 0.2f);
         root.AddComponent<ParticleSystemDestroyer>().quickKill = true;
         return root;
     }
@@ -394,19 +286,9 @@ public static class WorldTemplates
         Glow(core, C("#5ff7ff"), 3.5f, 12f);
         // The portal sparks for a few seconds as the gate appears, then holds steady.
         core.AddComponent<BlueLightFlicker>();
-        var swirl = core.AddComponent<ParticleEffect>();
-        swirl.Looping = true;
-        swirl.RatePerSecond = 45f;
-        swirl.MaxParticles = 128;
-        swirl.LifetimeMin = 1.2f;
-        swirl.LifetimeMax = 2.2f;
-        swirl.SpeedMin = 1f;
-        swirl.SpeedMax = 4f;
-        swirl.Damping = 0.5f;
-        swirl.SizeStart = 1.2f;
-        swirl.SizeEnd = 0f;
-        swirl.ColorStart = C("#8ff9ff");
-        swirl.ColorEnd = new Color(0.7f, 0.4f, 1f, 0f);
+        var swirl = Effects.Particles(core,
+            looping: true, rate: 45f, max: 128, life: (1.2f, 2.2f), speed: (1f, 4f), size: (1.2f, 0f),
+            from: C("#8ff9ff"), to: new Color(0.7f, 0.4f, 1f, 0f), damping: 0.5f);
         return root;
     }
 
