@@ -133,28 +133,28 @@ internal sealed class UiRenderer : IDisposable
                 }
                 break;
             case ImageShape.RoundedRectangle:
-            {
-                float radius = img.CornerRadius * layout.Scale;
-                float shortSide = MathF.Max(MathF.Min(rect.Width, rect.Height), 1f);
-                float roundness = Math.Clamp(2f * radius / shortSide, 0f, 1f);
-                int segments = Math.Clamp((int)(radius / 2.5f), 4, 24);
-                Raylib.DrawRectangleRounded(rect, roundness, segments, rc);
-                if (hasOutline) Raylib.DrawRectangleRoundedLinesEx(rect, roundness, segments, outline, oc);
-                break;
-            }
-            case ImageShape.Circle:
-            {
-                var c = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
-                float rx = rect.Width / 2, ry = rect.Height / 2;
-                int segments = Math.Clamp((int)(MathF.Max(rx, ry) * 0.8f), 24, 96);
-                if (MathF.Abs(rx - ry) < 0.5f)
                 {
-                    Raylib.DrawCircleSector(c, rx, 0, 360, segments, rc);
-                    if (hasOutline) Raylib.DrawRing(c, MathF.Max(rx - outline, 0), rx, 0, 360, segments, oc);
+                    float radius = img.CornerRadius * layout.Scale;
+                    float shortSide = MathF.Max(MathF.Min(rect.Width, rect.Height), 1f);
+                    float roundness = Math.Clamp(2f * radius / shortSide, 0f, 1f);
+                    int segments = Math.Clamp((int)(radius / 2.5f), 4, 24);
+                    Raylib.DrawRectangleRounded(rect, roundness, segments, rc);
+                    if (hasOutline) Raylib.DrawRectangleRoundedLinesEx(rect, roundness, segments, outline, oc);
+                    break;
                 }
-                else Raylib.DrawEllipse((int)c.X, (int)c.Y, rx, ry, rc);
-                break;
-            }
+            case ImageShape.Circle:
+                {
+                    var c = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
+                    float rx = rect.Width / 2, ry = rect.Height / 2;
+                    int segments = Math.Clamp((int)(MathF.Max(rx, ry) * 0.8f), 24, 96);
+                    if (MathF.Abs(rx - ry) < 0.5f)
+                    {
+                        Raylib.DrawCircleSector(c, rx, 0, 360, segments, rc);
+                        if (hasOutline) Raylib.DrawRing(c, MathF.Max(rx - outline, 0), rx, 0, 360, segments, oc);
+                    }
+                    else Raylib.DrawEllipse((int)c.X, (int)c.Y, rx, ry, rc);
+                    break;
+                }
             case ImageShape.Sprite:
                 if (img.Sprite == null)
                 {

@@ -22,17 +22,17 @@ public static class Input
         switch (axis)
         {
             case "Horizontal":
-            {
-                int v = (s.IsHeld(KeyCode.RightArrow) || s.IsHeld(KeyCode.D) ? 1 : 0) - (s.IsHeld(KeyCode.LeftArrow) || s.IsHeld(KeyCode.A) ? 1 : 0);
-                if (v == 0) v = Math.Sign(s.GamepadHorizontal);
-                return v;
-            }
+                {
+                    int v = (s.IsHeld(KeyCode.RightArrow) || s.IsHeld(KeyCode.D) ? 1 : 0) - (s.IsHeld(KeyCode.LeftArrow) || s.IsHeld(KeyCode.A) ? 1 : 0);
+                    if (v == 0) v = Math.Sign(s.GamepadHorizontal);
+                    return v;
+                }
             case "Vertical":
-            {
-                int v = (s.IsHeld(KeyCode.UpArrow) || s.IsHeld(KeyCode.W) ? 1 : 0) - (s.IsHeld(KeyCode.DownArrow) || s.IsHeld(KeyCode.S) ? 1 : 0);
-                if (v == 0) v = Math.Sign(s.GamepadVertical);
-                return v;
-            }
+                {
+                    int v = (s.IsHeld(KeyCode.UpArrow) || s.IsHeld(KeyCode.W) ? 1 : 0) - (s.IsHeld(KeyCode.DownArrow) || s.IsHeld(KeyCode.S) ? 1 : 0);
+                    if (v == 0) v = Math.Sign(s.GamepadVertical);
+                    return v;
+                }
             default:
                 return 0;
         }

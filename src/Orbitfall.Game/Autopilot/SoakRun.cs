@@ -42,7 +42,12 @@ public static class SoakRun
     {
         var options = new GameOptions
         {
-            Headless = true, Autopilot = true, Seed = seed, SettingsDir = settingsDir, Device = device, FrameTime = frameTime,
+            Headless = true,
+            Autopilot = true,
+            Seed = seed,
+            SettingsDir = settingsDir,
+            Device = device,
+            FrameTime = frameTime,
         };
         var log = new CaptureLogSink();
         Log.AddSink(log);

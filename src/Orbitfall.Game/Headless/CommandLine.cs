@@ -45,52 +45,52 @@ public static class CommandLine
                     options = options with { ShowHelp = true };
                     break;
                 case "--script":
-                {
-                    var v = Value();
-                    if (string.IsNullOrEmpty(v)) return Fail(out error, "--script needs a file");
-                    options = options with { ScriptPath = v };
-                    break;
-                }
+                    {
+                        var v = Value();
+                        if (string.IsNullOrEmpty(v)) return Fail(out error, "--script needs a file");
+                        options = options with { ScriptPath = v };
+                        break;
+                    }
                 case "--seed":
-                {
-                    var v = Value();
-                    if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed))
-                        return Fail(out error, $"--seed needs a whole number, not '{v}'");
-                    options = options with { Seed = seed };
-                    break;
-                }
+                    {
+                        var v = Value();
+                        if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed))
+                            return Fail(out error, $"--seed needs a whole number, not '{v}'");
+                        options = options with { Seed = seed };
+                        break;
+                    }
                 case "--settings-dir":
-                {
-                    var v = Value();
-                    if (string.IsNullOrEmpty(v)) return Fail(out error, "--settings-dir needs a folder");
-                    options = options with { SettingsDir = v };
-                    break;
-                }
+                    {
+                        var v = Value();
+                        if (string.IsNullOrEmpty(v)) return Fail(out error, "--settings-dir needs a folder");
+                        options = options with { SettingsDir = v };
+                        break;
+                    }
                 case "--device":
-                {
-                    var v = Value();
-                    if (!Enum.TryParse<DeviceVariant>(v, true, out var d) || !Enum.IsDefined(d) || int.TryParse(v, out _))
-                        return Fail(out error, $"--device must be Windows or Mobile, not '{v}'");
-                    options = options with { Device = d };
-                    break;
-                }
+                    {
+                        var v = Value();
+                        if (!Enum.TryParse<DeviceVariant>(v, true, out var d) || !Enum.IsDefined(d) || int.TryParse(v, out _))
+                            return Fail(out error, $"--device must be Windows or Mobile, not '{v}'");
+                        options = options with { Device = d };
+                        break;
+                    }
                 case "--frame-time":
-                {
-                    var v = Value();
-                    if (!double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out double ft) || !(ft > 0) || ft > 0.1)
-                        return Fail(out error, $"--frame-time needs seconds above 0 and at most 0.1, not '{v}'");
-                    options = options with { FrameTime = ft };
-                    break;
-                }
+                    {
+                        var v = Value();
+                        if (!double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out double ft) || !(ft > 0) || ft > 0.1)
+                            return Fail(out error, $"--frame-time needs seconds above 0 and at most 0.1, not '{v}'");
+                        options = options with { FrameTime = ft };
+                        break;
+                    }
                 case "--size":
-                {
-                    var v = Value() ?? "";
-                    var parts = v.Split('x', 'X');
-                    if (parts.Length != 2 || !int.TryParse(parts[0], out int w) || !int.TryParse(parts[1], out int h) || w < 200 || h < 200 || w > 16384 || h > 16384)
-                        return Fail(out error, $"--size needs WIDTHxHEIGHT in pixels (at least 200x200), not '{v}'");
-                    options = options with { Width = w, Height = h };
-                    break;
-                }
+                    {
+                        var v = Value() ?? "";
+                        var parts = v.Split('x', 'X');
+                        if (parts.Length != 2 || !int.TryParse(parts[0], out int w) || !int.TryParse(parts[1], out int h) || w < 200 || h < 200 || w > 16384 || h > 16384)
+                            return Fail(out error, $"--size needs WIDTHxHEIGHT in pixels (at least 200x200), not '{v}'");
+                        options = options with { Width = w, Height = h };
+                        break;
+                    }
                 default:
                     return Fail(out error, $"unknown option '{a}'");
             }

@@ -90,15 +90,15 @@ public sealed class ScriptRunner
                 }
                 break;
             case ScriptOp.Click:
-            {
-                var target = World.Require.Ui.FindClickable(c.Text)
-                    ?? throw new ScriptException($"script line {c.Line}: no visible button '{c.Text}': '{c.Source}'");
-                var at = ScriptedInput.FromCanvas(target.Center);
-                input.MarkScripted(true, false);
-                perFrame.Enqueue(() => input.PointerDown(at));
-                perFrame.Enqueue(() => input.PointerUp());
-                break;
-            }
+                {
+                    var target = World.Require.Ui.FindClickable(c.Text)
+                        ?? throw new ScriptException($"script line {c.Line}: no visible button '{c.Text}': '{c.Source}'");
+                    var at = ScriptedInput.FromCanvas(target.Center);
+                    input.MarkScripted(true, false);
+                    perFrame.Enqueue(() => input.PointerDown(at));
+                    perFrame.Enqueue(() => input.PointerUp());
+                    break;
+                }
             case ScriptOp.PointerDown:
                 input.MarkScripted(true, false);
                 input.PointerDown(new Vector2(c.X, c.Y));

@@ -54,16 +54,16 @@ public class SpriteTests
         {
             var sprites = names.Select(Sprites.Get).ToArray();
             for (int i = 0; i < sprites.Length; i++)
-            for (int j = i + 1; j < sprites.Length; j++)
-            {
-                int differing = 0;
-                var a = sprites[i].Rgba;
-                var b = sprites[j].Rgba;
-                for (int k = 0; k < a.Length; k += 4)
-                    if (Math.Abs(a[k] - b[k]) + Math.Abs(a[k + 1] - b[k + 1]) + Math.Abs(a[k + 2] - b[k + 2]) + Math.Abs(a[k + 3] - b[k + 3]) > 96)
-                        differing++;
-                Assert.True(differing > a.Length / 4 / 50, $"{sprites[i].Name} and {sprites[j].Name} are nearly the same picture");
-            }
+                for (int j = i + 1; j < sprites.Length; j++)
+                {
+                    int differing = 0;
+                    var a = sprites[i].Rgba;
+                    var b = sprites[j].Rgba;
+                    for (int k = 0; k < a.Length; k += 4)
+                        if (Math.Abs(a[k] - b[k]) + Math.Abs(a[k + 1] - b[k + 1]) + Math.Abs(a[k + 2] - b[k + 2]) + Math.Abs(a[k + 3] - b[k + 3]) > 96)
+                            differing++;
+                    Assert.True(differing > a.Length / 4 / 50, $"{sprites[i].Name} and {sprites[j].Name} are nearly the same picture");
+                }
         }
     }
 

@@ -41,17 +41,39 @@ public static partial class Meshes
     static readonly Dictionary<string, Func<Mesh>> Factories = new()
     {
         ["Planet"] = Planet,
-        ["Tree"] = Tree, ["RoundTree"] = RoundTree, ["Rock"] = Rock, ["House"] = House, ["Hut"] = Hut,
-        ["Flower"] = Flower, ["Bush"] = Bush,
-        ["Rover"] = Rover, ["Truck"] = Truck, ["HoverCar"] = HoverCar,
-        ["Fighter"] = Fighter, ["Shuttle"] = Shuttle, ["Arrow"] = Arrow,
-        ["FighterTrail"] = FighterTrail, ["ShuttleTrail"] = ShuttleTrail, ["ArrowTrail"] = ArrowTrail,
-        ["Cruiser"] = Cruiser, ["Carrier"] = Carrier, ["Station"] = Station,
-        ["Meteor"] = Meteor, ["Crater"] = Crater,
-        ["Gem"] = Gem, ["Coin"] = Coin, ["Fuel"] = Fuel,
-        ["-SpeedOrb"] = MinusSpeedOrb, ["+SpeedOrb"] = PlusSpeedOrb, ["SpaceLevel"] = SpaceLevel,
-        ["BronzeStar"] = BronzeStar, ["SilverStar"] = SilverStar, ["GoldStar"] = GoldStar,
-        ["Asteroid0"] = () => Asteroid(0), ["Asteroid1"] = () => Asteroid(1), ["Asteroid2"] = () => Asteroid(2),
+        ["Tree"] = Tree,
+        ["RoundTree"] = RoundTree,
+        ["Rock"] = Rock,
+        ["House"] = House,
+        ["Hut"] = Hut,
+        ["Flower"] = Flower,
+        ["Bush"] = Bush,
+        ["Rover"] = Rover,
+        ["Truck"] = Truck,
+        ["HoverCar"] = HoverCar,
+        ["Fighter"] = Fighter,
+        ["Shuttle"] = Shuttle,
+        ["Arrow"] = Arrow,
+        ["FighterTrail"] = FighterTrail,
+        ["ShuttleTrail"] = ShuttleTrail,
+        ["ArrowTrail"] = ArrowTrail,
+        ["Cruiser"] = Cruiser,
+        ["Carrier"] = Carrier,
+        ["Station"] = Station,
+        ["Meteor"] = Meteor,
+        ["Crater"] = Crater,
+        ["Gem"] = Gem,
+        ["Coin"] = Coin,
+        ["Fuel"] = Fuel,
+        ["-SpeedOrb"] = MinusSpeedOrb,
+        ["+SpeedOrb"] = PlusSpeedOrb,
+        ["SpaceLevel"] = SpaceLevel,
+        ["BronzeStar"] = BronzeStar,
+        ["SilverStar"] = SilverStar,
+        ["GoldStar"] = GoldStar,
+        ["Asteroid0"] = () => Asteroid(0),
+        ["Asteroid1"] = () => Asteroid(1),
+        ["Asteroid2"] = () => Asteroid(2),
         ["WarpGate"] = WarpGate,
     };
 
@@ -189,14 +211,14 @@ public static partial class Meshes
         var b = new MeshBuilder(31);
         Color body = C("#ff8a1f"), dark = C("#3a3f4a"), white = C("#f7f7f2");
         foreach (float z in new[] { -0.38f, 0.38f })
-        foreach (float x in new[] { -0.28f, 0.28f })
-            Wheel(b, x, z, 0.17f, 0.14f);
+            foreach (float x in new[] { -0.28f, 0.28f })
+                Wheel(b, x, z, 0.17f, 0.14f);
         b.Box(V(0, 0.25f, 0), V(0.42f, 0.12f, 1.1f), dark);
         b.Box(V(0, 0.36f, 0.05f), V(0.5f, 0.12f, 1.0f), body, body, dark);
         // Fenders over the wheels so the rover reads as a buggy from the chase camera.
         foreach (float z in new[] { -0.38f, 0.38f })
-        foreach (float x in new[] { -0.28f, 0.28f })
-            b.Box(V(x, 0.375f, z), V(0.18f, 0.035f, 0.3f), body);
+            foreach (float x in new[] { -0.28f, 0.28f })
+                b.Box(V(x, 0.375f, z), V(0.18f, 0.035f, 0.3f), body);
         b.Box(V(0, 0.48f, -0.08f), V(0.38f, 0.12f, 0.42f), white, Glass, body);
         b.Box(V(0, 0.3f, 0.6f), V(0.46f, 0.08f, 0.06f), dark);
         b.Box(V(-0.14f, 0.37f, 0.556f), V(0.08f, 0.04f, 0.02f), C("#fff3a0"));
@@ -211,8 +233,8 @@ public static partial class Meshes
         var b = new MeshBuilder(32);
         Color cab = C("#e63946"), cargo = C("#ffd166"), dark = C("#30343c"), chrome = C("#d5d9e0");
         foreach (float z in new[] { -0.42f, -0.16f, 0.4f })
-        foreach (float x in new[] { -0.27f, 0.27f })
-            Wheel(b, x, z, 0.14f, 0.13f);
+            foreach (float x in new[] { -0.27f, 0.27f })
+                Wheel(b, x, z, 0.14f, 0.13f);
         b.Box(V(0, 0.2f, 0), V(0.46f, 0.1f, 1.16f), dark);
         // Cab at the front, taller than the bed.
         b.Box(V(0, 0.39f, 0.4f), V(0.56f, 0.3f, 0.36f), cab);
@@ -253,10 +275,10 @@ public static partial class Meshes
         b.Box(V(0, 0.44f, -0.57f), V(0.66f, 0.025f, 0.12f), white);
         // Hover pads: glowing discs under each corner, which also mark the ground contact.
         foreach (float z in new[] { -0.38f, 0.38f })
-        foreach (float x in new[] { -0.24f, 0.24f })
-        {
-            b.Push(MeshBuilder.At(x, 0, z)).Cylinder(0.12f, 0.1f, 0.1f, 8, dark, glow).Pop();
-        }
+            foreach (float x in new[] { -0.24f, 0.24f })
+            {
+                b.Push(MeshBuilder.At(x, 0, z)).Cylinder(0.12f, 0.1f, 0.1f, 8, dark, glow).Pop();
+            }
         b.Box(V(0, 0.2f, -0.605f), V(0.4f, 0.06f, 0.01f), glow);
         return b.Build("HoverCar");
     });
