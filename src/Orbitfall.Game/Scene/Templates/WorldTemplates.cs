@@ -182,9 +182,8 @@ public static class WorldTemplates
     }
 
     /// <summary>How a pick-up kind looks and how it leaves.</summary>
-    public readonly record struct PickUpLook(Mesh Mesh, Color Glow, float Tilt, float Spin, bool Vanish, float Life, float ShrinkSpeed);
-
-    public static GameObject PickUp(string name, PickUpLook look, GameObject? warning, GameObject? poof)
+    /// <summary>What every collectable stands on: held on the surface by a kinematic body, a trigger box from its base up.</summary>
+    static GameObject Collectable(string name, Vector3 boxSize)
     {
         var root = GameObject.CreateTemplate(name);
         root.Tag = "PickUp";
@@ -192,8 +191,16 @@ public static class WorldTemplates
         root.AddComponent<GravityPull>().placeOnSurface = true;
         var box = root.AddComponent<BoxCollider>();
         box.IsTrigger = true;
-        box.Size = new Vector3(0.9f, 0.9f, 0.9f);
+        box.Size = boxSize;
         box.Center = new Vector3(0f, 0.45f, 0f);
+        return root;
+    }
+
+    public readonly record struct PickUpLook(Mesh Mesh, Color Glow, float Tilt, float Spin, bool Vanish, float Life, float ShrinkSpeed);
+
+    public static GameObject PickUp(string name, PickUpLook look, GameObject? warning, GameObject? poof)
+    {
+        var root = Collectable(name, new Vector3(0.9f, 0.9f, 0.9f));
         var destroyer = root.AddComponent<Destroyer>();
         destroyer.isPickUp = true;
         if (look.Vanish)
@@ -227,14 +234,7 @@ public static class WorldTemplates
     /// <summary>A star: collectable at once; its "Shine" child withers and takes the star with it.</summary>
     public static GameObject Star(string name, Mesh mesh, Color glow)
     {
-        var root = GameObject.CreateTemplate(name);
-        root.Tag = "PickUp";
-        root.AddComponent<Rigidbody>().IsKinematic = true;
-        root.AddComponent<GravityPull>().placeOnSurface = true;
-        var box = root.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Size = new Vector3(0.9f, 0.9f, 0.5f);
-        box.Center = new Vector3(0f, 0.45f, 0f);
+        var root = Collectable(name, new Vector3(0.9f, 0.9f, 0.5f));
         var spin = root.AddComponent<Rotator>();
         spin._override = true;
         spin.speed = 70f;
