@@ -170,28 +170,35 @@ public static class UiLayout
         Backdrop(m);
         Headline("Header", m, V(0f, 760f), 1000f, "SETTINGS", 110f, Gold, Color.FromHex("#9a3412"));
 
-        var steer = Rounded("Steering", m, V(0f, 330f), V(900f, 440f), Panel.WithAlpha(0.95f), 44f, PanelRim, 4f).Transform;
-        Label("Heading", steer, V(-110f, 140f), V(580f, 70f), "Joystick steering", 50f, Color.White, true, TextAlign.Left);
-        Label("Hint", steer, V(-110f, 60f), V(580f, 80f), "On: drag anywhere to steer\nOff: tilt your phone", 32f, Soft, false, TextAlign.Left);
-        ui.useJoystick1 = Switch(steer, V(310f, 120f), Green);
-        ui.useJoystick2 = Segmented(steer, V(0f, -110f), "Tilt", "TILT", "Joystick", "JOYSTICK", Teal);
-        // Scripts click a toggle by the handler it runs.
-        ui.useJoystick1.Operation = ui.useJoystick2.Operation = "JoystickChanged";
-        ui.useJoystick1.OnValueChanged.AddListener(_ => ui.JoystickChanged(ui.useJoystick1));
-        ui.useJoystick2.OnValueChanged.AddListener(_ => ui.JoystickChanged(ui.useJoystick2));
-
-        var music = Rounded("Music", m, V(0f, -180f), V(900f, 440f), Panel.WithAlpha(0.95f), 44f, PanelRim, 4f).Transform;
-        Label("Heading", music, V(-110f, 140f), V(580f, 70f), "Mute music", 50f, Color.White, true, TextAlign.Left);
-        Label("Hint", music, V(-110f, 60f), V(580f, 80f), "Switch the soundtrack off;\nsound effects still play", 32f, Soft, false, TextAlign.Left);
-        ui.disableMusic1 = Switch(music, V(310f, 120f), Red);
-        ui.disableMusic2 = Segmented(music, V(0f, -110f), "Music", "MUSIC ON", "Quit", "MUTED", Purple);
-        ui.disableMusic1.Operation = ui.disableMusic2.Operation = "MusicChanged";
-        ui.disableMusic1.OnValueChanged.AddListener(_ => ui.MusicChanged(ui.disableMusic1));
-        ui.disableMusic2.OnValueChanged.AddListener(_ => ui.MusicChanged(ui.disableMusic2));
+        (ui.useJoystick1, ui.useJoystick2) = SettingPanel(m, "Steering", 330f, "Joystick steering",
+            "On: drag anywhere to steer\nOff: tilt your phone", Green, ("Tilt", "TILT"), ("Joystick", "JOYSTICK"), Teal,
+            "JoystickChanged", ui.JoystickChanged);
+        (ui.disableMusic1, ui.disableMusic2) = SettingPanel(m, "Music", -180f, "Mute music",
+            "Switch the soundtrack off;\nsound effects still play", Red, ("Music", "MUSIC ON"), ("Quit", "MUTED"), Purple,
+            "MusicChanged", ui.MusicChanged);
 
         var back = Button("Back", m, V(0f, -700f), V(420f, 124f), "Back", "BACK", ui.Back, Green, "Back", fontSize: 48f);
         menu.SetActive(false);
         return back;
+    }
+
+    /// <summary>
+    /// A settings panel: a heading, a hint, and the setting's two toggles (a switch and a two-way choice),
+    /// both running <paramref name="changed"/>; scripts click them by the handler's name.
+    /// </summary>
+    static (Toggle Switch, Toggle Choice) SettingPanel(Transform page, string name, float y, string heading, string hint,
+        Color switchColor, (string Icon, string Text) off, (string Icon, string Text) on, Color choiceColor,
+        string operation, Action<Toggle> changed)
+    {
+        var panel = Rounded(name, page, V(0f, y), V(900f, 440f), Panel.WithAlpha(0.95f), 44f, PanelRim, 4f).Transform;
+        Label("Heading", panel, V(-110f, 140f), V(580f, 70f), heading, 50f, Color.White, true, TextAlign.Left);
+        Label("Hint", panel, V(-110f, 60f), V(580f, 80f), hint, 32f, Soft, false, TextAlign.Left);
+        var toggle = Switch(panel, V(310f, 120f), switchColor);
+        var choice = Segmented(panel, V(0f, -110f), off.Icon, off.Text, on.Icon, on.Text, choiceColor);
+        toggle.Operation = choice.Operation = operation;
+        toggle.OnValueChanged.AddListener(_ => changed(toggle));
+        choice.OnValueChanged.AddListener(_ => changed(choice));
+        return (toggle, choice);
     }
 
     /// <summary>A slide switch: the track fades from grey to colour and the knob glides across.</summary>
