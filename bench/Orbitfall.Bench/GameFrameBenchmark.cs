@@ -59,7 +59,7 @@ public static class GameFrameBenchmark
         for (int r = 0; r < Rounds; r++)
         {
             gameMs[r] = GameFrames(world, renderer, FramesPerRound);
-            drawMs[r] = DrawOnly(world, renderer, FramesPerRound);
+            drawMs[r] = RenderBenchmark.DrawRenderer(world, renderer, FramesPerRound);
             var bare = new RenderBenchmark.BareLoop(world, Camera.Main!, width, height);
             bareCount = bare.Count;
             bareMs[r] = bare.Draw(FramesPerRound);
@@ -82,18 +82,6 @@ public static class GameFrameBenchmark
         for (int i = 0; i < frames; i++)
         {
             world.Step(Frame);
-            Raylib.BeginDrawing();
-            renderer.Draw(world);
-            Raylib.EndDrawing();
-        }
-        return sw.Elapsed.TotalMilliseconds / frames;
-    }
-
-    static double DrawOnly(World world, Renderer renderer, int frames)
-    {
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++)
-        {
             Raylib.BeginDrawing();
             renderer.Draw(world);
             Raylib.EndDrawing();

@@ -70,7 +70,7 @@ public static class RenderBenchmark
         return 0;
     }
 
-    static double DrawRenderer(World world, Renderer renderer, int frames)
+    internal static double DrawRenderer(World world, Renderer renderer, int frames)
     {
         var sw = Stopwatch.StartNew();
         for (int i = 0; i < frames; i++)

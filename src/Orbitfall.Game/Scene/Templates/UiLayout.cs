@@ -212,13 +212,7 @@ public static class UiLayout
         var offPos = Element("OffPos", t, V(-45f, 0f), Vector2.Zero);
         var onPos = Element("OnPos", t, V(45f, 0f), Vector2.Zero);
         var knob = Circle("Knob", t, V(-45f, 0f), 80f, Color.White);
-        var smart = go.AddComponent<SmartToggle>();
-        smart.onImages = [on];
-        smart.offImages = [off];
-        smart.movedElem = knob.Transform;
-        smart.onPos = onPos.Transform;
-        smart.offPos = offPos.Transform;
-        smart.speed = 4f;
+        Animate(go, on, off, knob, onPos, offPos);
         return toggle;
     }
 
@@ -239,14 +233,20 @@ public static class UiLayout
         var onLit = Icon("OnIcon", t, V(half - 120f, 0f), 64f, onIcon, Color.White);
         Label("OffLabel", t, V(-half + 30f, 0f), V(260f, 60f), offText, 40f, Color.White, true);
         Label("OnLabel", t, V(half + 30f, 0f), V(260f, 60f), onText, 40f, Color.White, true);
-        var smart = go.AddComponent<SmartToggle>();
-        smart.onImages = [onLit];
-        smart.offImages = [offLit];
+        Animate(go, onLit, offLit, knob, onPos, offPos);
+        return toggle;
+    }
+
+    /// <summary>The toggle's cross-fade between its on and off images, and its knob gliding between two marks.</summary>
+    static void Animate(GameObject toggle, Image on, Image off, Image knob, GameObject onPos, GameObject offPos)
+    {
+        var smart = toggle.AddComponent<SmartToggle>();
+        smart.onImages = [on];
+        smart.offImages = [off];
         smart.movedElem = knob.Transform;
         smart.onPos = onPos.Transform;
         smart.offPos = offPos.Transform;
         smart.speed = 4f;
-        return toggle;
     }
 
     // ---- vehicle and ship selection ----
