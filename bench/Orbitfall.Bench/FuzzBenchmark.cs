@@ -1,5 +1,6 @@
+using Orbitfall.TestKit;
 using Orbitfall.Game;
-using Orbitfall.Game.Headless;
+using Orbitfall.Game.Hosting;
 
 namespace Orbitfall.Bench;
 

@@ -1,3 +1,4 @@
+using Orbitfall.TestKit;
 using System.Diagnostics;
 using System.Numerics;
 using Orbitfall.Desktop.Rendering;

@@ -5,7 +5,7 @@ using Orbitfall.Desktop.Rendering;
 using Orbitfall.Desktop.Window;
 using Orbitfall.Engine;
 using Orbitfall.Game;
-using Orbitfall.Game.Headless;
+using Orbitfall.Game.Hosting;
 using Raylib_cs;
 
 namespace Orbitfall.Desktop;

@@ -1,4 +1,4 @@
-using Orbitfall.Game.Headless;
+using Orbitfall.Game.Hosting;
 
 namespace Orbitfall.Desktop;
 

@@ -1,3 +1,4 @@
+using Orbitfall.TestKit;
 using System.Numerics;
 using Orbitfall.Desktop.Rendering;
 using Orbitfall.Desktop.Window;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Orbitfall.Desktop.Rendering;
 using Orbitfall.Engine;
-using Orbitfall.Game.Headless;
+using Orbitfall.Game.Hosting;
 using Raylib_cs;
 
 namespace Orbitfall.Desktop.Input;

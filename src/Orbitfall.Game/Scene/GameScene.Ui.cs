@@ -1,5 +1,5 @@
 using Orbitfall.Engine;
-using Orbitfall.Game.Headless;
+using Orbitfall.Game.Hosting;
 
 namespace Orbitfall.Game;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Orbitfall.Engine;
-using Orbitfall.Game.Headless;
+using Orbitfall.Game.Hosting;
 using Orbitfall.Game.Tests.Fixtures;
 
 namespace Orbitfall.Game.Tests.Core;

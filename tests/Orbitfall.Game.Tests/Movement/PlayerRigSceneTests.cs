@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using Orbitfall.Engine;
-using Orbitfall.Game.Headless;
+using Orbitfall.Game.Hosting;
 
 namespace Orbitfall.Game.Tests.Movement;
 

@@ -1,4 +1,5 @@
-using Orbitfall.Game.Headless;
+using Orbitfall.TestKit;
+using Orbitfall.Game.Hosting;
 using Xunit.Abstractions;
 
 namespace Orbitfall.Game.Tests.Soak;

@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Orbitfall.Game.Headless;
+using Orbitfall.Game.Hosting;
 
 namespace Orbitfall.Game.Tests.Ui;
 

@@ -63,7 +63,7 @@ public class SettingsAndAdvertTests
         w.Click("ChangeSettings");
         Assert.Equal(["Settings"], w.Shown);
         var choice = w.Ui.useJoystick2!;
-        w.Input.PointerDown(Orbitfall.Game.Headless.ScriptedInput.FromCanvas(choice.Center));
+        w.Input.PointerDown(Orbitfall.Game.Hosting.ScriptedInput.FromCanvas(choice.Center));
         w.Step();
         w.Input.PointerUp();
         w.Step();

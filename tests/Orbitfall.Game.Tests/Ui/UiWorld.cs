@@ -1,6 +1,6 @@
 using System.Numerics;
 using Orbitfall.Engine;
-using Orbitfall.Game.Headless;
+using Orbitfall.Game.Hosting;
 
 namespace Orbitfall.Game.Tests.Ui;
 

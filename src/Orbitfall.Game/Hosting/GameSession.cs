@@ -1,6 +1,6 @@
 using Orbitfall.Engine;
 
-namespace Orbitfall.Game.Headless;
+namespace Orbitfall.Game.Hosting;
 
 /// <summary>
 /// One launch of the game, host-agnostic: a fresh world, the seeded random generator, the settings

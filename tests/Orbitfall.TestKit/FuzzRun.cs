@@ -1,8 +1,9 @@
+using Orbitfall.Game;
 using System.Numerics;
 using Orbitfall.Engine;
-using Orbitfall.Game.Headless;
+using Orbitfall.Game.Hosting;
 
-namespace Orbitfall.Game;
+namespace Orbitfall.TestKit;
 
 /// <summary>
 /// Seeded random play: clicks on whatever buttons are visible, keys, pointer drags, tilt and waits,

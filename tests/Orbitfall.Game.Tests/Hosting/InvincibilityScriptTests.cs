@@ -1,8 +1,8 @@
 using System.Text.Json;
 using Orbitfall.Engine;
-using Orbitfall.Game.Headless;
+using Orbitfall.Game.Hosting;
 
-namespace Orbitfall.Game.Tests.Headless;
+namespace Orbitfall.Game.Tests.Hosting;
 
 /// <summary>The whole game, headless: a run is started and the invincibility code is typed as a script would.</summary>
 [Collection("World")]

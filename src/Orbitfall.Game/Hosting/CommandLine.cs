@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Orbitfall.Game.Headless;
+namespace Orbitfall.Game.Hosting;
 
 /// <summary>Parses the command line of the game and of the headless runner.</summary>
 public static class CommandLine

@@ -1,6 +1,6 @@
 using Orbitfall.Engine;
 
-namespace Orbitfall.Game.Headless;
+namespace Orbitfall.Game.Hosting;
 
 /// <summary>Runs the game with no window, as fast as it can, on a fixed frame time.</summary>
 public static class HeadlessRunner

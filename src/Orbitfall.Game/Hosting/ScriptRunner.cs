@@ -1,7 +1,7 @@
 using System.Numerics;
 using Orbitfall.Engine;
 
-namespace Orbitfall.Game.Headless;
+namespace Orbitfall.Game.Hosting;
 
 /// <summary>
 /// Plays a script frame by frame. Before each frame the host calls <see cref="PrepareFrame"/>, which

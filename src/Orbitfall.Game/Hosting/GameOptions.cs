@@ -1,4 +1,4 @@
-namespace Orbitfall.Game.Headless;
+namespace Orbitfall.Game.Hosting;
 
 /// <summary>Which build variant runs: the phone layout or the desktop one.</summary>
 public enum DeviceVariant

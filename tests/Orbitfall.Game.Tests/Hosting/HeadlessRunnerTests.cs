@@ -1,7 +1,7 @@
 using System.Text.Json;
-using Orbitfall.Game.Headless;
+using Orbitfall.Game.Hosting;
 
-namespace Orbitfall.Game.Tests.Headless;
+namespace Orbitfall.Game.Tests.Hosting;
 
 [Collection("World")]
 public sealed class HeadlessRunnerTests : IDisposable

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Orbitfall.Engine;
 
-namespace Orbitfall.Desktop.Rendering;
+namespace Orbitfall.TestKit;
 
 /// <summary>
 /// A small known scene for the window test and the render benchmark: a green-blue planet at the

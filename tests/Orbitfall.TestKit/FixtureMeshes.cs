@@ -1,7 +1,7 @@
 using System.Numerics;
 using Orbitfall.Engine;
 
-namespace Orbitfall.Desktop.Rendering;
+namespace Orbitfall.TestKit;
 
 /// <summary>Small flat-shaded meshes for the renderer's fixture scene (tests, benchmark), made independent of the game's content.</summary>
 public static class FixtureMeshes
@@ -73,9 +73,13 @@ public static class FixtureMeshes
         var b = new FlatBuilder();
         Cone(b, 0f, 0.35f, 0.08f, 0.06f, 6, trunk);
         Cone(b, 0.3f, 0.9f, 0.38f, 0f, 7, leaves);
-        Cone(b, 0.6f, 1.2f, 0.28f, 0f, 7, Colors.Lighten(leaves, 0.12f));
+        Cone(b, 0.6f, 1.2f, 0.28f, 0f, 7, Lighten(leaves, 0.12f));
         return b.Build(name);
     }
+
+    static Color Lighten(in Color c, float t) => new(c.r + (1 - c.r) * t, c.g + (1 - c.g) * t, c.b + (1 - c.b) * t, c.a);
+
+    static Color Darken(in Color c, float t) => new(c.r * (1 - t), c.g * (1 - t), c.b * (1 - t), c.a);
 
     static void Cone(FlatBuilder b, float y0, float y1, float r0, float r1, int sides, Color color)
     {
@@ -88,7 +92,7 @@ public static class FixtureMeshes
             var q1 = new Vector3(MathF.Cos(a1) * r1, y1, MathF.Sin(a1) * r1);
             b.Triangle(p0, q0, p1, color);
             if (r1 > 0) b.Triangle(p1, q0, q1, color);
-            b.Triangle(new Vector3(0, y0, 0), p0, p1, Colors.Darken(color, 0.3f));
+            b.Triangle(new Vector3(0, y0, 0), p0, p1, Darken(color, 0.3f));
         }
     }
 

@@ -1,9 +1,10 @@
+using Orbitfall.Game;
 using System.Diagnostics;
 using System.Numerics;
 using Orbitfall.Engine;
-using Orbitfall.Game.Headless;
+using Orbitfall.Game.Hosting;
 
-namespace Orbitfall.Game;
+namespace Orbitfall.TestKit;
 
 /// <summary>
 /// A long headless run: the autopilot plays while random extra input (keys, clicks, tilt) is thrown in.

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Orbitfall.Engine;
 
-namespace Orbitfall.Game.Headless;
+namespace Orbitfall.Game.Hosting;
 
 /// <summary>
 /// Input set by a script or a bot: held keys, one-frame taps, the pointer and the tilt.

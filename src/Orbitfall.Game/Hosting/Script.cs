@@ -1,7 +1,7 @@
 using System.Globalization;
 using Orbitfall.Engine;
 
-namespace Orbitfall.Game.Headless;
+namespace Orbitfall.Game.Hosting;
 
 public enum ScriptOp
 {

@@ -3,7 +3,7 @@ using System.Text;
 using System.Text.Json;
 using Orbitfall.Engine;
 
-namespace Orbitfall.Game.Headless;
+namespace Orbitfall.Game.Hosting;
 
 /// <summary>
 /// Writes the state line of a <c>dump</c>: one JSON object per line. Subsystems add their fields
