@@ -1,9 +1,9 @@
-using Orbitfall.TestKit;
 using System.Diagnostics;
 using System.Numerics;
 using Orbitfall.Desktop.Rendering;
 using Orbitfall.Desktop.Window;
 using Orbitfall.Engine;
+using Orbitfall.TestKit;
 using Raylib_cs;
 
 namespace Orbitfall.Bench;

@@ -19,8 +19,8 @@ public static class SimulationSpeedBenchmark
         var options = new GameOptions { Headless = true, Autopilot = true, Seed = 1, SettingsDir = dir, ScriptPath = "-" };
         using var session = GameSession.Start(options);
         var world = session.World;
-        const double frame = 1.0 / 60;
-        int frames = (int)Math.Round(gameSeconds / frame);
+        const double Frame = 1.0 / 60;
+        int frames = (int)Math.Round(gameSeconds / Frame);
 
         var phase = new Stopwatch();
         long steadyFrames = 0, steadyBytes = 0, allocatingFrames = 0;
@@ -32,7 +32,7 @@ public static class SimulationSpeedBenchmark
         {
             long created = world.CreatedCount, removed = world.RemovedCount, builds = world.Physics.ShapeBuilds;
             long before = GC.GetAllocatedBytesForCurrentThread();
-            world.Step(frame);
+            world.Step(Frame);
             long used = GC.GetAllocatedBytesForCurrentThread() - before;
             if (i > 600 && world.CreatedCount == created && world.RemovedCount == removed && world.Physics.ShapeBuilds == builds)
             {

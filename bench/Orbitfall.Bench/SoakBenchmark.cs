@@ -1,6 +1,6 @@
-using Orbitfall.TestKit;
 using Orbitfall.Game;
 using Orbitfall.Game.Hosting;
+using Orbitfall.TestKit;
 
 namespace Orbitfall.Bench;
 

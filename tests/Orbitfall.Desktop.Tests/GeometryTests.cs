@@ -12,7 +12,7 @@ public sealed class GeometryTests
     [InlineData(1, 0, 0, 1, 0)]   // +x right
     [InlineData(-1, 0, 0, -1, 0)]
     [InlineData(0, 1, 0, 0, 1)]   // +y up
-    public void A_camera_looking_along_plus_z_sees_the_engine_axes_unmirrored(float x, float y, float z, int sx, int sy)
+    public void ACameraLookingAlongPlusZSeesTheEngineAxesUnmirrored(float x, float y, float z, int sx, int sy)
     {
         var view = ViewMath.View(new Vector3(0, 0, -10), Quaternion.Identity);
         var projection = ViewMath.Projection(60, 1, 0.1f, 100);
@@ -28,7 +28,7 @@ public sealed class GeometryTests
     [InlineData(576, 1024, -540, 960, 0, 0)]
     [InlineData(1000, 960, 540, -960, 770, 960)]  // wide: bars of 230 px at the sides
     [InlineData(1080, 3840, 0, 960, 540, 960)]    // tall: bars above and below
-    public void The_canvas_is_letterboxed_into_the_window(int w, int h, float cx, float cy, float wx, float wy)
+    public void TheCanvasIsLetterboxedIntoTheWindow(int w, int h, float cx, float cy, float wx, float wy)
     {
         var layout = CanvasLayout.Fit(w, h);
         var p = layout.ToWindow(new Vector2(cx, cy));
@@ -45,7 +45,7 @@ public sealed class GeometryTests
     [InlineData(288, 0, 0, 1, 0)]
     [InlineData(-500, 2000, -1, -1, 0)]  // outside the window: clamped
     [InlineData(432, 512, 0.5, 0, -0.8660254)]
-    public void Tilt_is_emulated_from_the_mouse_offset_from_the_window_centre(float mx, float my, float x, float y, float z)
+    public void TiltIsEmulatedFromTheMouseOffsetFromTheWindowCentre(float mx, float my, float x, float y, float z)
     {
         var tilt = TiltEmulation.FromMouse(new Vector2(mx, my), 576, 1024);
         Assert.Equal(x, tilt.X, 4);
@@ -58,10 +58,10 @@ public sealed class GeometryTests
     [InlineData(-0.34f, 0)]
     [InlineData(0.5f, 1)]
     [InlineData(-1f, -1)]
-    public void A_stick_reads_as_minus_one_zero_or_one(float value, int expected) => Assert.Equal(expected, DesktopInput.Axis(value));
+    public void AStickReadsAsMinusOneZeroOrOne(float value, int expected) => Assert.Equal(expected, DesktopInput.Axis(value));
 
     [Fact]
-    public void Keys_map_to_engine_codes_and_the_window_keys_stay_with_the_window()
+    public void KeysMapToEngineCodesAndTheWindowKeysStayWithTheWindow()
     {
         Assert.Equal(KeyCode.A, KeyMap.ToEngine((int)Raylib_cs.KeyboardKey.A));
         Assert.Equal(KeyCode.Return, KeyMap.ToEngine((int)Raylib_cs.KeyboardKey.KpEnter));

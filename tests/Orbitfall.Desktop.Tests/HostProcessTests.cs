@@ -35,7 +35,7 @@ public sealed class HostProcessTests
     }
 
     [Fact]
-    public void Without_a_display_the_window_fails_cleanly_and_headless_still_runs()
+    public void WithoutADisplayTheWindowFailsCleanlyAndHeadlessStillRuns()
     {
         var dir = TempDir();
         var (code, _, err) = RunGame(false, "--settings-dir", dir);
@@ -51,7 +51,7 @@ public sealed class HostProcessTests
     }
 
     [WindowFact]
-    public void A_script_with_a_window_saves_its_screenshot_and_ends()
+    public void AScriptWithAWindowSavesItsScreenshotAndEnds()
     {
         var dir = TempDir();
         var shot = Path.Combine(dir, "shots", "menu.png");

@@ -12,10 +12,10 @@ public sealed class PcmTests
     [InlineData(-7f, -32767)]
     [InlineData(0.5f, 16384)]
     [InlineData(float.NaN, 0)]
-    public void Float_samples_become_clamped_16_bit(float sample, short expected) => Assert.Equal(expected, Pcm.ToInt16(sample));
+    public void FloatSamplesBecomeClamped16Bit(float sample, short expected) => Assert.Equal(expected, Pcm.ToInt16(sample));
 
     [Fact]
-    public void A_wav_image_has_its_header_and_samples()
+    public void AWavImageHasItsHeaderAndSamples()
     {
         var samples = new[] { 0f, 1f, -1f };
         var wav = new byte[Pcm.WavSize(samples.Length)];

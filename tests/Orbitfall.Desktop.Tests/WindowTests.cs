@@ -1,8 +1,8 @@
-using Orbitfall.TestKit;
 using System.Numerics;
 using Orbitfall.Desktop.Rendering;
 using Orbitfall.Desktop.Window;
 using Orbitfall.Engine;
+using Orbitfall.TestKit;
 using Raylib_cs;
 using Image = Orbitfall.Engine.Image;
 
@@ -15,7 +15,7 @@ public sealed class WindowTests
     public static string ShotDir => Path.Combine(AppContext.BaseDirectory, "screenshots");
 
     [WindowFact]
-    public void Fixture_scene_shows_planet_markers_and_text_at_two_window_sizes()
+    public void FixtureSceneShowsPlanetMarkersAndTextAtTwoWindowSizes()
     {
         var fixture = FixtureScene.Build();
         var world = World.Require;

@@ -1,6 +1,6 @@
-using Orbitfall.Game;
 using System.Numerics;
 using Orbitfall.Engine;
+using Orbitfall.Game;
 using Orbitfall.Game.Hosting;
 
 namespace Orbitfall.TestKit;

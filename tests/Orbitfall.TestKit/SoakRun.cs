@@ -1,7 +1,7 @@
-using Orbitfall.Game;
 using System.Diagnostics;
 using System.Numerics;
 using Orbitfall.Engine;
+using Orbitfall.Game;
 using Orbitfall.Game.Hosting;
 
 namespace Orbitfall.TestKit;

@@ -16,7 +16,7 @@ public sealed class DesktopInput : IInputSource
 {
     const float StickDeadZone = 0.35f;
 
-    static readonly (GamepadButton Button, KeyCode Code)[] padButtons =
+    static readonly (GamepadButton Button, KeyCode Code)[] PadButtons =
     [
         (GamepadButton.RightFaceDown, KeyCode.JoystickButton0), (GamepadButton.RightFaceRight, KeyCode.JoystickButton1),
         (GamepadButton.RightFaceLeft, KeyCode.JoystickButton2), (GamepadButton.RightFaceUp, KeyCode.JoystickButton3),
@@ -75,7 +75,7 @@ public sealed class DesktopInput : IInputSource
         {
             state.GamepadHorizontal = 0;
             state.GamepadVertical = 0;
-            for (int i = 0; i < padButtons.Length; i++) state.SetKey(padButtons[i].Code, false);
+            for (int i = 0; i < PadButtons.Length; i++) state.SetKey(PadButtons[i].Code, false);
             return;
         }
         int h = (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceRight) ? 1 : 0) - (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceLeft) ? 1 : 0);
@@ -85,7 +85,7 @@ public sealed class DesktopInput : IInputSource
         if (v == 0) v = -Axis(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
         state.GamepadHorizontal = h;
         state.GamepadVertical = v;
-        for (int i = 0; i < padButtons.Length; i++) state.SetKey(padButtons[i].Code, Raylib.IsGamepadButtonDown(0, padButtons[i].Button));
+        for (int i = 0; i < PadButtons.Length; i++) state.SetKey(PadButtons[i].Code, Raylib.IsGamepadButtonDown(0, PadButtons[i].Button));
     }
 
     /// <summary>A stick reading as −1, 0 or +1 with a dead zone.</summary>

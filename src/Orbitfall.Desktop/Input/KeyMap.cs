@@ -9,13 +9,13 @@ namespace Orbitfall.Desktop.Input;
 /// </summary>
 public static class KeyMap
 {
-    static readonly (KeyboardKey Key, KeyCode Code)[] pairs = Build();
-    static readonly KeyCode[] byRaylib = Index(pairs);
+    static readonly (KeyboardKey Key, KeyCode Code)[] AllPairs = Build();
+    static readonly KeyCode[] ByRaylib = Index(AllPairs);
 
-    public static ReadOnlySpan<(KeyboardKey Key, KeyCode Code)> Pairs => pairs;
+    public static ReadOnlySpan<(KeyboardKey Key, KeyCode Code)> Pairs => AllPairs;
 
     /// <summary>The engine key for a raylib key code (as <see cref="Raylib.GetKeyPressed"/> gives it), or None.</summary>
-    public static KeyCode ToEngine(int raylibKey) => (uint)raylibKey < (uint)byRaylib.Length ? byRaylib[raylibKey] : KeyCode.None;
+    public static KeyCode ToEngine(int raylibKey) => (uint)raylibKey < (uint)ByRaylib.Length ? ByRaylib[raylibKey] : KeyCode.None;
 
     static (KeyboardKey, KeyCode)[] Build()
     {

@@ -8,14 +8,14 @@ namespace Orbitfall.Desktop.Rendering;
 /// </summary>
 public static class ViewMath
 {
-    static readonly Matrix4x4 mirrorZ = Matrix4x4.CreateScale(1, 1, -1);
+    static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1, 1, -1);
 
     /// <summary>World → eye: the inverse of the camera's placement, then z mirrored, so the camera looks down −z.</summary>
     public static Matrix4x4 View(Vector3 cameraPosition, Quaternion cameraRotation)
     {
         var placement = Matrix4x4.CreateFromQuaternion(cameraRotation) * Matrix4x4.CreateTranslation(cameraPosition);
         Matrix4x4.Invert(placement, out var inverse);
-        return inverse * mirrorZ;
+        return inverse * MirrorZ;
     }
 
     /// <summary>OpenGL perspective (depth −1..1) with a vertical field of view in degrees.</summary>

@@ -6,7 +6,7 @@ namespace Orbitfall.Engine;
 /// <summary>What the world needs to know of a component class, worked out once per class.</summary>
 internal sealed class ComponentTypeInfo
 {
-    static readonly ConcurrentDictionary<Type, ComponentTypeInfo> cache = new();
+    static readonly ConcurrentDictionary<Type, ComponentTypeInfo> Cache = new();
 
     public int Order { get; }
     public bool HasUpdate { get; }
@@ -40,5 +40,5 @@ internal sealed class ComponentTypeInfo
         return m != null && m.DeclaringType != typeof(Component);
     }
 
-    public static ComponentTypeInfo Of(Type type) => cache.GetOrAdd(type, static t => new ComponentTypeInfo(t));
+    public static ComponentTypeInfo Of(Type type) => Cache.GetOrAdd(type, static t => new ComponentTypeInfo(t));
 }

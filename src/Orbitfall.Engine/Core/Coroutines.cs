@@ -11,14 +11,14 @@ public sealed class WaitForSeconds(float seconds)
 /// <summary>A running timed sequence; keep it to stop it early.</summary>
 public sealed class Coroutine
 {
-    internal Component Owner = null!;
-    internal IEnumerator Routine = null!;
-    internal double Remaining;
-    internal bool Done;
+    internal Component owner = null!;
+    internal IEnumerator routine = null!;
+    internal double remaining;
+    internal bool done;
     // Started without handing out a handle: reused once it ends.
-    internal bool Pooled;
+    internal bool pooled;
 
-    public bool IsRunning => !Done;
+    public bool IsRunning => !done;
 }
 
 /// <summary>
@@ -34,7 +34,7 @@ public sealed class CoroutineRunner
 
     public Coroutine Start(Component owner, IEnumerator routine)
     {
-        var c = new Coroutine { Owner = owner, Routine = routine };
+        var c = new Coroutine { owner = owner, routine = routine };
         running.Add(c);
         Step(c);
         return c;
@@ -44,42 +44,42 @@ public sealed class CoroutineRunner
     public void Run(Component owner, IEnumerator routine)
     {
         var c = spare.Count > 0 ? spare.Pop() : new Coroutine();
-        c.Owner = owner;
-        c.Routine = routine;
-        c.Remaining = 0;
-        c.Done = false;
-        c.Pooled = true;
+        c.owner = owner;
+        c.routine = routine;
+        c.remaining = 0;
+        c.done = false;
+        c.pooled = true;
         running.Add(c);
         Step(c);
     }
 
     public void Stop(Coroutine? c)
     {
-        if (c != null) c.Done = true;
+        if (c != null) c.done = true;
     }
 
     public void StopAll(Component owner)
     {
-        foreach (var c in running) if (ReferenceEquals(c.Owner, owner)) c.Done = true;
+        foreach (var c in running) if (ReferenceEquals(c.owner, owner)) c.done = true;
     }
 
     void Step(Coroutine c)
     {
         try
         {
-            if (!c.Routine.MoveNext())
+            if (!c.routine.MoveNext())
             {
-                c.Done = true;
+                c.done = true;
                 return;
             }
         }
         catch (Exception ex)
         {
-            c.Done = true;
+            c.done = true;
             Log.Exception(ex);
             return;
         }
-        c.Remaining = c.Routine.Current is WaitForSeconds w ? w.Seconds : 0;
+        c.remaining = c.routine.Current is WaitForSeconds w ? w.Seconds : 0;
     }
 
     internal void Advance(double dt)
@@ -88,23 +88,23 @@ public sealed class CoroutineRunner
         for (int i = 0; i < count; i++)
         {
             var c = running[i];
-            if (c.Done) continue;
-            if (c.Owner.IsDestroyed || !c.Owner.GameObject.ActiveInHierarchy)
+            if (c.done) continue;
+            if (c.owner.IsDestroyed || !c.owner.GameObject.ActiveInHierarchy)
             {
-                c.Done = true;
+                c.done = true;
                 continue;
             }
-            c.Remaining -= dt;
-            if (c.Remaining <= 1e-9) Step(c);
+            c.remaining -= dt;
+            if (c.remaining <= 1e-9) Step(c);
         }
         for (int i = running.Count - 1; i >= 0; i--)
         {
             var c = running[i];
-            if (!c.Done) continue;
+            if (!c.done) continue;
             running.RemoveAt(i);
-            if (!c.Pooled) continue;
-            c.Owner = null!;
-            c.Routine = null!;
+            if (!c.pooled) continue;
+            c.owner = null!;
+            c.routine = null!;
             spare.Push(c);
         }
     }

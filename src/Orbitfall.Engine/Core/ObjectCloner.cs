@@ -18,7 +18,7 @@ internal static class ObjectCloner
     }
 
     static readonly FieldInfo[] NoFields = [];
-    static readonly Dictionary<Type, FieldInfo[]> plainFields = new();
+    static readonly Dictionary<Type, FieldInfo[]> PlainFieldCache = new();
 
     public static GameObject Clone(GameObject source)
     {
@@ -126,15 +126,15 @@ internal static class ObjectCloner
 
     static FieldInfo[] PlainFields(Type type)
     {
-        lock (plainFields)
+        lock (PlainFieldCache)
         {
-            if (plainFields.TryGetValue(type, out var fs)) return fs;
+            if (PlainFieldCache.TryGetValue(type, out var fs)) return fs;
             var list = new List<FieldInfo>();
             for (var t = type; t != null && t != typeof(object); t = t.BaseType)
                 foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                     list.Add(f);
             fs = list.Count == 0 ? NoFields : list.ToArray();
-            plainFields[type] = fs;
+            PlainFieldCache[type] = fs;
             return fs;
         }
     }

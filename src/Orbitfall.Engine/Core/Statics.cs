@@ -6,17 +6,17 @@ namespace Orbitfall.Engine;
 /// </summary>
 public static class Statics
 {
-    static readonly List<Action> resets = new();
+    static readonly List<Action> Resets = new();
 
     public static void Register(Action reset)
     {
-        lock (resets) resets.Add(reset);
+        lock (Resets) Resets.Add(reset);
     }
 
     internal static void ResetAll()
     {
         Action[] copy;
-        lock (resets) copy = resets.ToArray();
+        lock (Resets) copy = Resets.ToArray();
         foreach (var r in copy) r();
     }
 }

@@ -448,7 +448,7 @@ public sealed class World
         return a.creationSeq.CompareTo(seqB);
     }
 
-    static readonly Comparison<Component> startOrder = static (a, b) =>
+    static readonly Comparison<Component> StartOrder = static (a, b) =>
     {
         int c = ComponentTypeInfo.Of(a.GetType()).Order.CompareTo(ComponentTypeInfo.Of(b.GetType()).Order);
         return c != 0 ? c : a.creationSeq.CompareTo(b.creationSeq);
@@ -461,7 +461,7 @@ public sealed class World
         {
             if (startsNeedSort)
             {
-                pendingStart.Sort(startOrder);
+                pendingStart.Sort(StartOrder);
                 startsNeedSort = false;
             }
             int count = pendingStart.Count;

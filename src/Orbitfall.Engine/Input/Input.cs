@@ -5,7 +5,7 @@ namespace Orbitfall.Engine;
 /// <summary>The input of the current frame, as the game reads it.</summary>
 public static class Input
 {
-    static readonly bool[] downThisFrame = new bool[InputState.KeyCount];
+    static readonly bool[] DownThisFrame = new bool[InputState.KeyCount];
     static bool anyKeyDown;
     static bool pointerWasHeld;
 
@@ -44,7 +44,7 @@ public static class Input
     public static bool GetKeyDown(KeyCode key)
     {
         int k = (int)key;
-        return (uint)k < InputState.KeyCount && downThisFrame[k];
+        return (uint)k < InputState.KeyCount && DownThisFrame[k];
     }
 
     /// <summary>Whether any key or mouse button went down in this frame.</summary>
@@ -69,7 +69,7 @@ public static class Input
         for (int k = 0; k < InputState.KeyCount; k++)
         {
             bool down = (s.held[k] && !s.heldLastFrame[k]) || s.tapped[k];
-            downThisFrame[k] = down;
+            DownThisFrame[k] = down;
             if (down) anyKeyDown = true;
         }
         Array.Clear(s.tapped);
@@ -77,7 +77,7 @@ public static class Input
         PointerWentUp = !s.PointerHeld && pointerWasHeld;
         if (PointerWentDown)
         {
-            downThisFrame[(int)KeyCode.Mouse0] = true;
+            DownThisFrame[(int)KeyCode.Mouse0] = true;
             anyKeyDown = true;
         }
     }
@@ -85,7 +85,7 @@ public static class Input
     internal static void Reset()
     {
         State = new InputState();
-        Array.Clear(downThisFrame);
+        Array.Clear(DownThisFrame);
         anyKeyDown = false;
         pointerWasHeld = false;
         PointerWentDown = false;

@@ -14,19 +14,19 @@ public interface ILogSink
     void Write(in LogEntry entry);
 }
 
-/// <summary>The engine's log, with three levels and pluggable sinks.</summary>
+/// <summary>The engine's log, with three levels and pluggable Sinks.</summary>
 public static class Log
 {
-    static readonly List<ILogSink> sinks = new();
+    static readonly List<ILogSink> Sinks = new();
 
     public static void AddSink(ILogSink sink)
     {
-        lock (sinks) sinks.Add(sink);
+        lock (Sinks) Sinks.Add(sink);
     }
 
     public static void RemoveSink(ILogSink sink)
     {
-        lock (sinks) sinks.Remove(sink);
+        lock (Sinks) Sinks.Remove(sink);
     }
 
     public static void Message(string text) => Write(LogLevel.Message, text);
@@ -39,9 +39,9 @@ public static class Log
     public static void Write(LogLevel level, string text)
     {
         var entry = new LogEntry(level, text, Time.SinceLaunchPrecise);
-        lock (sinks)
+        lock (Sinks)
         {
-            for (int i = 0; i < sinks.Count; i++) sinks[i].Write(entry);
+            for (int i = 0; i < Sinks.Count; i++) Sinks[i].Write(entry);
         }
     }
 }

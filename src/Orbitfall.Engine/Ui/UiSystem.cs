@@ -14,7 +14,7 @@ public sealed class UiSystem
     readonly List<Canvas> canvases = new(4);
     readonly List<FloatingJoystick> joysticks = new(2);
     readonly List<Selectable> clickables = new(64);
-    static readonly Comparison<Canvas> bySortOrder = static (a, b) => a.SortOrder.CompareTo(b.SortOrder);
+    static readonly Comparison<Canvas> BySortOrder = static (a, b) => a.SortOrder.CompareTo(b.SortOrder);
     Selectable? pressed;
     Selectable? hovered;
     Selectable? focused;
@@ -33,7 +33,7 @@ public sealed class UiSystem
     {
         if (canvases.Contains(c)) return;
         canvases.Add(c);
-        canvases.Sort(bySortOrder);
+        canvases.Sort(BySortOrder);
     }
 
     internal void RemoveCanvas(Canvas c) => canvases.Remove(c);

@@ -85,7 +85,9 @@ public sealed class ScriptRunner
                 foreach (char ch in c.Text)
                 {
                     if (ch == ' ') { perFrame.Enqueue(static () => { }); continue; }
-                    KeyNames.TryParse(ch.ToString(), out var key);
+                    // The parser has checked every character; this guards scripts built in code.
+                    if (!KeyNames.TryParse(ch.ToString(), out var key))
+                        throw new ScriptException($"script line {c.Line}: cannot type '{ch}': '{c.Source}'");
                     perFrame.Enqueue(() => input.Tap(key));
                 }
                 break;

@@ -36,14 +36,14 @@ public class AdvertStandIn : Component, IAdvertService
     public bool IsReady(string? placement = null) =>
         !showing && loading >= readyDelay && (placement == null || placement == Placement);
 
-    public void Show(string placement, Action<AdResult> result)
+    public void Show(string placement, Action<AdResult> onResult)
     {
         if (!IsReady(placement))
         {
-            result(AdResult.Failed);
+            onResult(AdResult.Failed);
             return;
         }
-        onResult = result;
+        this.onResult = onResult;
         showing = true;
         remaining = duration;
         shownSeconds = -1;

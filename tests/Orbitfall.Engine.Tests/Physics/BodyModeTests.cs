@@ -32,7 +32,7 @@ public class BodyModeTests
     }
 
     [Fact]
-    public void A_kinematic_body_made_dynamic_takes_hits_with_its_own_mass()
+    public void AKinematicBodyMadeDynamicTakesHitsWithItsOwnMass()
     {
         World.Reset();
         float switched = StruckBoxSpeed(kinematicFirst: true, z: 0);

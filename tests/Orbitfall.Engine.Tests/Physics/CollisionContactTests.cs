@@ -17,7 +17,7 @@ public class CollisionContactTests
     }
 
     [Fact]
-    public void A_falling_sphere_hits_the_planet_once_with_its_contact_point_on_the_surface()
+    public void AFallingSphereHitsThePlanetOnceWithItsContactPointOnTheSurface()
     {
         var world = World.Reset();
         var planet = PhysicsFixture.Sphere("Planet", Vector3.Zero, radius: 6);
@@ -43,7 +43,7 @@ public class CollisionContactTests
     }
 
     [Fact]
-    public void A_collision_reaches_the_body_object_of_a_child_collider_and_a_frozen_body_is_not_spun()
+    public void ACollisionReachesTheBodyObjectOfAChildColliderAndAFrozenBodyIsNotSpun()
     {
         var world = World.Reset();
         PhysicsFixture.Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
@@ -71,7 +71,7 @@ public class CollisionContactTests
     [Theory]
     [InlineData(4f)]
     [InlineData(-4f)] // a mirroring scale must not turn the surface inside out
-    public void A_ball_lands_on_a_mesh_from_outside_and_rests_on_it(float scaleX)
+    public void ABallLandsOnAMeshFromOutsideAndRestsOnIt(float scaleX)
     {
         var world = World.Reset();
         var rock = new GameObject("Rock");
@@ -89,7 +89,7 @@ public class CollisionContactTests
     }
 
     [Fact]
-    public void A_switched_off_collider_causes_no_second_collision()
+    public void ASwitchedOffColliderCausesNoSecondCollision()
     {
         var world = World.Reset();
         PhysicsFixture.Sphere("Planet", Vector3.Zero, radius: 6);

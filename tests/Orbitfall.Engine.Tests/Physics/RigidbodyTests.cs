@@ -15,7 +15,7 @@ public class RigidbodyTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Moves_in_one_step_compose_and_land_exactly(bool kinematic)
+    public void MovesInOneStepComposeAndLandExactly(bool kinematic)
     {
         var world = World.Reset();
         var go = PhysicsFixture.Sphere("Car", new Vector3(0, 6, 0));
@@ -40,7 +40,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void Setting_the_transform_teleports_the_body_and_a_force_acts_in_its_own_step()
+    public void SettingTheTransformTeleportsTheBodyAndAForceActsInItsOwnStep()
     {
         var world = World.Reset();
         var go = PhysicsFixture.Sphere("Ball", Vector3.Zero);
@@ -62,7 +62,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void A_kinematic_body_pushes_a_dynamic_one_and_stops_when_no_longer_moved()
+    public void AKinematicBodyPushesADynamicOneAndStopsWhenNoLongerMoved()
     {
         var world = World.Reset();
         var pusher = PhysicsFixture.Box("Pusher", new Vector3(-2, 0, 0), Vector3.One);

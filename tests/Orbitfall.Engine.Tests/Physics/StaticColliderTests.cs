@@ -14,7 +14,7 @@ public class StaticColliderTests
     [InlineData(Change.Moved, true)]
     [InlineData(Change.Grown, false)]
     [InlineData(Change.Grown, true)]
-    public void A_solid_static_collider_changed_onto_a_trigger_is_met_there(Change change, bool kinematicTrigger)
+    public void ASolidStaticColliderChangedOntoATriggerIsMetThere(Change change, bool kinematicTrigger)
     {
         var world = World.Reset();
         var trigger = PhysicsFixture.Box("Trigger", new Vector3(0, 0, 5), Vector3.One, trigger: true);

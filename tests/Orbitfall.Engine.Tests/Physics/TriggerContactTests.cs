@@ -26,7 +26,7 @@ public class TriggerContactTests
     [InlineData(Pair.DynamicStatic)]
     [InlineData(Pair.BoxMesh)]
     [InlineData(Pair.StaticKinematicChild)]
-    public void A_pass_through_reports_enter_then_stays_then_one_exit_on_both_sides(Pair pair)
+    public void APassThroughReportsEnterThenStaysThenOneExitOnBothSides(Pair pair)
     {
         var world = World.Reset();
         GameObject mover, target;
@@ -92,7 +92,7 @@ public class TriggerContactTests
     [InlineData(Ending.DisableCollider)]
     [InlineData(Ending.RemoveCollider)]
     [InlineData(Ending.DeactivateObject)]
-    public void Ending_a_collider_delivers_one_exit_and_nothing_follows(Ending ending)
+    public void EndingAColliderDeliversOneExitAndNothingFollows(Ending ending)
     {
         var world = World.Reset();
         var player = PhysicsFixture.Box("Player", Vector3.Zero, Vector3.One, trigger: true);
@@ -120,7 +120,7 @@ public class TriggerContactTests
     }
 
     [Fact]
-    public void A_collider_disabled_while_delivering_gets_no_further_notification_in_that_step()
+    public void AColliderDisabledWhileDeliveringGetsNoFurtherNotificationInThatStep()
     {
         var world = World.Reset();
         var player = PhysicsFixture.Box("Player", Vector3.Zero, Vector3.One, trigger: true);
@@ -138,7 +138,7 @@ public class TriggerContactTests
     }
 
     [Fact]
-    public void A_disabled_collider_reports_nothing_until_enabled_again()
+    public void ADisabledColliderReportsNothingUntilEnabledAgain()
     {
         var world = World.Reset();
         var player = PhysicsFixture.Box("Player", Vector3.Zero, Vector3.One, trigger: true);
@@ -160,7 +160,7 @@ public class TriggerContactTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_body_at_rest_in_a_trigger_keeps_it_for_good(bool kinematic)
+    public void ABodyAtRestInATriggerKeepsItForGood(bool kinematic)
     {
         var world = World.Reset();
         var zone = PhysicsFixture.Box("Zone", Vector3.Zero, new Vector3(4, 4, 4), trigger: true);
@@ -175,7 +175,7 @@ public class TriggerContactTests
     }
 
     [Fact]
-    public void Two_statics_stay_in_contact_until_one_is_moved_away()
+    public void TwoStaticsStayInContactUntilOneIsMovedAway()
     {
         var world = World.Reset();
         PhysicsFixture.Sphere("Planet", Vector3.Zero, radius: 6);
@@ -192,7 +192,7 @@ public class TriggerContactTests
     }
 
     [Fact]
-    public void A_static_trigger_follows_its_moving_parent()
+    public void AStaticTriggerFollowsItsMovingParent()
     {
         var world = World.Reset();
         var player = PhysicsFixture.Box("Player", new Vector3(0, 0, 10), Vector3.One, trigger: true);
@@ -212,7 +212,7 @@ public class TriggerContactTests
     }
 
     [Fact]
-    public void A_mesh_collider_takes_its_objects_scale_and_a_child_box_its_placement()
+    public void AMeshColliderTakesItsObjectsScaleAndAChildBoxItsPlacement()
     {
         var world = World.Reset();
         // A cube of side 1 scaled by 4 spans -2..2; a probe at x = 1.9 touches its +x face only if scaled.
@@ -238,7 +238,7 @@ public class TriggerContactTests
     }
 
     [Fact]
-    public void A_failing_handler_is_logged_and_the_others_still_hear()
+    public void AFailingHandlerIsLoggedAndTheOthersStillHear()
     {
         var world = World.Reset();
         var sink = new CaptureLogSink();

@@ -16,7 +16,7 @@ public class TriggerMeshTests
     }
 
     [Fact]
-    public void A_trigger_mesh_on_a_child_turning_under_its_body_reports_at_its_new_place()
+    public void ATriggerMeshOnAChildTurningUnderItsBodyReportsAtItsNewPlace()
     {
         var world = World.Reset();
         // A ship: the body, a holder that turns, the model with the mesh 3 units ahead of it.
@@ -61,7 +61,7 @@ public class TriggerMeshTests
     [InlineData(Probe.Mesh, 0f, 0f, false)]
     [InlineData(Probe.Mesh, 0.7071f, 0.7071f, true)]
     [InlineData(Probe.Mesh, 2f, 0f, false)]
-    public void A_scaled_turned_trigger_mesh_is_touched_only_at_its_surface(Probe kind, float x, float z, bool touches)
+    public void AScaledTurnedTriggerMeshIsTouchedOnlyAtItsSurface(Probe kind, float x, float z, bool touches)
     {
         var world = World.Reset();
         var box = new GameObject("Box");
@@ -90,7 +90,7 @@ public class TriggerMeshTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_mesh_made_solid_after_it_was_built_as_a_trigger_stops_what_it_reported_before(bool madeSolid)
+    public void AMeshMadeSolidAfterItWasBuiltAsATriggerStopsWhatItReportedBefore(bool madeSolid)
     {
         var world = World.Reset();
         var wall = new GameObject("Wall");

@@ -21,7 +21,7 @@ public class TurnedBodyTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_dynamic_body_that_is_only_turned_keeps_falling(bool turn)
+    public void ADynamicBodyThatIsOnlyTurnedKeepsFalling(bool turn)
     {
         var world = World.Reset();
         var go = PhysicsFixture.Sphere("Rock", new Vector3(0, 50, 0));

@@ -98,15 +98,15 @@ public sealed class SettingsStoreTests : IDisposable
     [Fact]
     public void BadValuesAreDroppedWithAWarningWhileTheGoodOnesAndTheOriginalAreKept()
     {
-        const string content = "{\"version\": 1, \"ints\": {\"VehicleIndex\": 2, \"ShipIndex\": \"two\", \"Accelerometer\": 1e40}, \"floats\": {\"HighestScore\": 12.5, \"Big\": 1e300}}";
-        File.WriteAllText(FilePath, content);
+        const string Content = "{\"version\": 1, \"ints\": {\"VehicleIndex\": 2, \"ShipIndex\": \"two\", \"Accelerometer\": 1e40}, \"floats\": {\"HighestScore\": 12.5, \"Big\": 1e300}}";
+        File.WriteAllText(FilePath, Content);
         var store = SettingsStore.Open(folder);
         Assert.Equal(2, store.GetInt("VehicleIndex"));
         Assert.Equal(12.5f, store.GetFloat("HighestScore"));
         Assert.False(store.HasKey("ShipIndex"));
         Assert.False(store.HasKey("Big"));
         Assert.Contains("ShipIndex", Assert.Single(log.Entries).Text);
-        Assert.Equal(content, File.ReadAllText(Assert.Single(Directory.GetFiles(folder, "*.broken-*"))));
+        Assert.Equal(Content, File.ReadAllText(Assert.Single(Directory.GetFiles(folder, "*.broken-*"))));
         Assert.Equal(2, SettingsStore.Open(folder).GetInt("VehicleIndex"));
     }
 }

@@ -89,16 +89,16 @@ public class AudioManagerTests
             volumes.Add(source.Volume);
             pitches.Add(source.Pitch);
         }
-        const float eps = 1e-5f;
+        const float Eps = 1e-5f;
         float vLo = volume * (1 - rv / 2), vHi = volume * (1 + rv / 2);
         float pLo = pitch * (1 - rp / 2), pHi = pitch * (1 + rp / 2);
-        Assert.All(volumes, v => Assert.InRange(v, vLo - eps, vHi + eps));
-        Assert.All(pitches, p => Assert.InRange(p, pLo - eps, pHi + eps));
+        Assert.All(volumes, v => Assert.InRange(v, vLo - Eps, vHi + Eps));
+        Assert.All(pitches, p => Assert.InRange(p, pLo - Eps, pHi + Eps));
         // The draws reach close to both ends: the whole width is used, not a narrower one.
-        float vReach = (vHi - vLo) * 0.05f + eps, pReach = (pHi - pLo) * 0.05f + eps;
-        Assert.InRange(volumes.Min(), vLo - eps, vLo + vReach);
-        Assert.InRange(volumes.Max(), vHi - vReach, vHi + eps);
-        Assert.InRange(pitches.Min(), pLo - eps, pLo + pReach);
-        Assert.InRange(pitches.Max(), pHi - pReach, pHi + eps);
+        float vReach = (vHi - vLo) * 0.05f + Eps, pReach = (pHi - pLo) * 0.05f + Eps;
+        Assert.InRange(volumes.Min(), vLo - Eps, vLo + vReach);
+        Assert.InRange(volumes.Max(), vHi - vReach, vHi + Eps);
+        Assert.InRange(pitches.Min(), pLo - Eps, pLo + pReach);
+        Assert.InRange(pitches.Max(), pHi - pReach, pHi + Eps);
     }
 }

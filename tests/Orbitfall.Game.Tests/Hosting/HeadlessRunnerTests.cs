@@ -42,9 +42,9 @@ public sealed class HeadlessRunnerTests : IDisposable
     [Fact]
     public void TheSameScriptAndSeedPrintTheSameDumps()
     {
-        const string script = "wait 2\ndump\nframes 30\ndump\n";
-        var a = Run(script, "--seed", "7");
-        var b = Run(script, "--seed", "7");
+        const string Script = "wait 2\ndump\nframes 30\ndump\n";
+        var a = Run(Script, "--seed", "7");
+        var b = Run(Script, "--seed", "7");
         Assert.Equal(a.Out, b.Out);
     }
 

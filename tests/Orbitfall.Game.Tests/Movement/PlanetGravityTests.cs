@@ -30,7 +30,7 @@ public class PlanetGravityTests
     }
 
     [Fact]
-    public void A_falling_body_is_pulled_down_then_rests_on_the_planet_turned_upright()
+    public void AFallingBodyIsPulledDownThenRestsOnThePlanetTurnedUpright()
     {
         var world = Engine.World.Reset();
         Assert.Same(Planet(), PlanetGravity.instance);
@@ -55,7 +55,7 @@ public class PlanetGravityTests
     [InlineData(false, 2f, 3f)]
     [InlineData(true, 1f, 3f)]
     [InlineData(true, 0.5f, 40f)]
-    public void A_body_held_on_the_surface_stands_at_x_scale_times_radius_after_every_step(bool kinematic, float scale, float height)
+    public void ABodyHeldOnTheSurfaceStandsAtXScaleTimesRadiusAfterEveryStep(bool kinematic, float scale, float height)
     {
         var world = Engine.World.Reset();
         Planet(scale: scale);
@@ -75,7 +75,7 @@ public class PlanetGravityTests
     }
 
     [Fact]
-    public void A_positive_gravity_pushes_bodies_away()
+    public void APositiveGravityPushesBodiesAway()
     {
         var world = Engine.World.Reset();
         Planet(gravity: 10f);
@@ -92,7 +92,7 @@ public class PlanetGravityTests
     }
 
     [Fact]
-    public void A_body_at_the_centre_gets_no_direction_no_force_and_is_placed_at_the_origin()
+    public void ABodyAtTheCentreGetsNoDirectionNoForceAndIsPlacedAtTheOrigin()
     {
         var world = Engine.World.Reset();
         var planet = Planet();
@@ -111,7 +111,7 @@ public class PlanetGravityTests
     }
 
     [Fact]
-    public void A_body_already_upright_keeps_its_rotation()
+    public void ABodyAlreadyUprightKeepsItsRotation()
     {
         var world = Engine.World.Reset();
         var planet = Planet();
@@ -130,7 +130,7 @@ public class PlanetGravityTests
     }
 
     [Fact]
-    public void A_disabled_pull_leaves_the_body_alone_and_the_planet_instance_resets_with_the_world()
+    public void ADisabledPullLeavesTheBodyAloneAndThePlanetInstanceResetsWithTheWorld()
     {
         var world = Engine.World.Reset();
         Planet();

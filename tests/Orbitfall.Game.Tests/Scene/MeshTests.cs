@@ -14,7 +14,7 @@ public class MeshTests
 
     [Theory]
     [MemberData(nameof(AllNames))]
-    public void Mesh_is_flat_shaded_and_its_normals_follow_the_clockwise_winding(string name)
+    public void MeshIsFlatShadedAndItsNormalsFollowTheClockwiseWinding(string name)
     {
         var m = Meshes.Get(name);
         Assert.Equal(name, m.Name);
@@ -44,7 +44,7 @@ public class MeshTests
     /// </summary>
     [Theory]
     [MemberData(nameof(AllNames))]
-    public void Mesh_is_closed_and_faces_outward(string name)
+    public void MeshIsClosedAndFacesOutward(string name)
     {
         var m = Meshes.Get(name);
         var edges = new Dictionary<(Vector3, Vector3), int>();
@@ -66,7 +66,7 @@ public class MeshTests
     }
 
     [Fact]
-    public void Planet_is_a_bumpy_sphere_of_radius_six_seen_from_outside()
+    public void PlanetIsABumpySphereOfRadiusSixSeenFromOutside()
     {
         var m = Meshes.Planet();
         Assert.InRange(m.Triangles.Length / 3, 500, 2000);
@@ -114,7 +114,7 @@ public class MeshTests
     [InlineData("WarpGate", 15f, 17f, 15f, 17f, 1.4f, 1.8f, "centre")]
     [InlineData("Tree", 0.3f, 0.8f, 0.7f, 0.9f, 0.3f, 0.8f, "base")]
     [InlineData("Rock", 0.2f, 0.45f, 0.15f, 0.35f, 0.2f, 0.45f, "base")]
-    public void Model_has_its_size_and_origin(string name, float x0, float x1, float y0, float y1, float z0, float z1, string origin)
+    public void ModelHasItsSizeAndOrigin(string name, float x0, float x1, float y0, float y1, float z0, float z1, string origin)
     {
         var (min, max) = Meshes.Get(name).Bounds;
         var size = max - min;
@@ -136,7 +136,7 @@ public class MeshTests
     }
 
     [Fact]
-    public void Ships_point_along_positive_z_with_their_trails_behind()
+    public void ShipsPointAlongPositiveZWithTheirTrailsBehind()
     {
         // A nose is a tip on the centre line: the frontmost vertex lies near x = 0.
         foreach (var m in Meshes.Ships())
@@ -152,7 +152,7 @@ public class MeshTests
     }
 
     [Fact]
-    public void Big_ships_are_large_and_light_enough_for_a_mesh_collider()
+    public void BigShipsAreLargeAndLightEnoughForAMeshCollider()
     {
         foreach (var m in Meshes.BigShips())
         {
@@ -163,7 +163,7 @@ public class MeshTests
     }
 
     [Fact]
-    public void Models_are_built_once_and_shared()
+    public void ModelsAreBuiltOnceAndShared()
     {
         Assert.Same(Meshes.Planet(), Meshes.Get("Planet"));
         Assert.Same(Meshes.Asteroid(1), Meshes.Asteroid(1 + Meshes.AsteroidVariants));
@@ -171,7 +171,7 @@ public class MeshTests
     }
 
     [Fact]
-    public void Stars_differ_only_in_colour()
+    public void StarsDifferOnlyInColour()
     {
         var bronze = Meshes.BronzeStar();
         var silver = Meshes.SilverStar();

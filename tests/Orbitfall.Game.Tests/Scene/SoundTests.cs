@@ -12,7 +12,7 @@ public class SoundTests(ITestOutputHelper output)
     [InlineData("-SpeedOrb", 0.3, 0.5, 1.0)]
     [InlineData("+SpeedOrb", 0.3, 0.5, 1.0)]
     [InlineData("Poof", 0.2, 0.4, 1.0)]
-    public void Clip_has_its_length_and_a_safe_level(string name, double minSeconds, double maxSeconds, double maxPeak)
+    public void ClipHasItsLengthAndASafeLevel(string name, double minSeconds, double maxSeconds, double maxPeak)
     {
         var clip = SoundSynth.Create(name);
         Assert.Equal(name, clip.Name);
@@ -35,7 +35,7 @@ public class SoundTests(ITestOutputHelper output)
     [InlineData("-SpeedOrb")]
     [InlineData("+SpeedOrb")]
     [InlineData("Poof")]
-    public void Effect_starts_and_ends_in_silence(string name)
+    public void EffectStartsAndEndsInSilence(string name)
     {
         var s = SoundSynth.Create(name).Samples;
         Assert.InRange(Math.Abs(s[0]), 0, 0.01);
@@ -50,7 +50,7 @@ public class SoundTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void Music_loop_joins_its_end_to_its_start_without_a_click()
+    public void MusicLoopJoinsItsEndToItsStartWithoutAClick()
     {
         var s = SoundSynth.Create("GameMusic").Samples;
         var steps = new float[s.Length - 1];
@@ -73,7 +73,7 @@ public class SoundTests(ITestOutputHelper output)
     [Theory]
     [InlineData("-SpeedOrb", false)]
     [InlineData("+SpeedOrb", true)]
-    public void Speed_orb_sweeps_in_its_direction(string name, bool rising)
+    public void SpeedOrbSweepsInItsDirection(string name, bool rising)
     {
         var s = SoundSynth.Create(name).Samples;
         int quarter = s.Length / 4;
@@ -90,7 +90,7 @@ public class SoundTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void Synthesis_is_deterministic_and_reports_its_time()
+    public void SynthesisIsDeterministicAndReportsItsTime()
     {
         var clock = Stopwatch.StartNew();
         var first = new[] { MusicLoop.Render(), SoundEffects.Explosion(), SoundEffects.PickUp(), SoundEffects.Sweep(880f, 220f, 0.4f, false), SoundEffects.Sweep(260f, 1040f, 0.4f, true), SoundEffects.Poof() };
@@ -101,7 +101,7 @@ public class SoundTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void All_holds_the_six_clips_and_unknown_names_fail()
+    public void AllHoldsTheSixClipsAndUnknownNamesFail()
     {
         var all = SoundSynth.All();
         Assert.Equal(new[] { "GameMusic", "Explosion", "PickUp", "-SpeedOrb", "+SpeedOrb", "Poof" }.Order(), all.Keys.Order());

@@ -16,7 +16,7 @@ public class SpriteTests
 
     [Theory]
     [MemberData(nameof(Emojis))]
-    public void Emoji_is_a_round_yellow_face(string name)
+    public void EmojiIsARoundYellowFace(string name)
     {
         var s = Sprites.Get(name);
         Assert.Equal((128, 128), (s.Width, s.Height));
@@ -37,7 +37,7 @@ public class SpriteTests
 
     [Theory]
     [MemberData(nameof(Icons))]
-    public void Icon_is_a_white_shape_on_transparent(string name)
+    public void IconIsAWhiteShapeOnTransparent(string name)
     {
         var s = Sprites.Get(name);
         Assert.Equal((96, 96), (s.Width, s.Height));
@@ -48,7 +48,7 @@ public class SpriteTests
     }
 
     [Fact]
-    public void Every_sprite_looks_different_from_every_other_of_its_kind()
+    public void EverySpriteLooksDifferentFromEveryOtherOfItsKind()
     {
         foreach (var names in new[] { Sprites.EmojiNames, Sprites.IconNames })
         {
@@ -68,7 +68,7 @@ public class SpriteTests
     }
 
     [Fact]
-    public void Sprites_are_cached_and_unknown_names_fail()
+    public void SpritesAreCachedAndUnknownNamesFail()
     {
         Assert.Same(Sprites.Get("Heart"), Sprites.Get("Heart"));
         Assert.Throws<KeyNotFoundException>(() => Sprites.Get("Smiley"));

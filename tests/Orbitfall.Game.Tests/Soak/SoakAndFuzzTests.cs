@@ -1,5 +1,5 @@
-using Orbitfall.TestKit;
 using Orbitfall.Game.Hosting;
+using Orbitfall.TestKit;
 using Xunit.Abstractions;
 
 namespace Orbitfall.Game.Tests.Soak;

@@ -32,7 +32,7 @@ public class HeadlessUiTests
     [Theory]
     [InlineData(DeviceVariant.Windows)]
     [InlineData(DeviceVariant.Mobile)]
-    public void Scripts_click_through_the_screens_and_the_dump_names_the_shown_menus(DeviceVariant device)
+    public void ScriptsClickThroughTheScreensAndTheDumpNamesTheShownMenus(DeviceVariant device)
     {
         var (_, dumps) = Run("""
             frames 2

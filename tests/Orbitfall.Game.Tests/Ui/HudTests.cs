@@ -23,7 +23,7 @@ public class HudTests
     }
 
     [Fact]
-    public void A_first_pick_up_shows_its_points_and_the_next_also_the_combo_for_two_seconds()
+    public void AFirstPickUpShowsItsPointsAndTheNextAlsoTheComboForTwoSeconds()
     {
         using var w = new UiWorld();
         w.Ui.StartGame();
@@ -50,7 +50,7 @@ public class HudTests
     }
 
     [Fact]
-    public void A_pick_up_without_combo_leaves_an_earlier_combo_text_as_it_was()
+    public void APickUpWithoutComboLeavesAnEarlierComboTextAsItWas()
     {
         using var w = new UiWorld();
         var (_, combo) = BonusTexts(w);
@@ -64,7 +64,7 @@ public class HudTests
     [InlineData(41.6f, "42")]
     [InlineData(0.4f, "0")]
     [InlineData(1234.49f, "1234")]
-    public void The_score_shows_as_a_whole_number(float score, string shown)
+    public void TheScoreShowsAsAWholeNumber(float score, string shown)
     {
         using var w = new UiWorld();
         w.Game.score = score;
@@ -73,7 +73,7 @@ public class HudTests
     }
 
     [Fact]
-    public void A_score_of_zero_keeps_the_last_value_and_negative_lives_keep_the_last_count()
+    public void AScoreOfZeroKeepsTheLastValueAndNegativeLivesKeepTheLastCount()
     {
         using var w = new UiWorld();
         w.Game.score = 77f;
@@ -90,7 +90,7 @@ public class HudTests
     }
 
     [Fact]
-    public void The_bonus_level_banner_shows_for_two_and_a_half_seconds_with_a_sad_emoji()
+    public void TheBonusLevelBannerShowsForTwoAndAHalfSecondsWithASadEmoji()
     {
         using var w = new UiWorld();
         var banner = w.Ui.bonusLevel!.GetComponent<PopUp>()!;
@@ -103,7 +103,7 @@ public class HudTests
     }
 
     [Fact]
-    public void Over_many_bonus_level_banners_all_five_sad_emojis_appear()
+    public void OverManyBonusLevelBannersAllFiveSadEmojisAppear()
     {
         using var w = new UiWorld();
         var seen = new HashSet<string>();

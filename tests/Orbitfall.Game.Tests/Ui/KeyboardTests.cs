@@ -6,7 +6,7 @@ namespace Orbitfall.Game.Tests.Ui;
 public class KeyboardTests
 {
     [Fact]
-    public void Enter_presses_the_main_button_and_Esc_pauses_and_resumes_a_run()
+    public void EnterPressesTheMainButtonAndEscPausesAndResumesARun()
     {
         using var w = new UiWorld();
         w.Tap(KeyCode.Return);
@@ -26,7 +26,7 @@ public class KeyboardTests
     [InlineData("ChangeVehicle", new[] { "GameMenu" })]
     [InlineData("ChangeShip", new string[0])] // back through the 1.6 s transition
     [InlineData("LoseLife", new[] { "GameMenu" })]
-    public void Esc_goes_back_from_each_menu(string open, string[] afterEsc)
+    public void EscGoesBackFromEachMenu(string open, string[] afterEsc)
     {
         using var w = new UiWorld();
         typeof(UI).GetMethod(open)!.Invoke(w.Ui, null);
@@ -41,7 +41,7 @@ public class KeyboardTests
     }
 
     [Fact]
-    public void Left_and_right_browse_the_selection_screens()
+    public void LeftAndRightBrowseTheSelectionScreens()
     {
         using var w = new UiWorld();
         w.Ui.ChangeVehicle();
@@ -54,7 +54,7 @@ public class KeyboardTests
     }
 
     [Fact]
-    public void Arrows_and_tab_move_the_focus_in_menus_but_not_while_playing()
+    public void ArrowsAndTabMoveTheFocusInMenusButNotWhilePlaying()
     {
         using var w = new UiWorld();
         var system = w.World.Ui;
@@ -77,7 +77,7 @@ public class KeyboardTests
     }
 
     [Fact]
-    public void Esc_skips_a_running_advert()
+    public void EscSkipsARunningAdvert()
     {
         using var w = new UiWorld();
         w.Wait(3.1f);

@@ -7,7 +7,7 @@ namespace Orbitfall.Game.Tests.Ui;
 public class ScreenFlowTests
 {
     [Fact]
-    public void The_eleven_menus_are_registered_in_order_and_the_game_menu_shows_first()
+    public void TheElevenMenusAreRegisteredInOrderAndTheGameMenuShowsFirst()
     {
         using var w = new UiWorld();
         Assert.Equal(UI.MenuNames, w.Ui.RegisteredMenus.Select(m => m.Name));
@@ -19,7 +19,7 @@ public class ScreenFlowTests
     }
 
     [Fact]
-    public void Hiding_every_menu_hides_all_eleven_including_the_pause_menu()
+    public void HidingEveryMenuHidesAllElevenIncludingThePauseMenu()
     {
         using var w = new UiWorld();
         w.ShowAll();
@@ -44,7 +44,7 @@ public class ScreenFlowTests
 
     [Theory]
     [MemberData(nameof(Operations))]
-    public void Each_operation_shows_its_screen_hides_the_rest_and_sets_the_pause_flag(string operation, string[] shown, bool? paused)
+    public void EachOperationShowsItsScreenHidesTheRestAndSetsThePauseFlag(string operation, string[] shown, bool? paused)
     {
         using var w = new UiWorld();
         w.ShowAll();
@@ -55,7 +55,7 @@ public class ScreenFlowTests
     }
 
     [Fact]
-    public void Pressing_pause_twice_returns_to_play()
+    public void PressingPauseTwiceReturnsToPlay()
     {
         using var w = new UiWorld();
         w.Click("StartGame");
@@ -69,7 +69,7 @@ public class ScreenFlowTests
     }
 
     [Fact]
-    public void Restart_sets_the_lives_and_clears_the_score_and_makes_the_player_immune()
+    public void RestartSetsTheLivesAndClearsTheScoreAndMakesThePlayerImmune()
     {
         using var w = new UiWorld();
         w.Ui.StartGame();
@@ -83,7 +83,7 @@ public class ScreenFlowTests
     }
 
     [Fact]
-    public void A_better_best_score_plays_the_extra_life_banner_once_and_restart_uses_the_new_lives()
+    public void ABetterBestScorePlaysTheExtraLifeBannerOnceAndRestartUsesTheNewLives()
     {
         using var w = new UiWorld();
         var banner = w.Ui.extraLife!.GetComponent<PopUp>()!;
@@ -104,7 +104,7 @@ public class ScreenFlowTests
     }
 
     [Fact]
-    public void Two_extra_life_banners_two_seconds_apart_stay_up_until_three_seconds_after_the_second()
+    public void TwoExtraLifeBannersTwoSecondsApartStayUpUntilThreeSecondsAfterTheSecond()
     {
         using var w = new UiWorld();
         var banner = w.Ui.extraLife!.GetComponent<PopUp>()!;
@@ -122,7 +122,7 @@ public class ScreenFlowTests
     }
 
     [Fact]
-    public void Ten_presses_of_down_move_the_page_up_by_500_and_force_x_to_zero()
+    public void TenPressesOfDownMoveThePageUpBy500AndForceXToZero()
     {
         using var w = new UiWorld();
         w.Ui.HowToPlay();
@@ -136,7 +136,7 @@ public class ScreenFlowTests
     }
 
     [Fact]
-    public void The_page_hides_cards_that_do_not_fit_its_window()
+    public void ThePageHidesCardsThatDoNotFitItsWindow()
     {
         using var w = new UiWorld();
         w.Ui.HowToPlay();
@@ -152,7 +152,7 @@ public class ScreenFlowTests
     [Theory]
     [InlineData(GameManager.Device.Windows)]
     [InlineData(GameManager.Device.Mobile)]
-    public void The_desktop_layout_moves_the_best_score_shows_its_elements_and_never_tilts(GameManager.Device device)
+    public void TheDesktopLayoutMovesTheBestScoreShowsItsElementsAndNeverTilts(GameManager.Device device)
     {
         using var w = new UiWorld(device, () => Settings.SetInt(StoredKeys.Accelerometer, 0));
         bool desktop = device == GameManager.Device.Windows;
@@ -171,7 +171,7 @@ public class ScreenFlowTests
     }
 
     [Fact]
-    public void The_desktop_return_element_resumes_the_run()
+    public void TheDesktopReturnElementResumesTheRun()
     {
         using var w = new UiWorld(GameManager.Device.Windows);
         w.Ui.StartGame();
@@ -183,7 +183,7 @@ public class ScreenFlowTests
     }
 
     [Fact]
-    public void PauseIfPlaying_pauses_only_a_run_in_play()
+    public void PauseIfPlayingPausesOnlyARunInPlay()
     {
         using var w = new UiWorld();
         UI.PauseIfPlaying();
@@ -197,7 +197,7 @@ public class ScreenFlowTests
     }
 
     [Fact]
-    public void Quit_writes_its_line_and_asks_the_host_to_stop()
+    public void QuitWritesItsLineAndAsksTheHostToStop()
     {
         using var w = new UiWorld();
         Assert.False(Application.IsQuitRequested);
@@ -215,7 +215,7 @@ public class ScreenFlowTests
 
     [Theory]
     [MemberData(nameof(ButtonOperations))]
-    public void Every_button_operation_has_a_labelled_button_of_a_large_size(string operation)
+    public void EveryButtonOperationHasALabelledButtonOfALargeSize(string operation)
     {
         using var w = new UiWorld();
         var buttons = w.AllSelectables().OfType<Button>().Where(b => b.Operation == operation).ToList();

@@ -12,7 +12,7 @@ public class SelectionTests
     [InlineData(true, 2, true, 0)]
     [InlineData(true, 0, false, 2)]
     [InlineData(true, 0, true, 1)]
-    public void Browsing_wraps_and_shows_the_entry(bool ship, int from, bool next, int expected)
+    public void BrowsingWrapsAndShowsTheEntry(bool ship, int from, bool next, int expected)
     {
         using var w = new UiWorld();
         if (ship)
@@ -34,7 +34,7 @@ public class SelectionTests
     [Theory]
     [InlineData(499.5f, true, "Score needed to unlock: 500")]
     [InlineData(500f, false, "Unlocked!")]
-    public void The_unlock_pass_compares_the_best_score_with_the_unlock_score(float best, bool locked, string info)
+    public void TheUnlockPassComparesTheBestScoreWithTheUnlockScore(float best, bool locked, string info)
     {
         using var w = new UiWorld();
         w.Game.highscore = best;
@@ -48,7 +48,7 @@ public class SelectionTests
     }
 
     [Fact]
-    public void Leaving_on_a_locked_vehicle_reverts_to_the_choice_on_entry_and_stores_it()
+    public void LeavingOnALockedVehicleRevertsToTheChoiceOnEntryAndStoresIt()
     {
         using var w = new UiWorld();
         w.Game.highscore = 600f;
@@ -65,7 +65,7 @@ public class SelectionTests
     }
 
     [Fact]
-    public void A_locked_choice_on_entry_is_kept_when_leaving_at_once()
+    public void ALockedChoiceOnEntryIsKeptWhenLeavingAtOnce()
     {
         using var w = new UiWorld();
         w.Ui.vehicleIndex = 2; // best score erased: 0
@@ -76,7 +76,7 @@ public class SelectionTests
     }
 
     [Fact]
-    public void The_ship_screen_opens_and_closes_after_a_1_6_second_transition_with_nothing_shown()
+    public void TheShipScreenOpensAndClosesAfterA16SecondTransitionWithNothingShown()
     {
         using var w = new UiWorld();
         w.Ui.ChangeShip();
@@ -102,7 +102,7 @@ public class SelectionTests
     [InlineData(0, false)]
     [InlineData(1, false)]
     [InlineData(2, true)]
-    public void The_ship_on_show_sits_flat_in_its_holder_without_trails_or_collisions(int index, bool firstChildActive)
+    public void TheShipOnShowSitsFlatInItsHolderWithoutTrailsOrCollisions(int index, bool firstChildActive)
     {
         using var w = new UiWorld();
         w.Game.highscore = 2000f;
@@ -120,7 +120,7 @@ public class SelectionTests
     }
 
     [Fact]
-    public void Going_from_the_ship_screen_to_the_vehicle_screen_keeps_a_locked_ship_in_memory_only()
+    public void GoingFromTheShipScreenToTheVehicleScreenKeepsALockedShipInMemoryOnly()
     {
         using var w = new UiWorld();
         Settings.SetInt(StoredKeys.ShipIndex, 0);
@@ -138,7 +138,7 @@ public class SelectionTests
     }
 
     [Fact]
-    public void From_the_vehicle_screen_the_ship_button_validates_and_stores_the_vehicle_first()
+    public void FromTheVehicleScreenTheShipButtonValidatesAndStoresTheVehicleFirst()
     {
         using var w = new UiWorld();
         w.Ui.ChangeVehicle();
@@ -156,7 +156,7 @@ public class SelectionTests
     [InlineData(2, 2, "Vehicle2(Clone)", false)]
     [InlineData(7, 0, "Vehicle0(Clone)", true)]
     [InlineData(-1, 0, "Vehicle0(Clone)", true)]
-    public void Start_up_applies_a_stored_vehicle_and_falls_back_to_0_outside_the_list(int stored, int index, string shown, bool warned)
+    public void StartUpAppliesAStoredVehicleAndFallsBackTo0OutsideTheList(int stored, int index, string shown, bool warned)
     {
         using var w = new UiWorld(stored: () => Settings.SetInt(StoredKeys.VehicleIndex, stored));
         Assert.Equal(index, w.Ui.vehicleIndex);
@@ -168,7 +168,7 @@ public class SelectionTests
     [InlineData(0, 0, null)]
     [InlineData(2, 2, "Ship2(Clone)")]
     [InlineData(3, 0, null)]
-    public void Start_up_applies_a_stored_ship(int stored, int index, string? shown)
+    public void StartUpAppliesAStoredShip(int stored, int index, string? shown)
     {
         using var w = new UiWorld(stored: () => Settings.SetInt(StoredKeys.ShipIndex, stored));
         Assert.Equal(index, w.Ui.shipIndex);

@@ -10,7 +10,7 @@ public class SettingsAndAdvertTests
     [InlineData(2, true)]
     [InlineData(1, false)]
     [InlineData(2, false)]
-    public void Either_steering_toggle_sets_both_stores_the_choice_and_switches_tilt(int which, bool on)
+    public void EitherSteeringToggleSetsBothStoresTheChoiceAndSwitchesTilt(int which, bool on)
     {
         using var w = new UiWorld(stored: () => Settings.SetInt(StoredKeys.Accelerometer, on ? 0 : 1));
         var toggle = which == 1 ? w.Ui.useJoystick1! : w.Ui.useJoystick2!;
@@ -28,7 +28,7 @@ public class SettingsAndAdvertTests
     [InlineData(2, true)]
     [InlineData(1, false)]
     [InlineData(2, false)]
-    public void Either_music_toggle_sets_both_and_stores_the_switch(int which, bool on)
+    public void EitherMusicToggleSetsBothAndStoresTheSwitch(int which, bool on)
     {
         using var w = new UiWorld(stored: () => Settings.SetInt(StoredKeys.DisableMusic, on ? 0 : 1));
         var toggle = which == 1 ? w.Ui.disableMusic1! : w.Ui.disableMusic2!;
@@ -42,7 +42,7 @@ public class SettingsAndAdvertTests
     [InlineData(1, 1, true, true)]
     [InlineData(0, 0, false, false)]
     [InlineData(2, 2, false, false)]
-    public void Start_up_restores_both_stored_settings(int accelerometer, int music, bool joystickOn, bool musicOff)
+    public void StartUpRestoresBothStoredSettings(int accelerometer, int music, bool joystickOn, bool musicOff)
     {
         using var w = new UiWorld(stored: () =>
         {
@@ -57,7 +57,7 @@ public class SettingsAndAdvertTests
     }
 
     [Fact]
-    public void The_settings_page_toggles_respond_to_clicks()
+    public void TheSettingsPageTogglesRespondToClicks()
     {
         using var w = new UiWorld();
         w.Click("ChangeSettings");
@@ -72,7 +72,7 @@ public class SettingsAndAdvertTests
     }
 
     [Fact]
-    public void A_finished_advert_adds_ten_to_the_best_score_and_the_next_lives_check_plays_the_banner()
+    public void AFinishedAdvertAddsTenToTheBestScoreAndTheNextLivesCheckPlaysTheBanner()
     {
         using var w = new UiWorld(stored: () => Settings.SetFloat(StoredKeys.HighestScore, 245.5f));
         Assert.Equal(245.5f, w.Game.highscore);
@@ -92,7 +92,7 @@ public class SettingsAndAdvertTests
     }
 
     [Fact]
-    public void A_skipped_advert_changes_nothing_but_writes_its_line()
+    public void ASkippedAdvertChangesNothingButWritesItsLine()
     {
         using var w = new UiWorld(stored: () => Settings.SetFloat(StoredKeys.HighestScore, 100f));
         w.Wait(3.1f);
@@ -107,7 +107,7 @@ public class SettingsAndAdvertTests
     }
 
     [Fact]
-    public void The_advert_button_does_nothing_before_an_advert_is_ready_and_a_failed_show_only_logs()
+    public void TheAdvertButtonDoesNothingBeforeAnAdvertIsReadyAndAFailedShowOnlyLogs()
     {
         using var w = new UiWorld();
         w.Click("ShowAd");
@@ -132,7 +132,7 @@ public class SettingsAndAdvertTests
     }
 
     [Fact]
-    public void The_advert_counts_down_and_is_not_ready_again_until_it_has_loaded()
+    public void TheAdvertCountsDownAndIsNotReadyAgainUntilItHasLoaded()
     {
         using var w = new UiWorld();
         w.Wait(3.1f);

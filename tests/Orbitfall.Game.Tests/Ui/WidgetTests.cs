@@ -24,7 +24,7 @@ public class WidgetTests
     }
 
     [Fact]
-    public void A_one_way_panel_slides_in_leaves_on_the_far_side_and_comes_back_to_its_parking_place()
+    public void AOneWayPanelSlidesInLeavesOnTheFarSideAndComesBackToItsParkingPlace()
     {
         var world = Engine.World.Reset();
         var p = Panel(new Vector3(-500f, 0f, 0f), Vector3.Zero, returnToOrigin: false);
@@ -59,7 +59,7 @@ public class WidgetTests
     [InlineData(500f, 900f, -650f, -1150f)]
     [InlineData(100f, -900f, 100f, 1150f)]
     [InlineData(300f, 800f, 300f, 800f)]
-    public void The_exit_lies_beyond_the_opposite_edge_or_where_the_panel_started(float x, float y, float ex, float ey)
+    public void TheExitLiesBeyondTheOppositeEdgeOrWhereThePanelStarted(float x, float y, float ex, float ey)
     {
         var world = Engine.World.Reset();
         var p = Panel(new Vector3(x, y, 7f), Vector3.Zero, returnToOrigin: false);
@@ -69,7 +69,7 @@ public class WidgetTests
     }
 
     [Fact]
-    public void A_returning_panel_slides_back_where_it_came_from_in_0_4_seconds()
+    public void AReturningPanelSlidesBackWhereItCameFromIn04Seconds()
     {
         var world = Engine.World.Reset();
         var p = Panel(new Vector3(0f, 1200f, 0f), new Vector3(0f, 600f, 0f), returnToOrigin: true);
@@ -86,7 +86,7 @@ public class WidgetTests
     }
 
     [Fact]
-    public void A_smart_toggle_cross_fades_its_images_and_glides_its_knob()
+    public void ASmartToggleCrossFadesItsImagesAndGlidesItsKnob()
     {
         var world = Engine.World.Reset();
         var go = new GameObject("Toggle");
@@ -142,7 +142,7 @@ public class WidgetTests
     [InlineData(0.5, 0f)]
     [InlineData(1.0, -1f)]
     [InlineData(2.0, 1f)]
-    public void A_transparent_period_pulses_alpha_without_clamping(double at, float alpha)
+    public void ATransparentPeriodPulsesAlphaWithoutClamping(double at, float alpha)
     {
         var world = Engine.World.Reset();
         var img = new GameObject("Img").AddComponent<Image>();
@@ -157,7 +157,7 @@ public class WidgetTests
     }
 
     [Fact]
-    public void The_blue_flicker_sets_about_fifty_intensities_and_removes_itself()
+    public void TheBlueFlickerSetsAboutFiftyIntensitiesAndRemovesItself()
     {
         var world = Engine.World.Reset();
         var go = new GameObject("Light");
@@ -179,7 +179,7 @@ public class WidgetTests
     }
 
     [Fact]
-    public void The_red_flicker_picks_intensities_between_0_and_3()
+    public void TheRedFlickerPicksIntensitiesBetween0And3()
     {
         var world = Engine.World.Reset();
         var go = new GameObject("Light");

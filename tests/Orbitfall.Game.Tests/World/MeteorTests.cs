@@ -23,7 +23,7 @@ public class MeteorTests
     }
 
     [Fact]
-    public void Random_meteors_come_every_3_s_and_aimed_ones_every_5_s()
+    public void RandomMeteorsComeEvery3SAndAimedOnesEvery5S()
     {
         using var f = new WorldFixture();
         f.Game.AddComponent<MeteorSpawner>();
@@ -46,7 +46,7 @@ public class MeteorTests
     }
 
     [Fact]
-    public void No_aimed_meteor_while_paused_and_the_next_one_at_the_next_tick()
+    public void NoAimedMeteorWhilePausedAndTheNextOneAtTheNextTick()
     {
         using var f = new WorldFixture();
         f.Game.AddComponent<MeteorSpawner>();
@@ -62,7 +62,7 @@ public class MeteorTests
     }
 
     [Fact]
-    public void Removing_the_spawner_stops_meteors_and_a_new_one_reuses_the_container()
+    public void RemovingTheSpawnerStopsMeteorsAndANewOneReusesTheContainer()
     {
         using var f = new WorldFixture();
         var spawner = f.Game.AddComponent<MeteorSpawner>();
@@ -104,7 +104,7 @@ public class MeteorTests
     [InlineData(0f, 15f, 0f)]   // on top: outward is the world's up, the look rotation's own hint
     [InlineData(11f, 0f, -11f)]
     [InlineData(0f, -15f, 0.8f)]
-    public void An_impact_leaves_an_upright_explosion_beside_the_meteor_and_removes_the_meteor_4_s_later(float x, float y, float z)
+    public void AnImpactLeavesAnUprightExplosionBesideTheMeteorAndRemovesTheMeteor4SLater(float x, float y, float z)
     {
         using var f = new WorldFixture();
         f.Begin();
@@ -139,7 +139,7 @@ public class MeteorTests
     [InlineData(2f, 27.73)]
     [InlineData(0.5f, 0.0)]
     [InlineData(0.3f, 0.0)]
-    public void A_crater_shrinks_to_half_then_plays_vanish_and_is_gone_0_3_s_later(float scale, double expected)
+    public void ACraterShrinksToHalfThenPlaysVanishAndIsGone03SLater(float scale, double expected)
     {
         using var f = new WorldFixture();
         var t = GameObject.CreateTemplate("Crater");
@@ -169,7 +169,7 @@ public class MeteorTests
     [InlineData(10f, 10f, 12.0, 12.0)]
     [InlineData(0.5f, 0.5f, 2.5, 2.5)]
     [InlineData(30f, 45f, 32.0, 47.0)] // the defaults
-    public void An_effect_lives_its_random_lifetime_plus_2_s(float min, float max, double earliest, double latest)
+    public void AnEffectLivesItsRandomLifetimePlus2S(float min, float max, double earliest, double latest)
     {
         using var f = new WorldFixture();
         var t = GameObject.CreateTemplate("Effect");
@@ -193,7 +193,7 @@ public class MeteorTests
     }
 
     [Fact]
-    public void A_quick_kill_effect_goes_when_its_own_duration_has_passed()
+    public void AQuickKillEffectGoesWhenItsOwnDurationHasPassed()
     {
         using var f = new WorldFixture();
         var t = GameObject.CreateTemplate("Flash");

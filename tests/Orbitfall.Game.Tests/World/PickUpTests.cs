@@ -26,7 +26,7 @@ public class PickUpTests
     }
 
     [Fact]
-    public void Each_kind_has_its_own_cycle_and_kinds_without_an_interval_are_never_placed()
+    public void EachKindHasItsOwnCycleAndKindsWithoutAnIntervalAreNeverPlaced()
     {
         using var f = new WorldFixture();
         f.Catalogue.pickUps.Clear();
@@ -61,7 +61,7 @@ public class PickUpTests
     }
 
     [Fact]
-    public void A_fresh_pick_up_is_collectable_only_after_half_a_second()
+    public void AFreshPickUpIsCollectableOnlyAfterHalfASecond()
     {
         using var f = new WorldFixture();
         f.Begin();
@@ -80,7 +80,7 @@ public class PickUpTests
     [InlineData(false, true, 20f, 20.0)]    // vanishes once the life drops below 0, at full size
     [InlineData(true, true, 5f, 5.0)]       // both: whichever comes first
     [InlineData(true, true, 200f, 95.0)]
-    public void A_destroyer_removes_its_object_by_shrinking_or_vanishing(bool shrink, bool vanish, float life, double goneAt)
+    public void ADestroyerRemovesItsObjectByShrinkingOrVanishing(bool shrink, bool vanish, float life, double goneAt)
     {
         using var f = new WorldFixture();
         f.Begin();
@@ -97,7 +97,7 @@ public class PickUpTests
     }
 
     [Fact]
-    public void A_vanishing_pick_up_leaves_its_first_object_at_19_s_and_its_second_with_a_poof_at_20_s()
+    public void AVanishingPickUpLeavesItsFirstObjectAt19SAndItsSecondWithAPoofAt20S()
     {
         using var f = new WorldFixture();
         var first = GameObject.CreateTemplate("Warning");
@@ -130,7 +130,7 @@ public class PickUpTests
     }
 
     [Fact]
-    public void In_space_a_destroyer_neither_shrinks_nor_retags_but_still_counts_down_its_life()
+    public void InSpaceADestroyerNeitherShrinksNorRetagsButStillCountsDownItsLife()
     {
         using var f = new WorldFixture();
         f.Begin();
@@ -155,7 +155,7 @@ public class PickUpTests
     [InlineData("Obstacles", true)]
     [InlineData("PickUp", false)]
     [InlineData("Untagged", false)]
-    public void Only_an_obstacle_in_a_pick_ups_trigger_removes_it(string tag, bool removed)
+    public void OnlyAnObstacleInAPickUpsTriggerRemovesIt(string tag, bool removed)
     {
         using var f = new WorldFixture();
         f.Begin();
@@ -171,7 +171,7 @@ public class PickUpTests
     [InlineData(false, 0f, 25f)]
     [InlineData(true, 90f, 90f)]
     [InlineData(true, -40f, -40f)]
-    public void A_rotator_spins_about_its_up_axis_at_25_unless_overridden(bool overridden, float speed, float expected)
+    public void ARotatorSpinsAboutItsUpAxisAt25UnlessOverridden(bool overridden, float speed, float expected)
     {
         using var f = new WorldFixture();
         var t = GameObject.CreateTemplate("Spinner");

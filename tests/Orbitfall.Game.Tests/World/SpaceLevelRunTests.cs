@@ -63,7 +63,7 @@ public sealed class SpaceLevelRunTests : IDisposable
     string Shown => PlayerObject.Transform.GetChild(0).GetChild(0).GameObject.Name;
 
     [Fact]
-    public void A_run_flies_to_the_gate_turns_and_lands_on_the_planet_with_its_vehicle()
+    public void ARunFliesToTheGateTurnsAndLandsOnThePlanetWithItsVehicle()
     {
         Game.invincible = true; // meteors and asteroids must not end this flight early
         Game.Invincibility();
@@ -94,7 +94,7 @@ public sealed class SpaceLevelRunTests : IDisposable
     }
 
     [Fact]
-    public void A_crash_in_space_puts_the_vehicle_back_on_the_planet_with_the_score_of_the_level_start()
+    public void ACrashInSpacePutsTheVehicleBackOnThePlanetWithTheScoreOfTheLevelStart()
     {
         CollectSpaceLevel();
         int lives = Game.lives;

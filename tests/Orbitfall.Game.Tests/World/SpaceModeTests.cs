@@ -31,7 +31,7 @@ public class SpaceModeTests
     [Theory]
     [InlineData(false, 700f, 10, 22, 0.3f, 0.6f)]
     [InlineData(true, 500f, 7, 15, 0.2f, 0.3f)]
-    public void The_course_depends_on_the_steering(bool tilt, float gate, int obstacles, int stars, float minScale, float maxScale)
+    public void TheCourseDependsOnTheSteering(bool tilt, float gate, int obstacles, int stars, float minScale, float maxScale)
     {
         using var f = EnterSpace(f => f.Movement.useAccelerometer = tilt);
         var space = f.Space;
@@ -76,7 +76,7 @@ public class SpaceModeTests
     [InlineData(120f, 0, 2)]  // obstacles need z < 60, stars z < 90
     [InlineData(121f, 1, 3)]
     [InlineData(60f, 0, 0)]
-    public void Nothing_is_placed_in_the_last_stretch_before_the_gate(float gate, int obstacles, int stars)
+    public void NothingIsPlacedInTheLastStretchBeforeTheGate(float gate, int obstacles, int stars)
     {
         using var f = EnterSpace(f => f.Space.warpJSGateDistance = gate);
         Assert.Equal(obstacles, f.Space.ObstaclesSpawned.Count);
@@ -87,7 +87,7 @@ public class SpaceModeTests
     [InlineData(4)]
     [InlineData(6)]
     [InlineData(9)]
-    public void Stars_are_only_of_the_kinds_before_the_last_three(int kinds)
+    public void StarsAreOnlyOfTheKindsBeforeTheLastThree(int kinds)
     {
         using var f = EnterSpace(f =>
         {
@@ -104,7 +104,7 @@ public class SpaceModeTests
     }
 
     [Fact]
-    public void Entering_saves_score_combo_and_speed_and_takes_the_tilt_as_neutral()
+    public void EnteringSavesScoreComboAndSpeedAndTakesTheTiltAsNeutral()
     {
         using var f = new WorldFixture();
         f.Begin();
@@ -126,7 +126,7 @@ public class SpaceModeTests
     }
 
     [Fact]
-    public void The_gate_darkens_for_about_1_32_s_turns_the_ship_then_brightens_for_as_long_while_drifting_up()
+    public void TheGateDarkensForAbout132STurnsTheShipThenBrightensForAsLongWhileDriftingUp()
     {
         using var f = EnterSpace();
         var space = f.Space;
@@ -162,7 +162,7 @@ public class SpaceModeTests
     }
 
     [Fact]
-    public void The_gate_reacts_once()
+    public void TheGateReactsOnce()
     {
         using var f = EnterSpace();
         var gate = f.Space.WarpGate!;
@@ -174,7 +174,7 @@ public class SpaceModeTests
     }
 
     [Fact]
-    public void The_planet_ends_the_level_only_after_the_gate_with_a_happy_emoji()
+    public void ThePlanetEndsTheLevelOnlyAfterTheGateWithAHappyEmoji()
     {
         using var f = EnterSpace();
         f.Movement.speed.Y = f.Space.spaceShipSpeed;
@@ -206,7 +206,7 @@ public class SpaceModeTests
     }
 
     [Fact]
-    public void The_kill_zone_is_one_of_the_first_three_big_ships_rolled_by_a_whole_degree()
+    public void TheKillZoneIsOneOfTheFirstThreeBigShipsRolledByAWholeDegree()
     {
         using var f = EnterSpace();
         var space = f.Space;
@@ -238,7 +238,7 @@ public class SpaceModeTests
     }
 
     [Fact]
-    public void A_crash_in_space_restores_score_and_combo_and_lands_the_vehicle_without_costing_a_life()
+    public void ACrashInSpaceRestoresScoreAndComboAndLandsTheVehicleWithoutCostingALife()
     {
         using var f = EnterSpace();
         f.Game.lives = 3;
@@ -262,7 +262,7 @@ public class SpaceModeTests
     }
 
     [Fact]
-    public void Leaving_the_run_in_space_ends_the_level_completely()
+    public void LeavingTheRunInSpaceEndsTheLevelCompletely()
     {
         using var f = EnterSpace();
         f.Space.PlayerTriggerEnter(f.Space.WarpGate!.GetComponent<BoxCollider>()!);

@@ -20,7 +20,7 @@ public class StarTests
     [InlineData(false, GameManager.GameMode.Refuelling)]
     [InlineData(true, GameManager.GameMode.Refuelling)]
     [InlineData(true, GameManager.GameMode.InSpace)]
-    public void About_6_bronze_4_silver_and_3_gold_stars_come_in_30_s_whatever_the_game_does(bool paused, GameManager.GameMode mode)
+    public void About6Bronze4SilverAnd3GoldStarsComeIn30SWhateverTheGameDoes(bool paused, GameManager.GameMode mode)
     {
         using var f = new WorldFixture();
         var spawner = new GameObject("StarSpawner").AddComponent<StarSpawner>();
@@ -49,7 +49,7 @@ public class StarTests
     [InlineData(0.5f, 18.0)]
     [InlineData(0.05f, 0.0)]
     [InlineData(0.01f, 0.0)]
-    public void A_star_withers_from_its_child_and_goes_whole(float childScale, double lifetime)
+    public void AStarWithersFromItsChildAndGoesWhole(float childScale, double lifetime)
     {
         using var f = new WorldFixture();
         f.Begin();
@@ -64,7 +64,7 @@ public class StarTests
     [InlineData("Obstacles", true)]
     [InlineData("PickUp", false)]
     [InlineData("Planet", false)]
-    public void An_obstacle_entering_a_stars_volume_removes_the_whole_star(string tag, bool removed)
+    public void AnObstacleEnteringAStarsVolumeRemovesTheWholeStar(string tag, bool removed)
     {
         using var f = new WorldFixture();
         f.Begin();

@@ -9,55 +9,55 @@ namespace Orbitfall.Game;
 /// </summary>
 internal sealed class SpriteCanvas
 {
-    readonly int _w, _h;
-    readonly float[] _px; // premultiplied rgba
-    readonly float _pixelsPerUnit;
+    readonly int pixelWidth, pixelHeight;
+    readonly float[] px; // premultiplied rgba
+    readonly float pixelsPerUnit;
 
     public SpriteCanvas(int width, int height)
     {
-        _w = width;
-        _h = height;
-        _px = new float[width * height * 4];
-        _pixelsPerUnit = width / 2f;
+        pixelWidth = width;
+        pixelHeight = height;
+        px = new float[width * height * 4];
+        pixelsPerUnit = width / 2f;
     }
 
     public void Fill(Func<Vector2, float> sdf, Color color) => Fill(sdf, _ => color);
 
     public void Fill(Func<Vector2, float> sdf, Func<Vector2, Color> shade)
     {
-        for (int j = 0; j < _h; j++)
+        for (int j = 0; j < pixelHeight; j++)
         {
-            float y = 1f - (j + 0.5f) * 2f / _h;
-            for (int i = 0; i < _w; i++)
+            float y = 1f - (j + 0.5f) * 2f / pixelHeight;
+            for (int i = 0; i < pixelWidth; i++)
             {
-                var p = new Vector2((i + 0.5f) * 2f / _w - 1f, y);
-                float cover = Math.Clamp(0.5f - sdf(p) * _pixelsPerUnit, 0f, 1f);
+                var p = new Vector2((i + 0.5f) * 2f / pixelWidth - 1f, y);
+                float cover = Math.Clamp(0.5f - sdf(p) * pixelsPerUnit, 0f, 1f);
                 if (cover <= 0) continue;
                 var c = shade(p);
                 float a = c.a * cover;
-                int k = (j * _w + i) * 4;
+                int k = (j * pixelWidth + i) * 4;
                 float keep = 1f - a;
-                _px[k] = c.r * a + _px[k] * keep;
-                _px[k + 1] = c.g * a + _px[k + 1] * keep;
-                _px[k + 2] = c.b * a + _px[k + 2] * keep;
-                _px[k + 3] = a + _px[k + 3] * keep;
+                px[k] = c.r * a + px[k] * keep;
+                px[k + 1] = c.g * a + px[k + 1] * keep;
+                px[k + 2] = c.b * a + px[k + 2] * keep;
+                px[k + 3] = a + px[k + 3] * keep;
             }
         }
     }
 
     public Sprite ToSprite(string name)
     {
-        var bytes = new byte[_w * _h * 4];
-        for (int k = 0; k < _px.Length; k += 4)
+        var bytes = new byte[pixelWidth * pixelHeight * 4];
+        for (int k = 0; k < px.Length; k += 4)
         {
-            float a = _px[k + 3];
+            float a = px[k + 3];
             if (a <= 0) continue;
-            bytes[k] = ToByte(_px[k] / a);
-            bytes[k + 1] = ToByte(_px[k + 1] / a);
-            bytes[k + 2] = ToByte(_px[k + 2] / a);
+            bytes[k] = ToByte(px[k] / a);
+            bytes[k + 1] = ToByte(px[k + 1] / a);
+            bytes[k + 2] = ToByte(px[k + 2] / a);
             bytes[k + 3] = ToByte(a);
         }
-        return new Sprite(name, _w, _h, bytes);
+        return new Sprite(name, pixelWidth, pixelHeight, bytes);
     }
 
     static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);

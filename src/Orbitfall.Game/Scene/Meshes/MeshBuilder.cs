@@ -11,30 +11,30 @@ namespace Orbitfall.Game;
 /// </summary>
 public sealed class MeshBuilder
 {
-    readonly List<Vector3> _a = new(), _b = new(), _c = new();
-    readonly List<Color> _colors = new();
-    readonly Stack<Matrix4x4> _stack = new();
-    Matrix4x4 _m = Matrix4x4.Identity;
-    uint _jitterSeed;
+    readonly List<Vector3> cornersA = new(), cornersB = new(), cornersC = new();
+    readonly List<Color> faceColors = new();
+    readonly Stack<Matrix4x4> stack = new();
+    Matrix4x4 matrix = Matrix4x4.Identity;
+    uint jitterSeed;
 
     /// <summary>Relative brightness wobble per face, for the faceted look (0 = none).</summary>
     public float Jitter { get; set; } = 0.05f;
 
-    public MeshBuilder(uint seed = 1) { _jitterSeed = seed * 2654435761u + 12345u; }
+    public MeshBuilder(uint seed = 1) { jitterSeed = seed * 2654435761u + 12345u; }
 
-    public int TriangleCount => _a.Count;
+    public int TriangleCount => cornersA.Count;
 
     /// <summary>Applies <paramref name="local"/> to every part added until the matching Pop.</summary>
     public MeshBuilder Push(Matrix4x4 local)
     {
-        _stack.Push(_m);
-        _m = local * _m;
+        stack.Push(matrix);
+        matrix = local * matrix;
         return this;
     }
 
     public MeshBuilder Pop()
     {
-        _m = _stack.Pop();
+        matrix = stack.Pop();
         return this;
     }
 
@@ -53,16 +53,16 @@ public sealed class MeshBuilder
     public void Triangle(Vector3 a, Vector3 b, Vector3 c, Vector3 outward, Color color)
     {
         var centroid = (a + b + c) / 3f;
-        var wa = Vector3.Transform(a, _m);
-        var wb = Vector3.Transform(b, _m);
-        var wc = Vector3.Transform(c, _m);
+        var wa = Vector3.Transform(a, matrix);
+        var wb = Vector3.Transform(b, matrix);
+        var wc = Vector3.Transform(c, matrix);
         var n = Vector3.Cross(wb - wa, wc - wa);
         if (n.LengthSquared() < 1e-14f) return; // degenerate: apex and axis points of revolved parts
         // Direction vectors pair with normals so that the sign survives any linear map.
-        var hint = Vector3.Transform(centroid + outward, _m) - Vector3.Transform(centroid, _m);
+        var hint = Vector3.Transform(centroid + outward, matrix) - Vector3.Transform(centroid, matrix);
         if (Vector3.Dot(n, hint) < 0) (wb, wc) = (wc, wb);
-        _a.Add(wa); _b.Add(wb); _c.Add(wc);
-        _colors.Add(Vary(color));
+        cornersA.Add(wa); cornersB.Add(wb); cornersC.Add(wc);
+        faceColors.Add(Vary(color));
     }
 
     public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 outward, Color color)
@@ -74,8 +74,8 @@ public sealed class MeshBuilder
     Color Vary(Color c)
     {
         if (Jitter <= 0) return c;
-        _jitterSeed = _jitterSeed * 1664525u + 1013904223u;
-        float k = 1f + Jitter * (((_jitterSeed >> 8) & 0xFFFF) / 32767.5f - 1f);
+        jitterSeed = jitterSeed * 1664525u + 1013904223u;
+        float k = 1f + Jitter * (((jitterSeed >> 8) & 0xFFFF) / 32767.5f - 1f);
         return new Color(Math.Clamp(c.r * k, 0, 1), Math.Clamp(c.g * k, 0, 1), Math.Clamp(c.b * k, 0, 1), c.a);
     }
 
@@ -261,25 +261,25 @@ public sealed class MeshBuilder
         return this;
     }
 
-    static Vector3 TorusPoint(float R, float r, float u, float v)
+    static Vector3 TorusPoint(float major, float r, float u, float v)
     {
         float cu = MathF.Cos(u), su = MathF.Sin(u), cv = MathF.Cos(v), sv = MathF.Sin(v);
-        return new Vector3((R + r * cv) * cu, (R + r * cv) * su, r * sv);
+        return new Vector3((major + r * cv) * cu, (major + r * cv) * su, r * sv);
     }
 
     public Mesh Build(string name)
     {
-        int n = _a.Count;
+        int n = cornersA.Count;
         var v = new Vector3[n * 3];
         var nr = new Vector3[n * 3];
         var c = new Color[n * 3];
         var t = new int[n * 3];
         for (int i = 0; i < n; i++)
         {
-            var normal = Vector3.Normalize(Vector3.Cross(_b[i] - _a[i], _c[i] - _a[i]));
-            v[i * 3] = _a[i]; v[i * 3 + 1] = _b[i]; v[i * 3 + 2] = _c[i];
+            var normal = Vector3.Normalize(Vector3.Cross(cornersB[i] - cornersA[i], cornersC[i] - cornersA[i]));
+            v[i * 3] = cornersA[i]; v[i * 3 + 1] = cornersB[i]; v[i * 3 + 2] = cornersC[i];
             nr[i * 3] = nr[i * 3 + 1] = nr[i * 3 + 2] = normal;
-            c[i * 3] = c[i * 3 + 1] = c[i * 3 + 2] = _colors[i];
+            c[i * 3] = c[i * 3 + 1] = c[i * 3 + 2] = faceColors[i];
             t[i * 3] = i * 3; t[i * 3 + 1] = i * 3 + 1; t[i * 3 + 2] = i * 3 + 2;
         }
         return new Mesh(name, v, nr, c, t);

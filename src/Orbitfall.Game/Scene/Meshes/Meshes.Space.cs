@@ -22,7 +22,8 @@ public static partial class Meshes
             b.Box(V(x, 0, -1), V(1.6f, 1.6f, 12), hull, dark, dark);
         foreach (var (x, y) in new[] { (0f, 0f), (-2.6f, 0f), (2.6f, 0f) })
             b.CylinderBetween(V(x, y, -14), V(x, y, -18), 1.1f, 1.5f, 8, dark, glow);
-        foreach (float z in new[] { 4f, 8f })
+        ReadOnlySpan<float> depths = [4f, 8f];
+        foreach (float z in depths)
         {
             b.Box(V(0, 2.2f, z), V(1.8f, 0.9f, 1.8f), dark);
             b.CylinderBetween(V(-0.4f, 2.3f, z + 0.5f), V(-0.4f, 2.3f, z + 3), 0.15f, 0.15f, 4, dark);

@@ -108,12 +108,12 @@ internal static class SoundEffects
         var noise = new NoiseGen(0x9001u);
         // State-variable band-pass swept down: a breathy "fff-oo".
         float low = 0, band = 0, fc = 1600f, fall = MathF.Pow(350f / 1600f, 1f / n);
-        const float damping = 1.2f;
+        const float Damping = 1.2f;
         for (int i = 0; i < n; i++)
         {
             float f = 2f * MathF.Sin(MathF.PI * fc / SampleRate);
             float x = noise.Next();
-            float high = x - low - damping * band;
+            float high = x - low - Damping * band;
             band += f * high;
             low += f * band;
             float t = i / (float)n;

@@ -88,12 +88,12 @@ public static class SoundSynth
     /// <summary>Xorshift noise: cheap, fixed seed, −1..1.</summary>
     internal struct NoiseGen
     {
-        uint _s;
-        public NoiseGen(uint seed) { _s = seed == 0 ? 1u : seed; }
+        uint state;
+        public NoiseGen(uint seed) { state = seed == 0 ? 1u : seed; }
         public float Next()
         {
-            _s ^= _s << 13; _s ^= _s >> 17; _s ^= _s << 5;
-            return (int)_s * (1f / 2147483648f);
+            state ^= state << 13; state ^= state >> 17; state ^= state << 5;
+            return (int)state * (1f / 2147483648f);
         }
     }
 

@@ -70,7 +70,7 @@ public static class UiLayout
 
     // ---- game menu ----
 
-    static Selectable GameMenu(Transform root, UI ui, out Text adStatus)
+    static Button GameMenu(Transform root, UI ui, out Text adStatus)
     {
         var menu = Element("GameMenu", root, Vector2.Zero, V(W, H));
         var m = menu.Transform;
@@ -125,7 +125,7 @@ public static class UiLayout
     const float CardSpacing = 290f;
     const float CardTop = 430f;
 
-    static Selectable HowToPlay(Transform root, UI ui)
+    static Button HowToPlay(Transform root, UI ui)
     {
         var menu = Element("HowToPlay", root, Vector2.Zero, V(W, H));
         var m = menu.Transform;
@@ -163,7 +163,7 @@ public static class UiLayout
 
     // ---- settings ----
 
-    static Selectable SettingsPage(Transform root, UI ui)
+    static Button SettingsPage(Transform root, UI ui)
     {
         var menu = Element("Settings", root, Vector2.Zero, V(W, H));
         var m = menu.Transform;
@@ -219,20 +219,20 @@ public static class UiLayout
     /// <summary>A two-choice pill whose highlight slides to the chosen side (off left, on right).</summary>
     static Toggle Segmented(Transform parent, Vector2 position, string offIcon, string offText, string onIcon, string onText, Color highlight)
     {
-        const float width = 780f, height = 130f, half = width / 4f;
-        var go = Element("Choice", parent, position, V(width, height));
+        const float Width = 780f, Height = 130f, Half = Width / 4f;
+        var go = Element("Choice", parent, position, V(Width, Height));
         var toggle = go.AddComponent<Toggle>();
         var t = go.Transform;
-        Rounded("Track", t, Vector2.Zero, V(width, height), Night.WithAlpha(0.9f), height / 2f, Color.White.WithAlpha(0.15f), 4f);
-        var offPos = Element("OffPos", t, V(-half, 0f), Vector2.Zero);
-        var onPos = Element("OnPos", t, V(half, 0f), Vector2.Zero);
-        var knob = Rounded("Highlight", t, V(-half, 0f), V(width / 2f - 16f, height - 18f), highlight, (height - 18f) / 2f);
-        Icon("OffIconDim", t, V(-half - 120f, 0f), 64f, offIcon, Soft.WithAlpha(0.5f));
-        var offLit = Icon("OffIcon", t, V(-half - 120f, 0f), 64f, offIcon, Color.White);
-        Icon("OnIconDim", t, V(half - 120f, 0f), 64f, onIcon, Soft.WithAlpha(0.5f));
-        var onLit = Icon("OnIcon", t, V(half - 120f, 0f), 64f, onIcon, Color.White);
-        Label("OffLabel", t, V(-half + 30f, 0f), V(260f, 60f), offText, 40f, Color.White, true);
-        Label("OnLabel", t, V(half + 30f, 0f), V(260f, 60f), onText, 40f, Color.White, true);
+        Rounded("Track", t, Vector2.Zero, V(Width, Height), Night.WithAlpha(0.9f), Height / 2f, Color.White.WithAlpha(0.15f), 4f);
+        var offPos = Element("OffPos", t, V(-Half, 0f), Vector2.Zero);
+        var onPos = Element("OnPos", t, V(Half, 0f), Vector2.Zero);
+        var knob = Rounded("Highlight", t, V(-Half, 0f), V(Width / 2f - 16f, Height - 18f), highlight, (Height - 18f) / 2f);
+        Icon("OffIconDim", t, V(-Half - 120f, 0f), 64f, offIcon, Soft.WithAlpha(0.5f));
+        var offLit = Icon("OffIcon", t, V(-Half - 120f, 0f), 64f, offIcon, Color.White);
+        Icon("OnIconDim", t, V(Half - 120f, 0f), 64f, onIcon, Soft.WithAlpha(0.5f));
+        var onLit = Icon("OnIcon", t, V(Half - 120f, 0f), 64f, onIcon, Color.White);
+        Label("OffLabel", t, V(-Half + 30f, 0f), V(260f, 60f), offText, 40f, Color.White, true);
+        Label("OnLabel", t, V(Half + 30f, 0f), V(260f, 60f), onText, 40f, Color.White, true);
         Animate(go, onLit, offLit, knob, onPos, offPos);
         return toggle;
     }
@@ -251,7 +251,7 @@ public static class UiLayout
 
     // ---- vehicle and ship selection ----
 
-    static Selectable Selection(Transform root, UI ui, bool ship)
+    static Button Selection(Transform root, UI ui, bool ship)
     {
         var menu = Element(ship ? "ChangeShip" : "ChangeVehicle", root, Vector2.Zero, V(W, H));
         var m = menu.Transform;
@@ -294,7 +294,7 @@ public static class UiLayout
         return panel;
     }
 
-    static Selectable LoseLife(Transform root, UI ui)
+    static Button LoseLife(Transform root, UI ui)
     {
         var p = Dialog(root, "LoseLife", "Heart", Red, "OUCH!", "That one hurt - keep going!", 0.55f);
         var go = Button("Continue", p, V(0f, -80f), V(560f, 150f), "LoseLifeMenu", "CONTINUE", ui.LoseLifeMenu, Green, "Play", fontSize: 60f);
@@ -302,7 +302,7 @@ public static class UiLayout
         return go;
     }
 
-    static Selectable GameOver(Transform root, UI ui)
+    static Button GameOver(Transform root, UI ui)
     {
         var p = Dialog(root, "GameOver", "Trophy", Amber, "GAME OVER", "Beat your best to unlock more", 0.62f);
         var go = Button("Restart", p, V(0f, -80f), V(560f, 150f), "RestartGame", "RESTART", ui.RestartGame, Amber, "Restart", Ink, 60f);
@@ -310,7 +310,7 @@ public static class UiLayout
         return go;
     }
 
-    static Selectable PauseMenu(Transform root, UI ui)
+    static Button PauseMenu(Transform root, UI ui)
     {
         var menu = Element("PauseMenu", root, Vector2.Zero, V(W, H));
         var m = menu.Transform;
