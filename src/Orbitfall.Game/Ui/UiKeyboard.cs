@@ -13,17 +13,12 @@ public class UiKeyboard : Component
 {
     public UI? ui;
     public AdvertStandIn? advert;
-    /// <summary>The main button of each registered menu, by registry position (Enter presses it when nothing is focused).</summary>
-    public Selectable?[] primaryButtons = new Selectable?[UI.MenuNames.Length];
+    /// <summary>The main button of each screen, by registry position (Enter presses it when nothing is focused).</summary>
+    public Selectable?[] primaryButtons = new Selectable?[Screens.Count];
     public Selectable? skipButton;
 
-    const int GameMenu = 0, HowToPlay = 1, SettingsPage = 2, ChangeVehicle = 3, ChangeShip = 4, LoseLife = 5,
-        GameOver = 6, PauseMenu = 7;
-
-    // Screens in the order they lie on top of each other.
-    static readonly int[] TopFirst = [PauseMenu, LoseLife, GameOver, ChangeShip, ChangeVehicle, SettingsPage, HowToPlay, GameMenu];
-
-    [NonSerialized] int lastScreen = -2;
+    [NonSerialized] Screen? lastScreen;
+    [NonSerialized] bool screenSeen;
     [NonSerialized] bool keyboardInUse;
 
     protected override void Start()
@@ -34,7 +29,7 @@ public class UiKeyboard : Component
 
     protected override void Update()
     {
-        if (ui == null || ui.RegisteredMenus.Count < UI.MenuNames.Length) return;
+        if (ui == null || ui.RegisteredMenus.Count < Screens.Count) return;
         var system = World.Require.Ui;
         if (Input.PointerWentDown) keyboardInUse = false;
 
@@ -46,10 +41,11 @@ public class UiKeyboard : Component
             return;
         }
 
-        int screen = TopScreen();
-        var primary = screen >= 0 ? primaryButtons[screen] : null;
-        if (screen != lastScreen)
+        var screen = TopScreen();
+        var primary = screen is Screen s ? primaryButtons[(int)s] : null;
+        if (!screenSeen || screen != lastScreen)
         {
+            screenSeen = true;
             lastScreen = screen;
             if (keyboardInUse && primary is { IsClickable: true }) system.SetFocus(primary);
         }
@@ -70,13 +66,13 @@ public class UiKeyboard : Component
             (system.Focused ?? (primary is { IsClickable: true } ? primary : null))?.Press();
             return;
         }
-        if (screen == ChangeVehicle || screen == ChangeShip)
+        if (screen is Screen.ChangeVehicle or Screen.ChangeShip)
         {
             if (Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetKeyDown(KeyCode.RightArrow))
             {
                 keyboardInUse = true;
                 bool next = Input.GetKeyDown(KeyCode.RightArrow);
-                if (screen == ChangeVehicle)
+                if (screen == Screen.ChangeVehicle)
                 {
                     if (next) ui.VehicleIndexPositive();
                     else ui.VehicleIndexNegative();
@@ -109,30 +105,29 @@ public class UiKeyboard : Component
         }
     }
 
-    int TopScreen()
+    Screen? TopScreen()
     {
-        var menus = ui!.RegisteredMenus;
-        foreach (int i in TopFirst)
-            if (menus[i].ActiveSelf) return i;
-        return -1;
+        foreach (var s in Screens.TopFirst)
+            if (ui!.Shows(s)) return s;
+        return null;
     }
 
-    void GoBack(int screen)
+    void GoBack(Screen? screen)
     {
         switch (screen)
         {
-            case HowToPlay:
-            case SettingsPage:
+            case Screen.HowToPlay:
+            case Screen.Settings:
                 ui!.Back();
                 break;
-            case ChangeVehicle:
+            case Screen.ChangeVehicle:
                 ui!.VehicleChangeBack();
                 break;
-            case ChangeShip:
+            case Screen.ChangeShip:
                 ui!.ShipChangeBack();
                 break;
-            case LoseLife:
-            case GameOver:
+            case Screen.LoseLife:
+            case Screen.GameOver:
                 ui!.EndGame();
                 break;
         }

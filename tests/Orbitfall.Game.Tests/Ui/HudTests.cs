@@ -8,7 +8,10 @@ public class HudTests
     static (GameObject Bonus, GameObject Combo) BonusTexts(UiWorld w)
     {
         var parent = w.Ui.scoreText!.Transform.Parent!;
-        return (parent.GetChild(1).GameObject, parent.GetChild(2).GameObject);
+        // The wired fields and the children the score display's tree has always had agree.
+        Assert.Same(parent.GetChild(1).GameObject, w.Ui.pickUpBonusText!.GameObject);
+        Assert.Same(parent.GetChild(2).GameObject, w.Ui.comboBonusText!.GameObject);
+        return (w.Ui.pickUpBonusText.GameObject, w.Ui.comboBonusText.GameObject);
     }
 
     static string Content(GameObject go) => go.GetComponent<Text>()!.Content;

@@ -10,7 +10,7 @@ public class ScreenFlowTests
     public void TheElevenMenusAreRegisteredInOrderAndTheGameMenuShowsFirst()
     {
         using var w = new UiWorld();
-        Assert.Equal(UI.MenuNames, w.Ui.RegisteredMenus.Select(m => m.Name));
+        Assert.Equal(Screens.Names, w.Ui.RegisteredMenus.Select(m => m.Name));
         Assert.All(w.Ui.RegisteredMenus, m => Assert.Same(w.Refs.Root.Transform, m.Transform.Parent));
         Assert.Equal(["GameMenu"], w.Shown);
         Assert.True(StaticManager.paused);

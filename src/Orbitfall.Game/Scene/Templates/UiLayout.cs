@@ -43,14 +43,14 @@ public static class UiLayout
         ui.floatingJoystick = joystickObject.AddComponent<FloatingJoystick>();
 
         var primary = keyboard.primaryButtons;
-        primary[0] = GameMenu(r, ui, out var adStatus);
-        primary[1] = HowToPlay(r, ui);
-        primary[2] = SettingsPage(r, ui);
-        primary[3] = Selection(r, ui, ship: false);
-        primary[4] = Selection(r, ui, ship: true);
-        primary[5] = LoseLife(r, ui);
-        primary[6] = GameOver(r, ui);
-        primary[7] = PauseMenu(r, ui);
+        primary[(int)Screen.GameMenu] = GameMenu(r, ui, out var adStatus);
+        primary[(int)Screen.HowToPlay] = HowToPlay(r, ui);
+        primary[(int)Screen.Settings] = SettingsPage(r, ui);
+        primary[(int)Screen.ChangeVehicle] = Selection(r, ui, ship: false);
+        primary[(int)Screen.ChangeShip] = Selection(r, ui, ship: true);
+        primary[(int)Screen.LoseLife] = LoseLife(r, ui);
+        primary[(int)Screen.GameOver] = GameOver(r, ui);
+        primary[(int)Screen.PauseMenu] = PauseMenu(r, ui);
         PauseButton(r, ui);
         Score(r, ui);
         Lives(r, ui);
@@ -346,15 +346,17 @@ public static class UiLayout
 
     static void Score(Transform root, UI ui)
     {
-        // Children 1 and 2 of the score text's parent are the pick-up and combo bonus texts.
+        // The bonus texts stay children 1 and 2 of the score display, as tools that read the tree expect.
         var score = Rounded("Score", root, V(0f, 850f), V(420f, 132f), Night.WithAlpha(0.72f), 66f, Gold.WithAlpha(0.7f), 5f);
         var s = score.Transform;
         ui.scoreText = Label("ScoreText", s, V(25f, 0f), V(320f, 100f), "0", 84f, Color.White, true);
         var bonus = Label("PickUpBonus", s, V(0f, -122f), V(400f, 70f), "+0", 62f, Gold, true);
         bonus.GameObject.SetActive(false);
+        ui.pickUpBonusText = bonus;
         var combo = Label("ComboBonus", s, V(-40f, -196f), V(220f, 60f), "+0", 52f, Color.FromHex("#ff8a3d"), true);
         Label("ComboCaption", combo.Transform, V(150f, 0f), V(160f, 50f), "COMBO", 34f, Color.FromHex("#ff8a3d"), true, TextAlign.Left);
         combo.GameObject.SetActive(false);
+        ui.comboBonusText = combo;
         Icon("Icon", s, V(-150f, 0f), 64f, "Trophy", Gold);
         score.GameObject.SetActive(false);
     }

@@ -1,0 +1,122 @@
+using System.Numerics;
+using Orbitfall.Engine;
+
+namespace Orbitfall.Game;
+
+// The screen flow: which registered menus are shown, and what each step does to the run.
+public partial class UI
+{
+    const float HowToPlayStep = 50f;
+
+    /// <summary>Shows exactly the given screens; with none, every registered menu is hidden.</summary>
+    void ChangeMenu(params ReadOnlySpan<Screen> shown)
+    {
+        for (int i = 0; i < screens.Length; i++)
+            screens[i]?.SetActive(shown.Contains((Screen)i));
+    }
+
+    void ShowRun() => ChangeMenu(Screen.Score, Screen.Lives, Screen.PauseButton);
+
+    public void StartGame()
+    {
+        GameManager.instance.StartGame();
+        ShowRun();
+    }
+
+    public void PauseMenu()
+    {
+        StaticManager.paused = !StaticManager.paused;
+        Menu(Screen.PauseMenu)?.SetActive(StaticManager.paused);
+    }
+
+    public void LoseLifeMenu()
+    {
+        ShowRun();
+        StaticManager.paused = false;
+        player?.SetImmunity(true);
+    }
+
+    public void RestartGame()
+    {
+        ShowRun();
+        var gm = GameManager.instance;
+        gm.lives = playerLives;
+        gm.score = 0f;
+        StaticManager.paused = false;
+        player?.SetImmunity(true);
+    }
+
+    public void LoseLife()
+    {
+        GameManager.instance.UpdateHighScore();
+        ChangeMenu(Screen.LoseLife, Screen.Score, Screen.Lives);
+        StaticManager.paused = true;
+    }
+
+    public void GameOver()
+    {
+        var gm = GameManager.instance;
+        gm.UpdateHighScore();
+        ChangeMenu(Screen.GameOver, Screen.Score, Screen.Lives);
+        gm.PM?.ResetSpeed();
+        StaticManager.paused = true;
+        LivesCheck();
+    }
+
+    public void EndGame()
+    {
+        GameManager.instance.EndGame();
+        Back();
+    }
+
+    public void Back()
+    {
+        ChangeMenu(Screen.GameMenu);
+        LivesCheck();
+        GameManager.instance.lives = playerLives;
+    }
+
+    void LivesCheck()
+    {
+        int n = GameManager.instance.CalculateLives();
+        if (n != playerLives)
+        {
+            PlayExtraLifeAnimation();
+            playerLives = n;
+        }
+    }
+
+    public void HowToPlay() => ChangeMenu(Screen.HowToPlay);
+
+    public void HowToPlay_Up() => StepHowToPlay(-HowToPlayStep);
+
+    public void HowToPlay_Down() => StepHowToPlay(HowToPlayStep);
+
+    void StepHowToPlay(float dy)
+    {
+        var page = HowToPlayPage();
+        if (page == null) return;
+        page.LocalPosition = new Vector3(0f, page.LocalPosition.Y + dy, 0f);
+    }
+
+    /// <summary>The first child of the first child of "Content" in the how-to-play object.</summary>
+    public Transform? HowToPlayPage()
+    {
+        var content = Menu(Screen.HowToPlay)?.Transform.Find("Content");
+        if (content == null || content.ChildCount == 0) return null;
+        var first = content.GetChild(0);
+        return first.ChildCount == 0 ? null : first.GetChild(0);
+    }
+
+    public void ChangeSettings() => ChangeMenu(Screen.Settings);
+
+    /// <summary>
+    /// Asks the host to quit. The phone build also opened the address "../.." here; on the desktop
+    /// that means nothing, and handing a path to an outside program is not safe, so it is left out.
+    /// </summary>
+    public void QuitGame()
+    {
+        Log.Message("Application Quit called.");
+        Application.Quit();
+    }
+}

@@ -1,0 +1,182 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Orbitfall.Engine;
+
+namespace Orbitfall.Game;
+
+// The vehicle and ship selection screens: browsing the catalogue, the unlock pass, keeping a choice.
+public partial class UI
+{
+    const float ShipTransition = 1.6f;
+
+    void UnlockPass<T>(List<T> records, Func<T, int> score, Action<T, bool, string> set)
+    {
+        float best = GameManager.instance.highscore;
+        foreach (var r in records)
+        {
+            int needed = score(r);
+            if (best >= needed) set(r, false, "Unlocked!");
+            else set(r, true, "Score needed to unlock: " + needed.ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    void UnlockVehicles() => UnlockPass(PrefabManager.instance.unlockablePrefabs, static r => r.scoreToUnlock,
+        static (r, locked, info) => { r.locked = locked; r.info = info; });
+
+    void UnlockShips() => UnlockPass(PrefabManager.instance.unlockableSpaceShips, static r => r.scoreToUnlock,
+        static (r, locked, info) => { r.locked = locked; r.info = info; });
+
+    void ChangeVehicleIndex()
+    {
+        var playerObject = player != null ? player.GameObject : Engine.Scene.Find("Player");
+        if (playerObject == null || playerObject.Transform.ChildCount == 0) return;
+        var holder = playerObject.Transform.GetChild(0);
+        if (holder.ChildCount > 0) Destroy(holder.GetChild(0).GameObject);
+        var record = PrefabManager.instance.unlockablePrefabs[vehicleIndex];
+        if (record.prefab != null) Instantiate(record.prefab, holder);
+        if (vehicleUnlockText != null) vehicleUnlockText.Content = record.info;
+    }
+
+    void ChangeShipIndex()
+    {
+        if (shipGFX == null) return;
+        var holder = shipGFX.Transform;
+        if (holder.ChildCount > 0) Destroy(holder.GetChild(0).GameObject);
+        var record = PrefabManager.instance.unlockableSpaceShips[shipIndex];
+        if (record.prefab != null)
+        {
+            var copy = Instantiate(record.prefab, holder);
+            var p = copy.Transform.LocalPosition;
+            copy.Transform.LocalPosition = new Vector3(p.X, p.Y, 0f);
+            copy.Transform.LocalRotation = Quaternion.Identity;
+            if (HasTrails(copy.Transform)) copy.Transform.GetChild(0).GameObject.SetActive(false);
+            Destroy(copy.GetComponent<PlayerCollision>());
+            Destroy(copy.GetComponent<MeshCollider>());
+        }
+        if (shipUnlockText != null) shipUnlockText.Content = record.info;
+    }
+
+    /// <summary>
+    /// The ship on show flies no trails. They are the template's first child: either named "Trails"
+    /// itself or holding the "Trails" effect directly (the engine glow with its exhaust under it).
+    /// </summary>
+    static bool HasTrails(Transform ship)
+    {
+        if (ship.ChildCount == 0) return false;
+        return ship.Find("Trails") != null || ship.GetChild(0).Find("Trails") != null;
+    }
+
+    public void VehicleIndexPositive()
+    {
+        vehicleIndex = Wrap(vehicleIndex + 1, PrefabManager.instance.unlockablePrefabs.Count);
+        ChangeVehicleIndex();
+    }
+
+    public void VehicleIndexNegative()
+    {
+        vehicleIndex = Wrap(vehicleIndex - 1, PrefabManager.instance.unlockablePrefabs.Count);
+        ChangeVehicleIndex();
+    }
+
+    public void ShipIndexPositive()
+    {
+        shipIndex = Wrap(shipIndex + 1, PrefabManager.instance.unlockableSpaceShips.Count);
+        ChangeShipIndex();
+    }
+
+    public void ShipIndexNegative()
+    {
+        shipIndex = Wrap(shipIndex - 1, PrefabManager.instance.unlockableSpaceShips.Count);
+        ChangeShipIndex();
+    }
+
+    /// <summary>Browsing wraps: past the last entry to the first, before the first to the last.</summary>
+    static int Wrap(int index, int count) => index > count - 1 ? 0 : index < 0 ? count - 1 : index;
+
+    public void ChangeVehicle()
+    {
+        tempVehicleIndex = vehicleIndex;
+        var pm = GameManager.instance.PM;
+        if (Shows(Screen.ChangeShip))
+        {
+            ChangeMenu();
+            if (pm != null) pm.showShip = false;
+            Invoke(ShowVehicleAfterShip, ShipTransition);
+        }
+        else
+        {
+            ChangeMenu(Screen.ChangeVehicle);
+        }
+        pm?.ResetTransform();
+        if (pm != null) pm.showCar = true;
+        UnlockVehicles();
+        if (vehicleUnlockText != null) vehicleUnlockText.Content = PrefabManager.instance.unlockablePrefabs[vehicleIndex].info;
+    }
+
+    void ShowVehicleAfterShip()
+    {
+        shipGFX?.SetActive(false);
+        ChangeMenu(Screen.ChangeVehicle);
+    }
+
+    public void VehicleChangeBack()
+    {
+        if (PrefabManager.instance.unlockablePrefabs[vehicleIndex].locked)
+        {
+            vehicleIndex = tempVehicleIndex;
+            ChangeVehicleIndex();
+        }
+        Settings.SetInt(StoredKeys.VehicleIndex, vehicleIndex);
+        var pm = GameManager.instance.PM;
+        if (pm != null) pm.showCar = false;
+        Back();
+    }
+
+    public void ChangeShip()
+    {
+        tempShipIndex = shipIndex;
+        if (Shows(Screen.ChangeVehicle)) VehicleChangeBack();
+        StartCoroutine(ShipMenu(true));
+        UnlockShips();
+        if (shipUnlockText != null) shipUnlockText.Content = PrefabManager.instance.unlockableSpaceShips[shipIndex].info;
+        ChangeShipIndex();
+    }
+
+    public void ShipChangeBack()
+    {
+        if (PrefabManager.instance.unlockableSpaceShips[shipIndex].locked)
+        {
+            shipIndex = tempShipIndex;
+            ChangeShipIndex();
+        }
+        Settings.SetInt(StoredKeys.ShipIndex, shipIndex);
+        StartCoroutine(ShipMenu(false));
+    }
+
+    IEnumerator ShipMenu(bool enter)
+    {
+        ChangeMenu();
+        var pm = GameManager.instance.PM;
+        if (enter)
+        {
+            if (pm != null) pm.showShip = true;
+            shipGFX?.SetActive(true);
+        }
+        else if (pm != null)
+        {
+            pm.showShip = false;
+        }
+        // The camera moves to or from the ship meanwhile.
+        yield return new WaitForSeconds(ShipTransition);
+        if (enter)
+        {
+            ChangeMenu(Screen.ChangeShip);
+        }
+        else
+        {
+            shipGFX?.SetActive(false);
+            Back();
+        }
+    }
+}
