@@ -17,7 +17,7 @@ public static class FuzzBenchmark
         int failures = 0;
         var sw = System.Diagnostics.Stopwatch.StartNew();
         for (int seed = first; seed < first + seeds; seed++)
-            foreach (var device in new[] { DeviceVariant.Windows, DeviceVariant.Mobile })
+            foreach (var device in new[] { GameManager.Device.Windows, GameManager.Device.Mobile })
             {
                 var dir = Path.Combine(Path.GetTempPath(), $"orbitfall-fuzz-{Guid.NewGuid():N}");
                 var failure = FuzzRun.Run(seed, device, frames, dir);

@@ -14,7 +14,7 @@ public static class SoakBenchmark
         double seconds = args.Length > 0 ? double.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : 7200;
         int seed = args.Length > 1 ? int.Parse(args[1]) : 1;
         var dir = Path.Combine(Path.GetTempPath(), $"orbitfall-soak-{Guid.NewGuid():N}");
-        var report = SoakRun.Run(seconds, seed, DeviceVariant.Windows, dir, warmupSeconds: Math.Min(300, seconds / 10));
+        var report = SoakRun.Run(seconds, seed, GameManager.Device.Windows, dir, warmupSeconds: Math.Min(300, seconds / 10));
         try { Directory.Delete(dir, true); } catch (IOException) { }
         Console.WriteLine(report);
         foreach (var e in report.Exceptions.Take(5)) Console.WriteLine(e);

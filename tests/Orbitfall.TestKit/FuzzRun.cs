@@ -13,7 +13,7 @@ namespace Orbitfall.TestKit;
 /// </summary>
 public static class FuzzRun
 {
-    public sealed record Failure(int Seed, DeviceVariant Device, long Frame, string Problem)
+    public sealed record Failure(int Seed, GameManager.Device Device, long Frame, string Problem)
     {
         public override string ToString() => $"seed {Seed} ({Device}), frame {Frame}: {Problem}";
     }
@@ -40,7 +40,7 @@ public static class FuzzRun
     ];
 
     /// <summary>Runs one seed for <paramref name="frames"/> frames; returns the first failure, or null.</summary>
-    public static Failure? Run(int seed, DeviceVariant device, long frames, string settingsDir)
+    public static Failure? Run(int seed, GameManager.Device device, long frames, string settingsDir)
     {
         var options = new GameOptions { Headless = true, Seed = seed, SettingsDir = settingsDir, Device = device };
         var log = new CaptureLogSink();

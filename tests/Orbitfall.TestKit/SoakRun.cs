@@ -38,7 +38,7 @@ public static class SoakRun
     ];
 
     /// <param name="extraInputPerSecond">How many random key taps, clicks or tilts a second, on average.</param>
-    public static Report Run(double gameSeconds, int seed, DeviceVariant device, string settingsDir,
+    public static Report Run(double gameSeconds, int seed, GameManager.Device device, string settingsDir,
         double extraInputPerSecond = 0.2, double warmupSeconds = 60, double frameTime = 1.0 / 60)
     {
         var options = new GameOptions

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Orbitfall.Desktop.Rendering;
 using Orbitfall.Engine;
-using Orbitfall.Game.Hosting;
+using Orbitfall.Game;
 using Raylib_cs;
 
 namespace Orbitfall.Desktop.Input;
@@ -23,9 +23,9 @@ public sealed class DesktopInput : IInputSource
         (GamepadButton.MiddleRight, KeyCode.JoystickStart),
     ];
 
-    readonly DeviceVariant device;
+    readonly GameManager.Device device;
 
-    public DesktopInput(DeviceVariant device) => this.device = device;
+    public DesktopInput(GameManager.Device device) => this.device = device;
 
     /// <summary>Where the canvas sits in the window; the host sets it each frame.</summary>
     public CanvasLayout Layout { get; set; } = CanvasLayout.Fit(576, 1024);
@@ -64,7 +64,7 @@ public sealed class DesktopInput : IInputSource
         state.PointerHeld = held;
         state.PointerPosition = Layout.ToCanvas(pointer);
 
-        state.Acceleration = device == DeviceVariant.Mobile
+        state.Acceleration = device == GameManager.Device.Mobile
             ? TiltEmulation.FromMouse(Raylib.GetMousePosition(), Layout.WindowWidth, Layout.WindowHeight)
             : new Vector3(0, 0, -1);
     }

@@ -49,7 +49,6 @@ public sealed class Renderer : IDisposable
     public void Dispose()
     {
         Rlgl.DrawRenderBatchActive();
-        ui.Dispose();
         scene.Dispose();
         fonts.Dispose();
     }

@@ -15,7 +15,7 @@ namespace Orbitfall.Desktop.Rendering;
 /// the window; an element that covers the whole canvas (the "Darkness" fade, full-screen panels)
 /// covers the bars too. Reads the tree only.
 /// </summary>
-internal sealed class UiRenderer : IDisposable
+internal sealed class UiRenderer
 {
     const float PressScale = 0.95f;
     const float HoverLighten = 0.14f;
@@ -234,6 +234,4 @@ internal sealed class UiRenderer : IDisposable
         float roundness = Math.Clamp(2f * 28f * layout.Scale / shortSide, 0f, 1f);
         Raylib.DrawRectangleRoundedLinesEx(rect, roundness, 12, thick, Colors.ToRaylib(FocusRing));
     }
-
-    public void Dispose() { }
 }

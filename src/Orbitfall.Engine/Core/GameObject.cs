@@ -129,7 +129,7 @@ public sealed class GameObject
         for (int i = 0; i < t.ChildCount; i++) t.GetChild(i).GameObject.GetComponentsInChildren(results, includeInactive);
     }
 
-    internal void OnParentChanged(GameObject? oldParent)
+    internal void OnParentChanged()
     {
         var parentWorld = Transform.Parent?.GameObject.World;
         if (Transform.Parent != null && parentWorld != World)
@@ -137,7 +137,6 @@ public sealed class GameObject
             if (World == null && parentWorld != null) throw new InvalidOperationException("a template cannot be put into the world; copy it instead");
             if (World != null && parentWorld == null) throw new InvalidOperationException("a live object cannot go under a template");
         }
-        World?.OnParentChanged(this, oldParent);
         RefreshHierarchyActive();
     }
 

@@ -171,7 +171,6 @@ public sealed class Transform
             wr = Rotation;
             ws = LossyScale;
         }
-        var oldParent = parent;
         parent?.children.Remove(this);
         parent = newParent;
         newParent?.children.Add(this);
@@ -192,7 +191,7 @@ public sealed class Transform
             }
         }
         MarkDirty();
-        GameObject.OnParentChanged(oldParent?.GameObject);
+        GameObject.OnParentChanged();
     }
 
     internal void SetParentOnDestroy()

@@ -204,8 +204,6 @@ public sealed class World
         }
     }
 
-    internal void OnParentChanged(GameObject go, GameObject? oldParent) { }
-
     // ---- copies ----
 
     internal GameObject Instantiate(GameObject template, Transform? parent, bool keepLocal, Vector3 position, Quaternion rotation)

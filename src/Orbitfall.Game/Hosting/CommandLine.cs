@@ -69,7 +69,7 @@ public static class CommandLine
                 case "--device":
                     {
                         var v = Value();
-                        if (!Enum.TryParse<DeviceVariant>(v, true, out var d) || !Enum.IsDefined(d) || int.TryParse(v, out _))
+                        if (!Enum.TryParse<GameManager.Device>(v, true, out var d) || !Enum.IsDefined(d) || int.TryParse(v, out _))
                             return Fail(out error, $"--device must be Windows or Mobile, not '{v}'");
                         options = options with { Device = d };
                         break;

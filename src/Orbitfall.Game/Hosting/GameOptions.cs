@@ -1,12 +1,5 @@
 namespace Orbitfall.Game.Hosting;
 
-/// <summary>Which build variant runs: the phone layout or the desktop one.</summary>
-public enum DeviceVariant
-{
-    Mobile = 0,
-    Windows = 1,
-}
-
 /// <summary>Options of a launch, from the command line.</summary>
 public sealed record GameOptions
 {
@@ -16,7 +9,8 @@ public sealed record GameOptions
     public string? ScriptPath { get; init; }
     public int? Seed { get; init; }
     public string? SettingsDir { get; init; }
-    public DeviceVariant Device { get; init; } = DeviceVariant.Windows;
+    /// <summary>Which layout runs: the phone's or the desktop's.</summary>
+    public GameManager.Device Device { get; init; } = GameManager.Device.Windows;
     public double FrameTime { get; init; } = DefaultFrameTime;
     public bool Autopilot { get; init; }
     public bool ShowHelp { get; init; }

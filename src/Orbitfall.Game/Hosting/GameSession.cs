@@ -1,4 +1,5 @@
 using Orbitfall.Engine;
+using Orbitfall.Game.Diagnostics;
 
 namespace Orbitfall.Game.Hosting;
 
@@ -32,7 +33,8 @@ public sealed class GameSession : IDisposable
             Autopilot = new Autopilot();
             Input.Underlying = Autopilot;
         }
-        Scene = GameScene.Build(options, World, Dump);
+        Scene = GameScene.Build(options.Device, World);
+        DumpFields.Register(Dump, Scene);
     }
 
     /// <summary>Feeds a device's input in beneath the bot and the script, which add theirs to it.</summary>

@@ -8,7 +8,7 @@ public static partial class GameScene
     /// The sound catalogue: the six synthesized clips with their levels. The music sits under the
     /// effects and never varies, so it stays in tune; the effects vary a little so repeats stay fresh.
     /// </summary>
-    static partial void BuildAudio(SceneContext ctx)
+    static void BuildAudio(SceneContext ctx)
     {
         var go = new GameObject("AudioManager");
         var audio = go.AddComponent<AudioManager>();

@@ -8,7 +8,7 @@ public static partial class GameScene
     /// A spectator camera that chases the player around the planet from behind and above. It sits
     /// below the main camera's depth, so it is a second view for hosts that want one, not the screen.
     /// </summary>
-    static partial void BuildCameras(SceneContext ctx)
+    static void BuildCameras(SceneContext ctx)
     {
         var spectator = new GameObject("Spectator Camera");
         var camera = spectator.AddComponent<Camera>();

@@ -8,7 +8,7 @@ public static partial class GameScene
     /// The catalogue object with the vehicles, ships and emoji reactions. The world's templates
     /// (meteor, explosion, gate, pick-up kinds, obstacles, big ships) are added by the world's builder.
     /// </summary>
-    static partial void BuildCatalogue(SceneContext ctx)
+    static void BuildCatalogue(SceneContext ctx)
     {
         var go = new GameObject("PrefabManager");
         var catalogue = go.AddComponent<PrefabManager>();

@@ -12,7 +12,7 @@ public static partial class GameScene
     /// The planet at the origin: a static sphere collider of radius 6 tagged "Planet", its gravity,
     /// its model, and the "Surroundings" (trees, rocks, houses) standing on its surface.
     /// </summary>
-    static partial void BuildPlanet(SceneContext ctx)
+    static void BuildPlanet(SceneContext ctx)
     {
         var planet = new GameObject("Planet") { Tag = "Planet" };
         planet.Transform.Position = Vector3.Zero;

@@ -1,5 +1,4 @@
 using Orbitfall.Engine;
-using Orbitfall.Game.Hosting;
 
 namespace Orbitfall.Game;
 
@@ -9,7 +8,7 @@ public static partial class GameScene
     /// The player: a kinematic body held on the planet, its behaviours, the model holder (child 0)
     /// with the chosen vehicle, and the main camera on a rig that moves and turns with it.
     /// </summary>
-    static partial void BuildPlayer(SceneContext ctx)
+    static void BuildPlayer(SceneContext ctx)
     {
         var player = new GameObject("Player");
         player.Transform.Position = new System.Numerics.Vector3(0f, 6f, 0f);
@@ -44,9 +43,5 @@ public static partial class GameScene
 
         ctx.Objects["Player"] = player;
         ctx.Objects["Main Camera"] = main;
-
-        ctx.Dump.Add("speed", w => w.WriteNumberValue(System.Math.Round(movement.speed.Y, 4)));
-        ctx.Dump.Add("player", w => DumpWriter.Vector(w, player.Transform.Position));
-        ctx.Dump.Add("heading", w => DumpWriter.Vector(w, player.Transform.Forward));
     }
 }

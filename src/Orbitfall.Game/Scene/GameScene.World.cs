@@ -7,9 +7,9 @@ public static partial class GameScene
 {
     /// <summary>
     /// The world's templates and their catalogue entries, the star spawner, the starfield, the
-    /// space level's tuning and the world's dump fields.
+    /// space level's tuning.
     /// </summary>
-    static partial void BuildWorld(SceneContext ctx)
+    static void BuildWorld(SceneContext ctx)
     {
         var catalogue = ctx.Get("PrefabManager").GetComponent<PrefabManager>()!;
 
@@ -27,8 +27,8 @@ public static partial class GameScene
         for (int v = 0; v < Meshes.AsteroidVariants; v++)
             catalogue.obstacles.Add(new PrefabManager.Obstacles { prefab = WorldTemplates.Asteroid(v) });
 
-        var sparkle = WorldTemplates.Effect("PickUpSparkle", Color.FromHex("#fff6c0"), new Color(1f, 0.9f, 0.5f, 0f), 14, 1.2f, 0.25f);
-        var poof = WorldTemplates.Effect("PickUpPoof", new Color(0.9f, 0.9f, 1f, 0.9f), new Color(0.7f, 0.7f, 0.8f, 0f), 20, 1.6f, 0.45f);
+        var sparkle = WorldTemplates.Effect("PickUpSparkle", Color.FromHex("#fff6c0"), new Color(1f, 0.9f, 0.5f, 0f), burst: 14, speed: 1.2f, size: 0.25f);
+        var poof = WorldTemplates.Effect("PickUpPoof", new Color(0.9f, 0.9f, 1f, 0.9f), new Color(0.7f, 0.7f, 0.8f, 0f), burst: 20, speed: 1.6f, size: 0.45f);
 
         var bronze = WorldTemplates.Star("BronzeStar", Meshes.BronzeStar(), Color.FromHex("#ffae5c"));
         var silver = WorldTemplates.Star("SilverStar", Meshes.SilverStar(), Color.FromHex("#e8f2ff"));
@@ -38,21 +38,21 @@ public static partial class GameScene
         // every star there still pays. Stars have no interval: the star spawner places them.
         catalogue.pickUps.Clear();
         catalogue.pickUps.Add(Kind(WorldTemplates.PickUp("Coin",
-            new(Meshes.Coin(), Color.FromHex("#ffd34d"), -60f, 90f, true, 12f, 0f), sparkle, poof), 4f, score: 15f));
+            new(Meshes.Coin(), Color.FromHex("#ffd34d"), Tilt: -60f, Spin: 90f, Vanish: true, Life: 12f), sparkle, poof), spawnTime: 4f, score: 15f));
         catalogue.pickUps.Add(Kind(WorldTemplates.PickUp("Fuel",
-            new(Meshes.Fuel(), Color.FromHex("#5dff8f"), 0f, 40f, true, 14f, 0f), sparkle, poof), 6f, score: 20f));
+            new(Meshes.Fuel(), Color.FromHex("#5dff8f"), Spin: 40f, Vanish: true, Life: 14f), sparkle, poof), spawnTime: 6f, score: 20f));
         catalogue.pickUps.Add(Kind(WorldTemplates.PickUp("Gem",
-            new(Meshes.Gem(), Color.FromHex("#6ff3ff"), 0f, 60f, true, 16f, 0f), sparkle, poof), 8f, score: 30f));
-        catalogue.pickUps.Add(Kind(bronze, 0f, score: 25f));
-        catalogue.pickUps.Add(Kind(silver, 0f, score: 40f));
-        catalogue.pickUps.Add(Kind(gold, 0f, score: 60f));
+            new(Meshes.Gem(), Color.FromHex("#6ff3ff"), Spin: 60f, Vanish: true, Life: 16f), sparkle, poof), spawnTime: 8f, score: 30f));
+        catalogue.pickUps.Add(Kind(bronze, spawnTime: 0f, score: 25f));
+        catalogue.pickUps.Add(Kind(silver, spawnTime: 0f, score: 40f));
+        catalogue.pickUps.Add(Kind(gold, spawnTime: 0f, score: 60f));
         // The orbs shrink visibly instead of popping: about 24 s from full size.
         catalogue.pickUps.Add(Kind(WorldTemplates.PickUp("-SpeedOrb",
-            new(Meshes.MinusSpeedOrb(), Color.FromHex("#4f9dff"), 0f, 45f, false, 0f, 40f), null, null), 12f, speedDecrease: 2f));
+            new(Meshes.MinusSpeedOrb(), Color.FromHex("#4f9dff"), Spin: 45f, ShrinkSpeed: 40f), null, null), spawnTime: 12f, speedDecrease: 2f));
         catalogue.pickUps.Add(Kind(WorldTemplates.PickUp("+SpeedOrb",
-            new(Meshes.PlusSpeedOrb(), Color.FromHex("#ff7a3c"), 0f, 45f, false, 0f, 40f), null, null), 15f, speedIncrease: 2f));
+            new(Meshes.PlusSpeedOrb(), Color.FromHex("#ff7a3c"), Spin: 45f, ShrinkSpeed: 40f), null, null), spawnTime: 15f, speedIncrease: 2f));
         catalogue.pickUps.Add(Kind(WorldTemplates.PickUp("SpaceLevel",
-            new(Meshes.SpaceLevel(), Color.FromHex("#c38bff"), 0f, 120f, true, 18f, 0f), sparkle, poof), 28f));
+            new(Meshes.SpaceLevel(), Color.FromHex("#c38bff"), Spin: 120f, Vanish: true, Life: 18f), sparkle, poof), spawnTime: 28f));
 
         var stars = new GameObject("StarSpawner");
         var starSpawner = stars.AddComponent<StarSpawner>();
@@ -78,18 +78,6 @@ public static partial class GameScene
 
         ctx.Objects["StarSpawner"] = stars;
         ctx.Objects["Starfield"] = starfield;
-
-        GameObject? pickUpContainer = null;
-        ctx.Dump.Add("meteors", w => w.WriteNumberValue(Meteor.LiveCount));
-        ctx.Dump.Add("craters", w => w.WriteNumberValue(Crater.LiveCount));
-        ctx.Dump.Add("pickUps", w =>
-        {
-            if (pickUpContainer == null || pickUpContainer.IsDestroyed) pickUpContainer = Engine.Scene.Find("PickUps");
-            w.WriteNumberValue(pickUpContainer?.Transform.ChildCount ?? 0);
-        });
-        ctx.Dump.Add("stars", w => w.WriteNumberValue(StarDestroyer.LiveCount + (space?.LiveStarsWithoutWither ?? 0)));
-        ctx.Dump.Add("obstacles", w => w.WriteNumberValue(space?.LiveObstacles ?? 0));
-        ctx.Dump.Add("spaceLevel", w => w.WriteStringValue(space?.Phase ?? "none"));
     }
 
     static PrefabManager.PickUp Kind(GameObject prefab, float spawnTime, float score = 0f, float speedDecrease = 0f, float speedIncrease = 0f) =>

@@ -1,14 +1,11 @@
 using Orbitfall.Engine;
-using Orbitfall.Game.Hosting;
 
 namespace Orbitfall.Game;
 
-/// <summary>What the scene builders share while they build: the options, the dump, and the objects they made.</summary>
-public sealed class SceneContext(GameOptions options, Engine.World world, DumpWriter dump)
+/// <summary>What the scene builders share while they build: the device the layout is for, and the objects they made.</summary>
+public sealed class SceneContext(GameManager.Device device)
 {
-    public GameOptions Options { get; } = options;
-    public Engine.World World { get; } = world;
-    public DumpWriter Dump { get; } = dump;
+    public GameManager.Device Device { get; } = device;
 
     /// <summary>Objects one builder leaves for another, by name ("Player", "Planet", "UI", ...).</summary>
     public Dictionary<string, GameObject> Objects { get; } = new(StringComparer.Ordinal);

@@ -20,7 +20,7 @@ public sealed class SoakAndFuzzTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void TenMinutesOfAutopilotWithRandomInputLogNoExceptionAndStayBounded()
     {
-        var report = SoakRun.Run(600, seed: 5, DeviceVariant.Windows, folder, extraInputPerSecond: 0.3, warmupSeconds: 120);
+        var report = SoakRun.Run(600, seed: 5, GameManager.Device.Windows, folder, extraInputPerSecond: 0.3, warmupSeconds: 120);
         output.WriteLine(report.ToString());
         Assert.Empty(report.Exceptions);
         Assert.Equal(600, report.GameSeconds, 3);
@@ -33,22 +33,22 @@ public sealed class SoakAndFuzzTests(ITestOutputHelper output) : IDisposable
         Assert.True(report.MemoryGrowth < 0.10, $"managed memory grew {report.MemoryGrowth:P1} after the warm-up");
     }
 
-    public static TheoryData<int, DeviceVariant> Seeds()
+    public static TheoryData<int, GameManager.Device> Seeds()
     {
-        var data = new TheoryData<int, DeviceVariant>();
+        var data = new TheoryData<int, GameManager.Device>();
         // 14 on Mobile once showed the ship screen over a run: a lose-life screen popped up after leaving for the menu.
-        data.Add(14, DeviceVariant.Mobile);
+        data.Add(14, GameManager.Device.Mobile);
         foreach (int seed in new[] { 101, 102, 103, 104 })
         {
-            data.Add(seed, DeviceVariant.Windows);
-            data.Add(seed, DeviceVariant.Mobile);
+            data.Add(seed, GameManager.Device.Windows);
+            data.Add(seed, GameManager.Device.Mobile);
         }
         return data;
     }
 
     [Theory]
     [MemberData(nameof(Seeds))]
-    public void RandomInputAcrossEveryScreenKeepsTheScreensThePauseFlagAndTheStateConsistent(int seed, DeviceVariant device)
+    public void RandomInputAcrossEveryScreenKeepsTheScreensThePauseFlagAndTheStateConsistent(int seed, GameManager.Device device)
     {
         var failure = FuzzRun.Run(seed, device, 4000, Path.Combine(folder, $"{seed}-{device}"));
         Assert.True(failure == null, failure?.ToString());

@@ -6,7 +6,7 @@ namespace Orbitfall.Game.Tests.Ui;
 [Collection("World")]
 public class HeadlessUiTests
 {
-    static (int Code, string[] Dumps) Run(string script, DeviceVariant device)
+    static (int Code, string[] Dumps) Run(string script, GameManager.Device device)
     {
         var dir = Directory.CreateTempSubdirectory("orbitfall-ui-");
         try
@@ -30,9 +30,9 @@ public class HeadlessUiTests
         JsonDocument.Parse(dump).RootElement.GetProperty("screens").EnumerateArray().Select(e => e.GetString()!).ToArray();
 
     [Theory]
-    [InlineData(DeviceVariant.Windows)]
-    [InlineData(DeviceVariant.Mobile)]
-    public void ScriptsClickThroughTheScreensAndTheDumpNamesTheShownMenus(DeviceVariant device)
+    [InlineData(GameManager.Device.Windows)]
+    [InlineData(GameManager.Device.Mobile)]
+    public void ScriptsClickThroughTheScreensAndTheDumpNamesTheShownMenus(GameManager.Device device)
     {
         var (_, dumps) = Run("""
             frames 2

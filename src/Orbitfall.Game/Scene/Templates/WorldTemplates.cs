@@ -73,7 +73,7 @@ public static class WorldTemplates
         meteor.trail = fire;
 
         var smoke = Child(trail, "Smoke");
-        var puff = Effects.Particles(smoke,
+        Effects.Particles(smoke,
             looping: true, rate: 18f, max: 48, life: (0.9f, 1.6f), speed: (0.05f, 0.3f), size: (0.35f, 0.9f),
             from: new Color(0.35f, 0.3f, 0.28f, 0.55f), to: new Color(0.5f, 0.5f, 0.52f, 0f), additive: false);
         return root;
@@ -83,18 +83,18 @@ public static class WorldTemplates
     public static GameObject MeteorExplosion()
     {
         var root = GameObject.CreateTemplate("MeteorExplosion");
-        var fire = Effects.Particles(root,
+        Effects.Particles(root,
             duration: 0.5f, burst: 50, max: 64, life: (0.35f, 0.8f), speed: (1.5f, 4.5f), size: (0.7f, 0.1f),
             from: C("#fff0a8"), to: new Color(1f, 0.3f, 0.05f, 0f), damping: 0.05f, shape: EmitShape.Sphere);
         root.AddComponent<ParticleSystemDestroyer>();
 
         var sparks = Child(root, "Sparks");
-        var s = Effects.Particles(sparks,
+        Effects.Particles(sparks,
             duration: 0.3f, burst: 30, max: 32, life: (0.5f, 1f), speed: (3f, 7f), size: (0.16f, 0f),
             from: C("#ffe27a"), to: new Color(1f, 0.45f, 0.1f, 0f), damping: 0.15f, shape: EmitShape.Cone, cone: 55f);
 
         var smoke = Child(root, "Smoke");
-        var p = Effects.Particles(smoke,
+        Effects.Particles(smoke,
             duration: 0.4f, burst: 24, max: 32, life: (1.4f, 2.6f), speed: (0.4f, 1.4f), size: (0.5f, 1.5f),
             from: new Color(0.27f, 0.24f, 0.22f, 0.75f), to: new Color(0.45f, 0.45f, 0.47f, 0f), damping: 0.4f,
             additive: false, shape: EmitShape.Cone, cone: 40f);
@@ -126,7 +126,7 @@ public static class WorldTemplates
         Model(model, Meshes.Crater());
 
         var embers = Child(root, "Embers");
-        var e = Effects.Particles(embers,
+        Effects.Particles(embers,
             looping: true, rate: 5f, max: 16, life: (0.6f, 1.2f), speed: (0.2f, 0.5f), size: (0.18f, 0f),
             from: C("#ff9a3c"), to: new Color(1f, 0.2f, 0.05f, 0f), shape: EmitShape.Cone, cone: 30f);
         return root;
@@ -146,18 +146,18 @@ public static class WorldTemplates
     public static GameObject PlayerExplosion()
     {
         var root = GameObject.CreateTemplate("Explosion");
-        var fire = Effects.Particles(root,
+        Effects.Particles(root,
             duration: 2.5f, burst: 90, max: 96, life: (0.5f, 1.2f), speed: (2f, 6f), size: (1f, 0.15f),
             from: C("#ffffff"), to: new Color(1f, 0.35f, 0.05f, 0f), damping: 0.05f);
         root.AddComponent<ParticleSystemDestroyer>().quickKill = true;
 
         var debris = Child(root, "Debris");
-        var d = Effects.Particles(debris,
+        Effects.Particles(debris,
             duration: 0.3f, burst: 24, max: 32, life: (0.8f, 1.6f), speed: (3f, 8f), size: (0.22f, 0.1f),
             from: new Color(0.2f, 0.2f, 0.22f, 1f), to: new Color(0.1f, 0.1f, 0.1f, 0f), damping: 0.2f, additive: false);
 
         var smoke = Child(root, "Smoke");
-        var p = Effects.Particles(smoke,
+        Effects.Particles(smoke,
             duration: 0.5f, burst: 30, max: 32, life: (1.2f, 2.2f), speed: (0.5f, 1.8f), size: (0.8f, 2f),
             from: new Color(0.3f, 0.28f, 0.27f, 0.7f), to: new Color(0.5f, 0.5f, 0.5f, 0f), damping: 0.3f,
             additive: false);
@@ -174,14 +174,13 @@ public static class WorldTemplates
     public static GameObject Effect(string name, Color start, Color end, int burst, float speed, float size)
     {
         var root = GameObject.CreateTemplate(name);
-        var p = Effects.Particles(root,
+        Effects.Particles(root,
             duration: 1.2f, burst: burst, max: burst, life: (0.4f, 0.9f), speed: (speed * 0.4f, speed),
             size: (size, 0f), from: start, to: end, damping: 0.2f);
         root.AddComponent<ParticleSystemDestroyer>().quickKill = true;
         return root;
     }
 
-    /// <summary>How a pick-up kind looks and how it leaves.</summary>
     /// <summary>What every collectable stands on: held on the surface by a kinematic body, a trigger box from its base up.</summary>
     static GameObject Collectable(string name, Vector3 boxSize)
     {
@@ -196,7 +195,11 @@ public static class WorldTemplates
         return root;
     }
 
-    public readonly record struct PickUpLook(Mesh Mesh, Color Glow, float Tilt, float Spin, bool Vanish, float Life, float ShrinkSpeed);
+    /// <summary>How a pick-up kind looks and how it leaves.
+    /// A vanishing kind pops after <paramref name="Life"/> seconds; the others shrink at <paramref name="ShrinkSpeed"/>.
+    /// <paramref name="Tilt"/> leans the model towards the camera (degrees); <paramref name="Spin"/> turns it (degrees a second).</summary>
+    public readonly record struct PickUpLook(Mesh Mesh, Color Glow, float Tilt = 0f, float Spin = 0f, bool Vanish = false,
+        float Life = 0f, float ShrinkSpeed = 0f);
 
     public static GameObject PickUp(string name, PickUpLook look, GameObject? warning, GameObject? poof)
     {
@@ -286,7 +289,7 @@ public static class WorldTemplates
         Glow(core, C("#5ff7ff"), 3.5f, 12f);
         // The portal sparks for a few seconds as the gate appears, then holds steady.
         core.AddComponent<BlueLightFlicker>();
-        var swirl = Effects.Particles(core,
+        Effects.Particles(core,
             looping: true, rate: 45f, max: 128, life: (1.2f, 2.2f), speed: (1f, 4f), size: (1.2f, 0f),
             from: C("#8ff9ff"), to: new Color(0.7f, 0.4f, 1f, 0f), damping: 0.5f);
         return root;

@@ -3,12 +3,12 @@ using System.Text;
 using System.Text.Json;
 using Orbitfall.Engine;
 
-namespace Orbitfall.Game.Hosting;
+namespace Orbitfall.Game.Diagnostics;
 
 /// <summary>
-/// Writes the state line of a <c>dump</c>: one JSON object per line. Subsystems add their fields
-/// when the scene is built; <c>time</c> and <c>frame</c> come first and <c>log</c> (the lines
-/// written since the last dump, with their level) comes last.
+/// Writes the state line of a <c>dump</c>: one JSON object per line. <see cref="DumpFields"/> adds
+/// the scene's fields; <c>time</c> and <c>frame</c> come first and <c>log</c> (the lines written
+/// since the last dump, with their level) comes last.
 /// </summary>
 public sealed class DumpWriter : IDisposable
 {

@@ -1,0 +1,65 @@
+using Orbitfall.Engine;
+
+namespace Orbitfall.Game.Diagnostics;
+
+/// <summary>
+/// The fields of a dump line, read from the built scene. Scripts and tests compare them by name,
+/// so a field keeps its name and place once it is here; new ones go at the end of their group.
+/// </summary>
+public static class DumpFields
+{
+    public static void Register(DumpWriter dump, SceneContext scene)
+    {
+        var player = scene.Get("Player");
+        var game = scene.Get("GameManager").GetComponent<GameManager>()!;
+        AddPlayer(dump, player);
+        AddGameState(dump, game);
+        AddWorld(dump, player.GetComponent<SpaceMode>());
+        AddScreens(dump, scene.Get("UI").GetComponent<UI>()!);
+    }
+
+    static void AddPlayer(DumpWriter dump, GameObject player)
+    {
+        var movement = player.GetComponent<PlayerMovement>()!;
+        dump.Add("speed", w => w.WriteNumberValue(Math.Round(movement.speed.Y, 4)));
+        dump.Add("player", w => DumpWriter.Vector(w, player.Transform.Position));
+        dump.Add("heading", w => DumpWriter.Vector(w, player.Transform.Forward));
+    }
+
+    static void AddGameState(DumpWriter dump, GameManager game)
+    {
+        dump.Add("paused", w => w.WriteBooleanValue(StaticManager.paused));
+        dump.Add("gameMode", w => w.WriteStringValue(game.gameMode.ToString()));
+        dump.Add("score", w => w.WriteNumberValue(Math.Round(game.score, 4)));
+        dump.Add("highscore", w => w.WriteNumberValue(Math.Round(game.highscore, 4)));
+        dump.Add("lives", w => w.WriteNumberValue(game.lives));
+        dump.Add("comboPoints", w => w.WriteNumberValue(game.comboPoints));
+        dump.Add("invincible", w => w.WriteBooleanValue(game.invincible));
+        dump.Add("immune", w => w.WriteBooleanValue(game.P?.immune ?? false));
+    }
+
+    static void AddWorld(DumpWriter dump, SpaceMode? space)
+    {
+        // The spawner makes the container on its first pick-up; it is looked up again once it is gone.
+        GameObject? pickUpContainer = null;
+        dump.Add("meteors", w => w.WriteNumberValue(Meteor.LiveCount));
+        dump.Add("craters", w => w.WriteNumberValue(Crater.LiveCount));
+        dump.Add("pickUps", w =>
+        {
+            if (pickUpContainer == null || pickUpContainer.IsDestroyed) pickUpContainer = Engine.Scene.Find("PickUps");
+            w.WriteNumberValue(pickUpContainer?.Transform.ChildCount ?? 0);
+        });
+        dump.Add("stars", w => w.WriteNumberValue(StarDestroyer.LiveCount + (space?.LiveStarsWithoutWither ?? 0)));
+        dump.Add("obstacles", w => w.WriteNumberValue(space?.LiveObstacles ?? 0));
+        dump.Add("spaceLevel", w => w.WriteStringValue(space?.Phase ?? "none"));
+    }
+
+    static void AddScreens(DumpWriter dump, UI ui) =>
+        dump.Add("screens", w =>
+        {
+            w.WriteStartArray();
+            foreach (var menu in ui.RegisteredMenus)
+                if (menu.ActiveSelf) w.WriteStringValue(menu.Name);
+            w.WriteEndArray();
+        });
+}
