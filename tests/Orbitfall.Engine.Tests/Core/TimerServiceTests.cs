@@ -95,25 +95,47 @@ public class TimerServiceTests
     [Fact]
     public void AnActionCanScheduleItselfAgainForAnEndlessCycle()
     {
+        // On a step of 1/16 s a delay of 1 s runs on the 17th frame; the new timer an action adds
+        // waits for the next frame, so each cycle takes 17 frames.
+        var ran = new List<int>();
+        int frame = 0;
         void Cycle()
         {
-            count++;
+            ran.Add(frame);
             world.Timers.Schedule(owner, Cycle, 1f);
         }
         world.Timers.Schedule(owner, Cycle, 1f);
-        world.RunFor(10.05, 0.05);
-        Assert.InRange(count, 9, 10);
+        for (frame = 1; frame <= 160; frame++) world.Step(Step);
+        Assert.Equal([17, 34, 51, 68, 85, 102, 119, 136, 153], ran);
         Scene.Destroy(owner.GameObject);
-        world.RunFor(3);
-        Assert.InRange(count, 9, 10);
+        world.Frames(48, Step);
+        Assert.Equal(9, ran.Count);
+        Assert.Equal(0, world.Timers.PendingCount);
     }
 
     [Fact]
     public void RepeatingTimersRunEveryIntervalUntilTheOwnerIsGone()
     {
-        world.Timers.ScheduleRepeating(owner, Count, 0.1f, 0.1f);
-        world.Timers.Schedule(owner, () => Scene.Destroy(owner), 5f);
-        world.RunFor(7, 0.02);
-        Assert.InRange(count, 45, 50);
+        // Every 0.25 s from the 5th frame (0.3125 s) on: frames 5, 9, ..., 77 before the owner goes at 4.9 s.
+        world.Timers.ScheduleRepeating(owner, Count, 0.25f, 0.25f);
+        world.Timers.Schedule(owner, () => Scene.Destroy(owner), 4.9f);
+        world.Frames(112, Step);
+        Assert.Equal(19, count);
+        Assert.Equal(0, world.Timers.PendingCount);
+    }
+
+    /// <summary>A step that adds up exactly in binary, so the frame a timer runs in is known.</summary>
+    const double Step = 0.0625;
+
+    [Theory]
+    [InlineData(0.25f, 0.5f, new[] { 5, 13, 21, 29 })]
+    [InlineData(0.5f, 0.125f, new[] { 9, 11, 13, 15, 17, 19, 21, 23, 25, 27, 29, 31 })]
+    public void ARepeatingTimerWaitsItsDelayOnceAndThenItsInterval(float delay, float interval, int[] frames)
+    {
+        var ran = new List<int>();
+        int frame = 0;
+        world.Timers.ScheduleRepeating(owner, () => ran.Add(frame), delay, interval);
+        for (frame = 1; frame <= 32; frame++) world.Step(Step);
+        Assert.Equal(frames, ran);
     }
 }

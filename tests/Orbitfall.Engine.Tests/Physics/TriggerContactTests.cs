@@ -119,6 +119,40 @@ public class TriggerContactTests
         Assert.Equal(0, world.Physics.ContactCount);
     }
 
+    public enum Blink { Collider, GameObject }
+
+    [Theory]
+    [InlineData(Blink.Collider)]
+    [InlineData(Blink.GameObject)]
+    public void SwitchedOffAndOnWithinOneFrameExitsBeforeItEntersAgain(Blink blink)
+    {
+        var world = World.Reset();
+        var player = PhysicsFixture.Box("Player", Vector3.Zero, Vector3.One, trigger: true);
+        player.Body(kinematic: true);
+        var playerLog = player.Log();
+        var star = PhysicsFixture.Sphere("Star", new Vector3(0.3f, 0, 0), trigger: true);
+        var starLog = star.Log();
+        world.Steps(3);
+
+        if (blink == Blink.Collider)
+        {
+            var collider = star.GetComponent<SphereCollider>()!;
+            collider.Enabled = false;
+            collider.Enabled = true;
+        }
+        else
+        {
+            star.SetActive(false);
+            star.SetActive(true);
+        }
+        world.Steps(3);
+
+        Assert.Equal("enter Star, stay Star, exit Star, enter Star, stay Star", playerLog.Summary());
+        // Both sides hear it: by the time the step delivers, the star is back.
+        Assert.Equal("enter Player, stay Player, exit Player, enter Player, stay Player", starLog.Summary());
+        Assert.Equal(1, world.Physics.ContactCount);
+    }
+
     [Fact]
     public void AColliderDisabledWhileDeliveringGetsNoFurtherNotificationInThatStep()
     {

@@ -137,6 +137,7 @@ public class GameStateTests
         f.Frames(1);
         StaticManager.paused = true;
         f.Game.score = 40f;
+        f.Game.comboPoints = 2;
 
         f.Game.EndGame();
         f.Frames(1);

@@ -46,12 +46,16 @@ public class ScreenFlowTests
     [MemberData(nameof(Operations))]
     public void EachOperationShowsItsScreenHidesTheRestAndSetsThePauseFlag(string operation, string[] shown, bool? paused)
     {
-        using var w = new UiWorld();
-        w.ShowAll();
-        bool before = StaticManager.paused;
-        typeof(UI).GetMethod(operation)!.Invoke(w.Ui, null);
-        Assert.Equal(shown.OrderBy(n => n), w.Shown.OrderBy(n => n));
-        Assert.Equal(paused ?? before, StaticManager.paused);
+        // From a paused and from a running game, so that a flag already right at the start proves nothing.
+        foreach (bool before in new[] { false, true })
+        {
+            using var w = new UiWorld();
+            w.ShowAll();
+            StaticManager.paused = before;
+            typeof(UI).GetMethod(operation)!.Invoke(w.Ui, null);
+            Assert.Equal(shown.OrderBy(n => n), w.Shown.OrderBy(n => n));
+            Assert.Equal(paused ?? before, StaticManager.paused);
+        }
     }
 
     [Fact]
