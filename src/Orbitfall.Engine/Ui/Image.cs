@@ -19,4 +19,11 @@ public sealed class Image : Component
     public float CornerRadius = 24f;
     public Color OutlineColor = Color.Clear;
     public float OutlineWidth;
+    /// <summary>
+    /// An opaque element: a press where it lies reaches nothing drawn before it (neither elements
+    /// nor the floating joysticks), and the elements it covers take no focus and no script click.
+    /// </summary>
+    public bool BlocksPointer;
+
+    internal bool Blocks => BlocksPointer && IsActiveAndEnabled;
 }

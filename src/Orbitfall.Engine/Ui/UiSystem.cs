@@ -14,6 +14,8 @@ public sealed class UiSystem
     readonly List<Canvas> canvases = new(4);
     readonly List<FloatingJoystick> joysticks = new(2);
     readonly List<Selectable> clickables = new(64);
+    // Clickable elements and opaque images (a null element) in drawing order, for the hit test.
+    readonly List<(Selectable? Element, Vector2 Centre, Vector2 Half)> hitOrder = new(80);
     static readonly Comparison<Canvas> BySortOrder = static (a, b) => a.SortOrder.CompareTo(b.SortOrder);
     Selectable? pressed;
     Selectable? hovered;
@@ -43,12 +45,15 @@ public sealed class UiSystem
     }
     internal void RemoveJoystick(FloatingJoystick j) => joysticks.Remove(j);
 
-    /// <summary>The clickable elements in drawing order (later ones are on top).</summary>
+    /// <summary>The clickable elements in drawing order (later ones are on top), without those an opaque image covers.</summary>
     public IReadOnlyList<Selectable> CollectClickables()
     {
-        clickables.Clear();
+        hitOrder.Clear();
         for (int i = 0; i < canvases.Count; i++)
             if (canvases[i].IsActiveAndEnabled) Collect(canvases[i].Transform);
+        clickables.Clear();
+        for (int i = 0; i < hitOrder.Count; i++)
+            if (hitOrder[i].Element is Selectable s && !CoveredAfter(i, s.Center)) clickables.Add(s);
         return clickables;
     }
 
@@ -58,16 +63,44 @@ public sealed class UiSystem
         if (!go.ActiveInHierarchy) return;
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Selectable s && s.IsClickable) clickables.Add(s);
+        {
+            if (comps[i] is Selectable s && s.IsClickable) hitOrder.Add((s, s.Center, s.Size * 0.5f));
+            else if (comps[i] is Image { Blocks: true } image) hitOrder.Add((null, Centre(image.Transform), HalfSize(image.Transform)));
+        }
         for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i));
     }
 
-    /// <summary>The topmost clickable element at a canvas point, or null.</summary>
-    public Selectable? HitTest(Vector2 canvasPoint)
+    static Vector2 Centre(Transform t) => new(t.Position.X, t.Position.Y);
+
+    static Vector2 HalfSize(Transform t)
+    {
+        var s = t.LossyScale;
+        return new Vector2(t.RectSize.X * MathF.Abs(s.X), t.RectSize.Y * MathF.Abs(s.Y)) * 0.5f;
+    }
+
+    static bool Inside((Selectable? Element, Vector2 Centre, Vector2 Half) e, Vector2 p) =>
+        MathF.Abs(p.X - e.Centre.X) <= e.Half.X && MathF.Abs(p.Y - e.Centre.Y) <= e.Half.Y;
+
+    bool CoveredAfter(int index, Vector2 p)
+    {
+        for (int i = index + 1; i < hitOrder.Count; i++)
+            if (hitOrder[i].Element == null && Inside(hitOrder[i], p)) return true;
+        return false;
+    }
+
+    /// <summary>The topmost clickable element at a canvas point, or null (also when an opaque image lies on top there).</summary>
+    public Selectable? HitTest(Vector2 canvasPoint) => HitTest(canvasPoint, out _);
+
+    Selectable? HitTest(Vector2 canvasPoint, out bool blocked)
     {
         CollectClickables();
-        for (int i = clickables.Count - 1; i >= 0; i--)
-            if (clickables[i].Contains(canvasPoint)) return clickables[i];
+        for (int i = hitOrder.Count - 1; i >= 0; i--)
+        {
+            if (!Inside(hitOrder[i], canvasPoint)) continue;
+            blocked = hitOrder[i].Element == null;
+            return hitOrder[i].Element;
+        }
+        blocked = false;
         return null;
     }
 
@@ -88,7 +121,8 @@ public sealed class UiSystem
         var p = state.PointerPosition;
 
         if (hovered != null) hovered.hovered = false;
-        hovered = state.PointerPresent ? HitTest(p) : null;
+        bool blocked = false;
+        hovered = state.PointerPresent ? HitTest(p, out blocked) : null;
         if (hovered != null) hovered.hovered = true;
 
         if (Input.PointerWentDown)
@@ -98,7 +132,7 @@ public sealed class UiSystem
                 pressed = hovered;
                 pressed.pressed = true;
             }
-            else
+            else if (!blocked)
             {
                 for (int i = 0; i < joysticks.Count; i++)
                 {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Orbitfall.Engine;
 
 namespace Orbitfall.Game;
@@ -64,6 +65,9 @@ public partial class UI
                 var gm = GameManager.instance;
                 gm.highscore += 10f;
                 Settings.SetFloat(StoredKeys.HighestScore, gm.highscore);
+                // The menu under the advert shows the new best at once, and the life it may earn.
+                if (highScoreText != null) highScoreText.Content = gm.highscore.ToString("0.00", CultureInfo.InvariantCulture);
+                LivesCheck();
                 break;
         }
     }

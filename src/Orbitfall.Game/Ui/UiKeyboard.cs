@@ -5,8 +5,8 @@ namespace Orbitfall.Game;
 
 /// <summary>
 /// Keyboard use of the screens: Enter presses the focused button (or the screen's main one),
-/// arrows and Tab move the focus, Esc pauses a run and goes back in menus, and Left/Right browse
-/// the selection screens. While a run is being played the arrows steer, so they move no focus.
+/// arrows and Tab move the focus, Esc pauses a run, continues it from the lose-life screen, goes
+/// back to the menu from game over and goes back in menus, and Left/Right browse the selection screens. While a run is being played the arrows steer, so they move no focus.
 /// </summary>
 [ExecutionOrder(ExecutionOrders.Interface + 1)]
 public class UiKeyboard : Component
@@ -126,7 +126,11 @@ public class UiKeyboard : Component
             case Screen.ChangeShip:
                 ui!.ShipChangeBack();
                 break;
+            // One stray key never throws a run away: on the lose-life screen Esc carries on.
             case Screen.LoseLife:
+                ui!.LoseLifeMenu();
+                break;
+            // The run is over and its score booked; Esc goes back to the menu, as MENU does.
             case Screen.GameOver:
                 ui!.EndGame();
                 break;

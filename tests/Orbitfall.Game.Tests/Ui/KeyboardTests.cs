@@ -25,7 +25,8 @@ public class KeyboardTests
     [InlineData("ChangeSettings", new[] { "GameMenu" })]
     [InlineData("ChangeVehicle", new[] { "GameMenu" })]
     [InlineData("ChangeShip", new string[0])] // back through the 1.6 s transition
-    [InlineData("LoseLife", new[] { "GameMenu" })]
+    [InlineData("LoseLife", new[] { "PauseButton", "Score", "Lives" })] // continues: no stray key ends a run
+    [InlineData("GameOver", new[] { "GameMenu" })] // the run is over; back to the menu, as MENU does
     public void EscGoesBackFromEachMenu(string open, string[] afterEsc)
     {
         using var w = new UiWorld();
@@ -38,6 +39,24 @@ public class KeyboardTests
             w.Wait(1.7f);
             Assert.Equal(["GameMenu"], w.Shown);
         }
+    }
+
+    [Fact]
+    public void EscOnTheLoseLifeScreenCarriesTheRunOn()
+    {
+        using var w = new UiWorld();
+        w.Ui.StartGame();
+        w.Wait(1f);
+        w.Game.score = 42f;
+        w.Game.lives = 2;
+        w.Ui.LoseLife();
+        w.Step();
+        w.Tap(KeyCode.Escape);
+        Assert.False(StaticManager.paused);
+        Assert.True(w.Ui.RunOnScreen);
+        Assert.Equal(42f, w.Game.score);
+        Assert.Equal(2, w.Game.lives);
+        Assert.True(w.Game.P!.immune);
     }
 
     [Fact]

@@ -72,7 +72,7 @@ public class SettingsAndAdvertTests
     }
 
     [Fact]
-    public void AFinishedAdvertAddsTenToTheBestScoreAndTheNextLivesCheckPlaysTheBanner()
+    public void AFinishedAdvertAddsTenToTheBestShowsItAtOnceAndPlaysTheLifeBanner()
     {
         using var w = new UiWorld(stored: () => Settings.SetFloat(StoredKeys.HighestScore, 245.5f));
         Assert.Equal(245.5f, w.Game.highscore);
@@ -86,8 +86,12 @@ public class SettingsAndAdvertTests
         Assert.False(w.Refs.Advert.IsShowing);
         Assert.Equal(255.5f, w.Game.highscore);
         Assert.Equal(255.5f, Settings.GetFloat(StoredKeys.HighestScore));
-        w.Ui.Back();
+        // The menu under the advert is current at once: its best, and the life the 10 points earned.
+        Assert.Equal("255.50", w.Ui.highScoreText!.Content);
         Assert.True(w.Ui.extraLife!.GetComponent<PopUp>()!.show);
+        w.Ui.Back();
+        Assert.Equal(4, w.Game.lives);
+        w.Ui.StartGame();
         Assert.Equal(4, w.Game.lives);
     }
 

@@ -165,7 +165,11 @@ public static class UiKit
     /// <summary>A rough width of bold text, to centre an icon and a label together.</summary>
     public static float EstimateWidth(string text, float fontSize) => text.Length * fontSize * 0.6f;
 
-    /// <summary>A full-screen shade behind a menu.</summary>
-    public static Image Backdrop(Transform parent, float alpha = 0.82f) =>
-        Rounded("Backdrop", parent, Vector2.Zero, new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight), Night.WithAlpha(alpha), 0f);
+    /// <summary>A full-screen shade behind a menu; it takes every press that misses the menu's own buttons.</summary>
+    public static Image Backdrop(Transform parent, float alpha = 0.82f)
+    {
+        var shade = Rounded("Backdrop", parent, Vector2.Zero, new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight), Night.WithAlpha(alpha), 0f);
+        shade.BlocksPointer = true;
+        return shade;
+    }
 }

@@ -390,7 +390,9 @@ public static class UiLayout
     {
         var holder = Element("Advert", root, Vector2.Zero, V(W, H));
         var service = holder.AddComponent<AdvertStandIn>();
-        var overlay = Rounded("Overlay", holder.Transform, Vector2.Zero, V(W, H), Color.FromHex("#05060f").WithAlpha(0.97f), 0f).GameObject;
+        var overlayImage = Rounded("Overlay", holder.Transform, Vector2.Zero, V(W, H), Color.FromHex("#05060f"), 0f);
+        overlayImage.BlocksPointer = true;
+        var overlay = overlayImage.GameObject;
         var o = overlay.Transform;
         Rounded("Tag", o, V(-430f, 870f), V(130f, 64f), Amber, 16f);
         Label("TagText", o, V(-430f, 870f), V(120f, 56f), "AD", 40f, Ink, true);
