@@ -51,6 +51,7 @@ public sealed class HeadlessRunnerTests : IDisposable
     [Theory]
     [InlineData("wait 1\njump 3\n", "line 2", "jump")]
     [InlineData("key down Banana\n", "line 1", "unknown key")]
+    [InlineData("wait 1\ntype hi!\n", "line 2", "cannot type '!'")]
     [InlineData("wait\n", "line 1", "argument")]
     [InlineData("wait -1\n", "line 1", "range")]
     [InlineData("click NoSuchButton\n", "line 1", "NoSuchButton")]

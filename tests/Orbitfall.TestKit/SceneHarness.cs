@@ -1,0 +1,125 @@
+using System.Text.Json;
+using Orbitfall.Engine;
+using Orbitfall.Game;
+using Orbitfall.Game.Hosting;
+
+namespace Orbitfall.TestKit;
+
+/// <summary>
+/// The real game scene, headless, for tests: step it, step until something holds, drive it with
+/// script lines, and read what a player would see. It is one <see cref="GameSession"/> with a
+/// settings folder of its own, removed on dispose. Only one runs at a time (the game keeps its
+/// world in statics).
+/// </summary>
+public sealed class SceneHarness : IDisposable
+{
+    readonly string folder;
+    readonly bool ownsFolder;
+
+    public GameSession Session { get; }
+    public double FrameTime { get; }
+
+    public ScriptedInput Input => Session.Input;
+    public Engine.World World => Session.World;
+    public GameManager Game => GameManager.instance;
+    public PrefabManager Catalogue => PrefabManager.instance;
+    public UI Ui => Session.Scene.Get("UI").GetComponent<UI>()!;
+    public GameObject PlayerObject => Session.Scene.Get("Player");
+    public PlayerMovement Movement => PlayerObject.GetComponent<PlayerMovement>()!;
+    public SpaceMode Space => PlayerObject.GetComponent<SpaceMode>()!;
+
+    SceneHarness(GameOptions options, string folder, bool ownsFolder)
+    {
+        this.folder = folder;
+        this.ownsFolder = ownsFolder;
+        FrameTime = options.FrameTime;
+        Session = GameSession.Start(options);
+    }
+
+    /// <summary>
+    /// Builds the scene and runs its first frame (everything has started). Without a
+    /// <paramref name="settingsDir"/> the store starts empty in a folder of its own.
+    /// </summary>
+    public static SceneHarness Start(int seed = 0, GameManager.Device device = GameManager.Device.Windows,
+        string? settingsDir = null, bool autopilot = false)
+    {
+        var folder = settingsDir ?? Path.Combine(Path.GetTempPath(), "orbitfall-scene-" + Guid.NewGuid().ToString("N"));
+        var options = new GameOptions { Headless = true, Seed = seed, Device = device, SettingsDir = folder, Autopilot = autopilot };
+        var harness = new SceneHarness(options, folder, settingsDir == null);
+        harness.Step();
+        return harness;
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) World.Step(FrameTime);
+    }
+
+    /// <summary>Steps until <paramref name="seconds"/> more game seconds have passed.</summary>
+    public void StepFor(double seconds)
+    {
+        double end = Time.SinceLaunchPrecise + seconds - 1e-9;
+        while (Time.SinceLaunchPrecise < end) World.Step(FrameTime);
+    }
+
+    /// <summary>
+    /// Steps until <paramref name="condition"/> holds, checked before each frame; returns the frames
+    /// stepped. Fails with the dump of the last frame when <paramref name="seconds"/> of game time
+    /// pass first.
+    /// </summary>
+    public int StepUntil(Func<bool> condition, double seconds, string what)
+    {
+        double end = Time.SinceLaunchPrecise + seconds;
+        int frames = 0;
+        while (!condition())
+        {
+            if (Time.SinceLaunchPrecise >= end)
+                throw new SceneHarnessException($"not within {seconds} s: {what}; last state {Session.Dump.Line()}");
+            World.Step(FrameTime);
+            frames++;
+        }
+        return frames;
+    }
+
+    /// <summary>
+    /// Plays script lines (the headless script language: wait, frames, key, tap, type, click, ...)
+    /// to their end. A failed line throws <see cref="ScriptException"/>; dumps are returned.
+    /// </summary>
+    public IReadOnlyList<JsonElement> Run(string script)
+    {
+        var output = new StringWriter();
+        var runner = new ScriptRunner(Script.Parse(script), Input, Session.Dump.Line, output, FrameTime);
+        while (runner.PrepareFrame()) World.Step(FrameTime);
+        return output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Select(line => JsonDocument.Parse(line).RootElement.Clone()).ToList();
+    }
+
+    /// <summary>Clicks a visible button by its handler's name, as a script would, and steps the frames the click takes.</summary>
+    public void Click(string button) => Run("click " + button);
+
+    /// <summary>The state line a <c>dump</c> prints now.</summary>
+    public JsonElement Dump() => JsonDocument.Parse(Session.Dump.Line()).RootElement.Clone();
+
+    /// <summary>The index of the pick-up kind with this name in the scene's catalogue.</summary>
+    public int KindIndex(string name)
+    {
+        var kinds = Catalogue.pickUps;
+        for (int i = 0; i < kinds.Count; i++)
+            if (kinds[i].prefab?.Name == name) return i;
+        throw new SceneHarnessException($"the catalogue has no pick-up kind '{name}'");
+    }
+
+    public PrefabManager.PickUp Kind(string name) => Catalogue.pickUps[KindIndex(name)];
+
+    /// <summary>Whether the named screen (a registered menu) is shown.</summary>
+    public bool IsShown(string screen) => Ui.RegisteredMenus.Any(m => m.Name == screen && m.ActiveSelf);
+
+    public void Dispose()
+    {
+        Session.Dispose();
+        if (ownsFolder && Directory.Exists(folder)) Directory.Delete(folder, true);
+    }
+}
+
+/// <summary>A harness wait that ran out, or a question about something the scene does not have.</summary>
+public sealed class SceneHarnessException(string message) : Exception(message);
