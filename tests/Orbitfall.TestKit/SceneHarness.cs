@@ -27,6 +27,19 @@ public sealed class SceneHarness : IDisposable
     public GameObject PlayerObject => Session.Scene.Get("Player");
     public PlayerMovement Movement => PlayerObject.GetComponent<PlayerMovement>()!;
     public SpaceMode Space => PlayerObject.GetComponent<SpaceMode>()!;
+    public Transform ModelHolder => PlayerObject.Transform.GetChild(0);
+
+    /// <summary>The vehicle or ship the model holder shows: its first child that is not on its way out.</summary>
+    public GameObject? ShownModel
+    {
+        get
+        {
+            var holder = ModelHolder;
+            for (int i = 0; i < holder.ChildCount; i++)
+                if (!holder.GetChild(i).GameObject.IsDestroyed) return holder.GetChild(i).GameObject;
+            return null;
+        }
+    }
 
     SceneHarness(GameOptions options, string folder, bool ownsFolder)
     {

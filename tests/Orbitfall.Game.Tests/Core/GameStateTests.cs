@@ -1,5 +1,6 @@
 using Orbitfall.Engine;
 using Orbitfall.Game.Tests.Fixtures;
+using Orbitfall.TestKit;
 
 namespace Orbitfall.Game.Tests.Core;
 
@@ -94,38 +95,37 @@ public class GameStateTests
     [Fact]
     public void TheSpaceLevelSwapsVehicleForShipAndBackWithSurroundingsAndSpawners()
     {
-        var f = new CoreFixture(x =>
-        {
-            x.Game.spawnMeteors = true;
-            x.Game.spawnPickUps = true;
-        });
-        Assert.NotNull(f.Game.GetComponent<MeteorSpawner>());
-        f.Game.StartGame();
-        f.Frames(1);
-        Assert.NotNull(f.Game.GetComponent<PickUpSpawner>());
+        using var scene = SceneHarness.Start();
+        var game = scene.Game;
+        var gravity = scene.PlayerObject.GetComponent<GravityPull>()!;
+        var surroundings = Engine.Scene.Find("Surroundings")!;
+        string vehicle = scene.Catalogue.unlockablePrefabs[0].prefab!.Name + "(Clone)";
+        string ship = scene.Catalogue.unlockableSpaceShips[0].prefab!.Name + "(Clone)";
+        Assert.NotNull(game.GetComponent<MeteorSpawner>());
+        scene.Click("StartGame");
+        Assert.NotNull(game.GetComponent<PickUpSpawner>());
 
-        f.Game.PickUpAcquired(CoreFixture.SpaceLevel);
-        Assert.Equal(GameManager.GameMode.InSpace, f.Game.gameMode);
-        f.Frames(1);
-        Assert.Equal("Ship A(Clone)", f.ShownModel?.Name);
-        Assert.Equal(1, f.Holder.ChildCount);
-        Assert.False(f.Gravity.Enabled);
-        Assert.False(f.Surroundings.ActiveSelf);
-        Assert.Null(f.Game.GetComponent<PickUpSpawner>());
-        Assert.Null(f.Game.GetComponent<MeteorSpawner>());
-        var euler = f.ShownModel!.Transform.LocalEulerAngles;
-        Assert.Equal(270f, euler.X, 2);
+        game.PickUpAcquired(scene.KindIndex("SpaceLevel"));
+        Assert.Equal(GameManager.GameMode.InSpace, game.gameMode);
+        scene.Step();
+        Assert.Equal(ship, scene.ShownModel?.Name);
+        Assert.Equal(1, scene.ModelHolder.ChildCount);
+        Assert.False(gravity.Enabled);
+        Assert.False(surroundings.ActiveSelf);
+        Assert.Null(game.GetComponent<PickUpSpawner>());
+        Assert.Null(game.GetComponent<MeteorSpawner>());
+        Assert.Equal(270f, scene.ShownModel!.Transform.LocalEulerAngles.X, 2);
 
-        f.Game.ChangeGameMode();
-        f.Frames(1);
-        Assert.Equal(GameManager.GameMode.Refuelling, f.Game.gameMode);
-        Assert.Equal("Vehicle A(Clone)", f.ShownModel?.Name);
-        Assert.Equal(1, f.Holder.ChildCount);
-        Assert.True(f.Gravity.Enabled);
-        Assert.True(f.Surroundings.ActiveSelf);
-        Assert.NotNull(f.Game.GetComponent<PickUpSpawner>());
-        Assert.NotNull(f.Game.GetComponent<MeteorSpawner>());
-        Assert.Equal(90f, f.Holder.LocalEulerAngles.X, 2);
+        game.ChangeGameMode();
+        scene.Step();
+        Assert.Equal(GameManager.GameMode.Refuelling, game.gameMode);
+        Assert.Equal(vehicle, scene.ShownModel?.Name);
+        Assert.Equal(1, scene.ModelHolder.ChildCount);
+        Assert.True(gravity.Enabled);
+        Assert.True(surroundings.ActiveSelf);
+        Assert.NotNull(game.GetComponent<PickUpSpawner>());
+        Assert.NotNull(game.GetComponent<MeteorSpawner>());
+        Assert.Equal(90f, scene.ModelHolder.LocalEulerAngles.X, 2);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Orbitfall.Engine;
 using Orbitfall.Game.Tests.Fixtures;
+using Orbitfall.TestKit;
 
 namespace Orbitfall.Game.Tests.Core;
 
@@ -66,24 +67,30 @@ public class PlayerLivesTests
     [Fact]
     public void ACrashInSpaceRestoresTheScoreAndComboOfTheLevelStartAndKeepsTheLives()
     {
-        var f = Started();
-        f.Game.score = 30f;
-        f.Game.comboPoints = 2;
-        f.Game.PickUpAcquired(CoreFixture.SpaceLevel);
-        f.Game.PickUpAcquired(CoreFixture.Coin);
-        Assert.Equal(105f, f.Game.score);
-        Assert.Equal(0, f.Game.comboPoints);
-        f.RunFor(1.5);
+        using var scene = SceneHarness.Start();
+        var game = scene.Game;
+        scene.Click("StartGame");
+        game.score = 30f;
+        game.comboPoints = 2;
+        game.PickUpAcquired(scene.KindIndex("SpaceLevel"));
+        game.PickUpAcquired(scene.KindIndex("Coin"));
+        Assert.Equal(30f + 2f * scene.Kind("Coin").scoreIncrease - 25f, game.score, 3);
+        Assert.Equal(0, game.comboPoints);
+        scene.StepFor(1.5);
 
-        f.Touch(f.Touchable("Asteroid", "Obstacles"));
-        f.Frames(1);
-        Assert.Equal(30f, f.Game.score);
-        Assert.Equal(2, f.Game.comboPoints);
-        Assert.Equal(3, f.Game.lives);
+        var asteroid = new GameObject("Asteroid") { Tag = "Obstacles" };
+        asteroid.Transform.Position = new System.Numerics.Vector3(0f, 500f, 0f);
+        var touched = asteroid.AddComponent<SphereCollider>();
+        touched.IsTrigger = true;
+        scene.ShownModel!.GetComponent<PlayerCollision>()!.TriggerEnter(touched);
+        scene.Step();
+        Assert.Equal(30f, game.score);
+        Assert.Equal(2, game.comboPoints);
+        Assert.Equal(3, game.lives);
 
-        f.RunFor(1.1);
-        Assert.Equal(GameManager.GameMode.Refuelling, f.Game.gameMode);
-        Assert.Equal(3, f.Game.lives);
+        scene.StepFor(1.1);
+        Assert.Equal(GameManager.GameMode.Refuelling, game.gameMode);
+        Assert.Equal(3, game.lives);
     }
 
     [Fact]

@@ -10,7 +10,8 @@ namespace Orbitfall.Game.Tests.Fixtures;
 /// </summary>
 public sealed class CoreFixture
 {
-    public const int Gem = 0, Coin = 1, MinusOrb = 2, PlusOrb = 3, SpaceLevel = 4;
+    /// <summary>Stand-ins for some of the scene's kinds, in the scene's order; the real kinds' values are tested on the scene itself.</summary>
+    public const int Coin = 0, Gem = 1, MinusOrb = 2, PlusOrb = 3, SpaceLevel = 4;
 
     public Engine.World World { get; }
     public GameObject PlayerObject { get; }
@@ -46,8 +47,8 @@ public sealed class CoreFixture
         Catalogue.unlockablePrefabs.Add(new PrefabManager.Prefab { prefab = Model("Vehicle B"), scoreToUnlock = 100 });
         Catalogue.unlockableSpaceShips.Add(new PrefabManager.SpaceShipPrefab { prefab = Model("Ship A") });
         Catalogue.unlockableSpaceShips.Add(new PrefabManager.SpaceShipPrefab { prefab = Model("Ship B"), scoreToUnlock = 100 });
-        Catalogue.pickUps.Add(Kind("Gem", score: 10));
         Catalogue.pickUps.Add(Kind("Coin", score: 50));
+        Catalogue.pickUps.Add(Kind("Gem", score: 10));
         Catalogue.pickUps.Add(Kind("-SpeedOrb", decrease: 1f));
         Catalogue.pickUps.Add(Kind("+SpeedOrb", increase: 1f));
         Catalogue.pickUps.Add(Kind("SpaceLevel"));

@@ -6,11 +6,12 @@ namespace Orbitfall.Game.Tests.World;
 /// <summary>
 /// A small world for the world behaviours: the planet, the player rig with its space controller,
 /// the game state (spawners off), and a catalogue of bare templates that stay where they are put,
-/// so that positions and counts can be read directly. Nothing wakes until <see cref="Begin"/>.
+/// so that positions and counts can be read directly; the pick-up kinds carry the scene's names
+/// in the scene's order (a test compares them). Nothing wakes until <see cref="Begin"/>.
 /// </summary>
 public sealed class WorldFixture : IDisposable
 {
-    public static readonly string[] KindNames = ["Gem", "Coin", "Fuel", "BronzeStar", "SilverStar", "GoldStar", "-SpeedOrb", "+SpeedOrb", "SpaceLevel"];
+    public static readonly string[] KindNames = ["Coin", "Fuel", "Gem", "BronzeStar", "SilverStar", "GoldStar", "-SpeedOrb", "+SpeedOrb", "SpaceLevel"];
 
     public Engine.World World { get; }
     public GameObject Planet { get; }
