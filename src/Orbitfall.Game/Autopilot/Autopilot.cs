@@ -10,11 +10,11 @@ namespace Orbitfall.Game;
 /// moment ahead on the sphere and keeps the one that meets pick-ups and stars and misses craters and
 /// falling meteors; in space it moves the ship to the clearest spot ahead, and home onto the planet.
 /// It presses continue on the lose-life screen and restart on the game-over screen, so it plays on.
+/// A <see cref="AutopilotSkill"/> handicaps it: late hands, a short view, wobbles and lapses.
 /// </summary>
 public sealed class Autopilot : IInputSource
 {
-    // Tuning: how far ahead it looks and how wide things are to it.
-    const float LookAhead = 1.2f;
+    // Tuning: how wide things are to it.
     const int PathSteps = 12;
     const float PickUpReach = 0.9f;
     const float HazardReach = 1.15f;
@@ -35,6 +35,25 @@ public sealed class Autopilot : IInputSource
     Vector2 clickAt;
     int steer;
 
+    readonly AutopilotSkill skill;
+    readonly Random random;
+    readonly HandLag hands = new();
+    double clock;
+    float wobbleLeft;
+    int wobbleKeys;
+    float lapseLeft;
+
+    public Autopilot() : this(AutopilotSkill.Expert, 0) { }
+
+    /// <param name="seed">Seeds its own wobbles and lapses; the game's random numbers are left alone.</param>
+    public Autopilot(AutopilotSkill skill, int seed)
+    {
+        this.skill = skill;
+        random = new Random(seed);
+    }
+
+    public AutopilotSkill Skill => skill;
+
     /// <summary>A device sampled first; the bot's keys and clicks are laid over it.</summary>
     public IInputSource? Underlying { get; set; }
 
@@ -51,20 +70,60 @@ public sealed class Autopilot : IInputSource
 
         var world = World.Current;
         if (world == null || !GameManager.HasInstance) return;
+        clock += frameTime;
         if (StaticManager.paused || clickPhase != 0)
         {
+            hands.Clear();
             Clicking(state, world, (float)frameTime);
             return;
         }
         lastScreen = "";
         screenTime = 0;
+        if (!skill.Steers) return;
 
         var player = Scene.Find("Player");
         if (player == null || player.Transform.ChildCount == 0) return;
         var gm = GameManager.instance;
-        if (gm.gameMode == GameManager.GameMode.InSpace) FlySpace(state, world, player);
-        else DrivePlanet(state, world, player, gm.PM);
+        Slips((float)frameTime);
+        int keys = gm.gameMode == GameManager.GameMode.InSpace ? FlySpace(world, player) : DrivePlanet(world, player, gm.PM);
+        if (wobbleLeft > 0) keys = wobbleKeys;
+        if (skill.ReactionDelay > 0)
+        {
+            hands.Push(clock, keys);
+            keys = hands.At(clock - skill.ReactionDelay);
+        }
+        Press(state, keys);
     }
+
+    // ---- handicaps ----
+
+    const int KeyLeft = 1, KeyRight = 2, KeyUp = 4, KeyDown = 8;
+
+    static void Press(InputState state, int keys)
+    {
+        if ((keys & KeyLeft) != 0) state.SetKey(KeyCode.LeftArrow, true);
+        if ((keys & KeyRight) != 0) state.SetKey(KeyCode.RightArrow, true);
+        if ((keys & KeyUp) != 0) state.SetKey(KeyCode.UpArrow, true);
+        if ((keys & KeyDown) != 0) state.SetKey(KeyCode.DownArrow, true);
+    }
+
+    /// <summary>Starts and runs down wobbles (a random hold of the keys) and lapses (hazards unseen).</summary>
+    void Slips(float dt)
+    {
+        wobbleLeft -= dt;
+        lapseLeft -= dt;
+        if (skill.NoisePerSecond > 0 && wobbleLeft <= 0 && random.NextDouble() < skill.NoisePerSecond * dt)
+        {
+            wobbleLeft = skill.SlipLength * (0.5f + (float)random.NextDouble());
+            int sideways = random.Next(3);
+            int vertical = random.Next(3);
+            wobbleKeys = (sideways == 1 ? KeyLeft : sideways == 2 ? KeyRight : 0) | (vertical == 1 ? KeyUp : vertical == 2 ? KeyDown : 0);
+        }
+        if (skill.LapsePerSecond > 0 && lapseLeft <= 0 && random.NextDouble() < skill.LapsePerSecond * dt)
+            lapseLeft = skill.SlipLength * (0.5f + (float)random.NextDouble());
+    }
+
+    bool SeesHazards => lapseLeft <= 0;
 
     // ---- menus ----
 
@@ -112,7 +171,7 @@ public sealed class Autopilot : IInputSource
 
     // ---- the planet ----
 
-    void DrivePlanet(InputState state, World world, GameObject player, PlayerMovement? pm)
+    int DrivePlanet(World world, GameObject player, PlayerMovement? pm)
     {
         var t = player.Transform;
         var p = t.Position;
@@ -132,13 +191,12 @@ public sealed class Autopilot : IInputSource
         if (scores[0] > scores[best]) best = 0;
         if (scores[2] > scores[best]) best = 2;
         steer = best - 1;
-        if (steer < 0) state.SetKey(KeyCode.LeftArrow, true);
-        else if (steer > 0) state.SetKey(KeyCode.RightArrow, true);
+        return steer < 0 ? KeyLeft : steer > 0 ? KeyRight : 0;
     }
 
     void Simulate(Vector3 p, Vector3 forward, float turn, float speed, float radius)
     {
-        float dt = LookAhead / PathSteps;
+        float dt = skill.PlanetLookAhead / PathSteps;
         for (int i = 0; i < PathSteps; i++)
         {
             var up = MathX.NormalizeSafe(p);
@@ -171,6 +229,7 @@ public sealed class Autopilot : IInputSource
             if (!o.ActiveInHierarchy || o.Transform.IsChildOf(player.Transform)) continue;
             if (o.Tag == "PickUp")
                 sightings.Add(new Sighting { Kind = 0, Position = o.Transform.Position, Reach = PickUpReach, Value = Value(o.Name) });
+            else if (!SeesHazards) continue;
             else if (o.Tag == "Obstacles")
                 sightings.Add(new Sighting { Kind = 1, Position = o.Transform.Position, Reach = HazardReach * MathF.Max(0.6f, o.Transform.LossyScale.X) });
             else if (o.GetComponent<Meteor>() is { Enabled: true } meteor)
@@ -226,7 +285,7 @@ public sealed class Autopilot : IInputSource
 
     // ---- space ----
 
-    void FlySpace(InputState state, World world, GameObject player)
+    int FlySpace(World world, GameObject player)
     {
         var t = player.Transform;
         var holder = t.GetChild(0);
@@ -252,12 +311,12 @@ public sealed class Autopilot : IInputSource
         {
             var o = objects[i];
             if (!o.ActiveInHierarchy || o.Transform.IsChildOf(t)) continue;
-            bool hazard = o.Tag == "Obstacles";
+            bool hazard = o.Tag == "Obstacles" && SeesHazards;
             bool prize = o.Tag == "PickUp";
             if (!hazard && !prize) continue;
             var rel = o.Transform.Position - origin;
             float ahead = Vector3.Dot(rel, forward);
-            if (ahead < -2f || ahead > 60f) continue;
+            if (ahead < -2f || ahead > skill.SpaceLookAhead) continue;
             float size = 0f;
             if (hazard)
             {
@@ -298,9 +357,11 @@ public sealed class Autopilot : IInputSource
                 }
             }
         var delta = best - ship;
-        if (delta.X > 0.4f) state.SetKey(KeyCode.RightArrow, true);
-        else if (delta.X < -0.4f) state.SetKey(KeyCode.LeftArrow, true);
-        if (delta.Y > 0.4f) state.SetKey(KeyCode.UpArrow, true);
-        else if (delta.Y < -0.4f) state.SetKey(KeyCode.DownArrow, true);
+        int keys = 0;
+        if (delta.X > 0.4f) keys |= KeyRight;
+        else if (delta.X < -0.4f) keys |= KeyLeft;
+        if (delta.Y > 0.4f) keys |= KeyUp;
+        else if (delta.Y < -0.4f) keys |= KeyDown;
+        return keys;
     }
 }

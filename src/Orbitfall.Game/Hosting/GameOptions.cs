@@ -13,6 +13,8 @@ public sealed record GameOptions
     public GameManager.Device Device { get; init; } = GameManager.Device.Windows;
     public double FrameTime { get; init; } = DefaultFrameTime;
     public bool Autopilot { get; init; }
+    /// <summary>How well the pilot plays when <see cref="Autopilot"/> is on.</summary>
+    public AutopilotSkill PilotSkill { get; init; } = AutopilotSkill.Expert;
     public bool ShowHelp { get; init; }
     /// <summary>Window size in pixels; null lets the desktop host choose.</summary>
     public int? Width { get; init; }

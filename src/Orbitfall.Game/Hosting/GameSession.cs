@@ -30,7 +30,7 @@ public sealed class GameSession : IDisposable
         World.InputSource = Input;
         if (options.Autopilot)
         {
-            Autopilot = new Autopilot();
+            Autopilot = new Autopilot(options.PilotSkill, options.Seed ?? 0);
             Input.Underlying = Autopilot;
         }
         Scene = GameScene.Build(options.Device, World);

@@ -1,0 +1,137 @@
+using Orbitfall.Engine;
+using Orbitfall.Game;
+using Orbitfall.Game.Hosting;
+
+namespace Orbitfall.Bench;
+
+/// <summary>
+/// One simulated player's session: a fresh store, then runs one after another (the pilot presses
+/// restart on the game-over screen) while the figures of the balance table are gathered.
+/// </summary>
+public static class BalanceSession
+{
+    public sealed record RunFigures(double Length, double Score, int LivesAtStart, double FirstLifeLostAt, bool Capped);
+
+    public sealed record VisitFigures(double Length, bool Crashed, double Points);
+
+    public sealed record Unlock(string What, int Score, int Run);
+
+    public sealed record Figures(
+        string Skill, int Seed, List<RunFigures> Runs, List<VisitFigures> Visits, List<Unlock> Unlocks,
+        double PlanetTime, double SpaceTime, double PlanetPoints, double SpacePoints);
+
+    const double Frame = 1.0 / 60;
+
+    /// <param name="runCap">Seconds of play after which a run is left for the menu (its score kept), so that no session runs for ever.</param>
+    public static Figures Play(AutopilotSkill skill, int seed, int runs, double runCap)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "orbitfall-balance-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var options = new GameOptions { Headless = true, Autopilot = true, PilotSkill = skill, Seed = seed, SettingsDir = dir };
+            using var session = GameSession.Start(options);
+            return Observe(session, skill, seed, runs, runCap);
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    static Figures Observe(GameSession session, AutopilotSkill skill, int seed, int runs, double runCap)
+    {
+        var world = session.World;
+        var gm = GameManager.instance;
+        var catalogue = PrefabManager.instance;
+        var locks = new List<(string What, int Score)>();
+        foreach (var v in catalogue.unlockablePrefabs)
+            if (v.scoreToUnlock > 0) locks.Add(("vehicle " + Name(v.prefab), v.scoreToUnlock));
+        foreach (var s in catalogue.unlockableSpaceShips)
+            if (s.scoreToUnlock > 0) locks.Add(("ship " + Name(s.prefab), s.scoreToUnlock));
+        var unlockRun = new int[locks.Count];
+
+        var figures = new Figures(skill.Name, seed, [], [], [], 0, 0, 0, 0);
+        double planetTime = 0, spaceTime = 0, spacePoints = 0;
+        int run = 0;
+        bool inRun = false;
+        double runTime = 0, firstLoss = -1;
+        int livesAtStart = 0;
+        bool inSpace = false, crashed = false;
+        double visitTime = 0, entryScore = 0;
+        // Bounds a session whose pilot never gets a run going.
+        long frameLimit = (long)((runs * (runCap + 60) + 120) / Frame);
+
+        for (long f = 0; f < frameLimit && !Application.IsQuitRequested; f++)
+        {
+            world.Step(Frame);
+            bool paused = StaticManager.paused;
+            if (!inRun)
+            {
+                if (paused) continue;
+                if (run == runs) break;
+                inRun = true;
+                run++;
+                runTime = 0;
+                firstLoss = -1;
+                livesAtStart = gm.lives;
+            }
+
+            bool space = gm.gameMode == GameManager.GameMode.InSpace;
+            if (space && !inSpace)
+            {
+                inSpace = true;
+                crashed = false;
+                visitTime = 0;
+                entryScore = SpaceMode.instance.score;
+            }
+            if (inSpace)
+            {
+                if (gm.PM is { Enabled: false }) crashed = true;
+                if (!space)
+                {
+                    inSpace = false;
+                    double points = gm.score - entryScore;
+                    spacePoints += points;
+                    figures.Visits.Add(new VisitFigures(visitTime, crashed, points));
+                }
+            }
+
+            if (!paused)
+            {
+                runTime += Frame;
+                visitTime += inSpace ? Frame : 0;
+                if (space) spaceTime += Frame;
+                else planetTime += Frame;
+            }
+            if (firstLoss < 0 && gm.lives < livesAtStart) firstLoss = runTime;
+
+            for (int i = 0; i < locks.Count; i++)
+                if (unlockRun[i] == 0 && gm.highscore >= locks[i].Score) unlockRun[i] = run;
+
+            bool over = paused && gm.lives == 0;
+            bool capped = runTime >= runCap;
+            if (over || capped)
+            {
+                double score = gm.score;
+                if (capped && !over) UI.instance.EndGame();
+                gm.UpdateHighScore();
+                for (int i = 0; i < locks.Count; i++)
+                    if (unlockRun[i] == 0 && gm.highscore >= locks[i].Score) unlockRun[i] = run;
+                figures.Runs.Add(new RunFigures(runTime, score, livesAtStart, firstLoss, capped && !over));
+                inRun = false;
+                if (inSpace)
+                {
+                    inSpace = false;
+                    figures.Visits.Add(new VisitFigures(visitTime, crashed, 0));
+                }
+                if (run == runs) break;
+            }
+        }
+        for (int i = 0; i < locks.Count; i++) figures.Unlocks.Add(new Unlock(locks[i].What, locks[i].Score, unlockRun[i]));
+        double runPoints = 0;
+        foreach (var r in figures.Runs) runPoints += r.Score;
+        return figures with { PlanetTime = planetTime, SpaceTime = spaceTime, SpacePoints = spacePoints, PlanetPoints = runPoints - spacePoints };
+    }
+
+    static string Name(GameObject? prefab) => prefab?.Name ?? "?";
+}
