@@ -56,7 +56,7 @@ public static class FuzzRun
             long idle = 0;
             int releaseIn = -1;
             KeyCode held = KeyCode.None;
-            input.MarkScripted(true, true);
+            input.UseScriptedTilt();
             for (long f = 0; f < frames; f++)
             {
                 if (releaseIn == 0)

@@ -87,7 +87,6 @@ public static class SoakRun
                                 session.Input.Tap(RandomKeys[random.Next(RandomKeys.Length)]);
                                 break;
                             case 2:
-                                session.Input.MarkScripted(true, false);
                                 session.Input.PointerDown(new Vector2(random.Next(0, 1081), random.Next(0, 1921)));
                                 pointerDown = true;
                                 break;

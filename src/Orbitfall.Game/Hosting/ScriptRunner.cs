@@ -96,24 +96,21 @@ public sealed class ScriptRunner
                     var target = World.Require.Ui.FindClickable(c.Text)
                         ?? throw new ScriptException($"script line {c.Line}: no visible button '{c.Text}': '{c.Source}'");
                     var at = ScriptedInput.FromCanvas(target.Center);
-                    input.MarkScripted(true, false);
                     perFrame.Enqueue(() => input.PointerDown(at));
                     perFrame.Enqueue(() => input.PointerUp());
                     break;
                 }
             case ScriptOp.PointerDown:
-                input.MarkScripted(true, false);
                 input.PointerDown(new Vector2(c.X, c.Y));
                 break;
             case ScriptOp.PointerMove:
-                input.MarkScripted(true, false);
                 input.PointerMove(new Vector2(c.X, c.Y));
                 break;
             case ScriptOp.PointerUp:
                 input.PointerUp();
                 break;
             case ScriptOp.Tilt:
-                input.MarkScripted(false, true);
+                input.UseScriptedTilt();
                 input.SetTilt(new Vector3(c.X, c.Y, c.Z));
                 break;
             case ScriptOp.Dump:

@@ -35,11 +35,21 @@ public sealed class ScriptedInput : IInputSource
     {
         pointer = topLeftCanvas;
         pointerHeld = true;
+        pointerFrames = 1;
     }
 
-    public void PointerMove(Vector2 topLeftCanvas) => pointer = topLeftCanvas;
+    public void PointerMove(Vector2 topLeftCanvas)
+    {
+        pointer = topLeftCanvas;
+        pointerFrames = 1;
+    }
 
-    public void PointerUp() => pointerHeld = false;
+    public void PointerUp()
+    {
+        // The release is shown once, where the script pressed, so that a click completes.
+        if (pointerHeld) pointerFrames = 1;
+        pointerHeld = false;
+    }
 
     public void SetTilt(Vector3 value) => tilt = value;
 
@@ -62,21 +72,20 @@ public sealed class ScriptedInput : IInputSource
         for (int i = 0; i < heldKeys.Count; i++) state.SetKey(heldKeys[i], true);
         for (int i = 0; i < taps.Count; i++) state.TapKey(taps[i]);
         taps.Clear();
-        if (Underlying != null && (pointerHeld || scriptedPointer))
+        // Over a device or a bot, the script has the pointer only while it presses, for the frame it
+        // lets go and for a frame after a move; then the pointer is theirs again.
+        if (Underlying != null && (pointerHeld || pointerFrames > 0))
         {
             state.PointerHeld = pointerHeld;
             state.PointerPosition = ToCanvas(pointer);
+            if (!pointerHeld) pointerFrames--;
         }
         if (Underlying != null && scriptedTilt) state.Acceleration = tilt;
     }
 
-    bool scriptedPointer;
+    int pointerFrames;
     bool scriptedTilt;
 
-    /// <summary>Once a script has used the pointer or the tilt, it overrides the device's.</summary>
-    public void MarkScripted(bool pointerUsed, bool tiltUsed)
-    {
-        scriptedPointer |= pointerUsed;
-        scriptedTilt |= tiltUsed;
-    }
+    /// <summary>Once a script has used the tilt, it overrides the device's.</summary>
+    public void UseScriptedTilt() => scriptedTilt = true;
 }

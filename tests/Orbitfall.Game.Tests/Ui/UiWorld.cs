@@ -148,7 +148,6 @@ public sealed class UiWorld : IDisposable
     public void Click(string name)
     {
         var target = World.Ui.FindClickable(name) ?? throw new InvalidOperationException($"no visible button '{name}'");
-        Input.MarkScripted(true, false);
         Input.PointerDown(ScriptedInput.FromCanvas(target.Center));
         Step();
         Input.PointerUp();
