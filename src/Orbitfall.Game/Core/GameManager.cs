@@ -47,6 +47,9 @@ public class GameManager : Singleton<GameManager>
     const float ComboStep = 25f;
 
     GameObject? player;
+    // The planet mode was applied while a run stood paused (a crash in space whose explosion wait
+    // ended under the pause menu): the pick-ups it stopped come back when play resumes.
+    bool pickUpsHeldByPause;
 
     /// <summary>The player object found at start-up ("Player"); null before that.</summary>
     public GameObject? PlayerObject => player;
@@ -58,6 +61,13 @@ public class GameManager : Singleton<GameManager>
         P = player?.GetComponent<Player>();
         PM = player?.GetComponent<PlayerMovement>();
         if (spawnMeteors && GetComponent<MeteorSpawner>() == null) AddComponent<MeteorSpawner>();
+    }
+
+    protected override void Update()
+    {
+        if (!pickUpsHeldByPause || StaticManager.paused) return;
+        pickUpsHeldByPause = false;
+        if (gameMode == GameMode.Refuelling && spawnPickUps && GetComponent<PickUpSpawner>() == null) AddComponent<PickUpSpawner>();
     }
 
     public void StartGame()
@@ -79,6 +89,8 @@ public class GameManager : Singleton<GameManager>
         PM?.ResetSpeed();
         if (gameMode == GameMode.InSpace) gameMode = GameMode.Refuelling;
         CheckGameModeSettings();
+        // The menus have no pick-ups; the next run's start brings them.
+        pickUpsHeldByPause = false;
     }
 
     public void UpdateHighScore()
@@ -140,6 +152,7 @@ public class GameManager : Singleton<GameManager>
         surroundings?.GameObject.SetActive(true);
 
         var pickUpSpawner = GetComponent<PickUpSpawner>();
+        pickUpsHeldByPause = StaticManager.paused;
         if (StaticManager.paused) Destroy(pickUpSpawner);
         else if (pickUpSpawner == null && spawnPickUps) AddComponent<PickUpSpawner>();
         if (GetComponent<MeteorSpawner>() == null && spawnMeteors) AddComponent<MeteorSpawner>();

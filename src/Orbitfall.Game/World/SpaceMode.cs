@@ -99,6 +99,27 @@ public class SpaceMode : Singleton<SpaceMode>
     protected override void Update()
     {
         if (warpGateReached) AnimateUI();
+        if (changed && !StaticManager.paused) HoldKillZoneLine();
+    }
+
+    /// <summary>
+    /// The kill zone ends every return flight that misses the planet, wherever in its area the ship
+    /// flies: a ship that reaches the kill zone's distance has met it, even through a gap in its hull.
+    /// A ship that cannot crash (invincible) ends the level there instead of flying on for ever.
+    /// </summary>
+    void HoldKillZoneLine()
+    {
+        if (_killZone == null || _killZone.IsDestroyed || PM is not { Enabled: true } || P is { obstacleHit: true }) return;
+        if (Vector3.Dot(_killZone.Transform.Position - Transform.Position, Transform.Forward) > 0f) return;
+        if (P is { immune: true })
+        {
+            EndSpaceMode();
+            return;
+        }
+        var holder = Transform.ChildCount > 0 ? Transform.GetChild(0) : null;
+        var collision = holder != null && holder.ChildCount > 0 ? holder.GetChild(0).GameObject.GetComponent<PlayerCollision>() : null;
+        var hull = _killZone.GetComponent<Collider>();
+        if (collision != null && hull != null) collision.TriggerEnter(hull);
     }
 
     /// <summary>Builds the level ahead of the ship; called once the mode is InSpace and applied.</summary>

@@ -44,7 +44,7 @@ public sealed class SpaceLevelRunTests : IDisposable
     }
 
     /// <summary>Starts a run and lays the "SpaceLevel" pick-up on the road ahead, far enough to be collectable when the vehicle gets there.</summary>
-    void CollectSpaceLevel()
+    void CollectSpaceLevel(bool fullCourse = true)
     {
         Frames(30);
         Game.StartGame();
@@ -56,6 +56,7 @@ public sealed class SpaceLevelRunTests : IDisposable
         copy.Name = kind.Name;
         Assert.True(RunUntil(() => Game.gameMode == GameManager.GameMode.InSpace, 4), "the pick-up was not collected");
         Assert.Equal("outbound", Space.Phase);
+        if (!fullCourse) return;
         Assert.Equal(10, Space.ObstaclesSpawned.Count); // keyboard steering on the desktop: gate at 700
         Assert.Equal(22, Space.StarsSpawned.Count);
     }
@@ -116,5 +117,72 @@ public sealed class SpaceLevelRunTests : IDisposable
         // Only the asteroid the test placed is left of the course.
         Assert.Equal([hit], session.World.Objects.Where(o => o.Name.StartsWith("Asteroid") && !o.IsDestroyed));
         Assert.Equal(PrefabManager.instance.unlockablePrefabs[0].prefab!.Name + "(Clone)", Shown);
+    }
+
+    public static TheoryData<KeyCode[], bool> HeldCourses => new()
+    {
+        { [], false },
+        { [KeyCode.UpArrow], false },
+        { [KeyCode.UpArrow, KeyCode.RightArrow], false },
+        { [KeyCode.UpArrow, KeyCode.LeftArrow], false },
+        { [KeyCode.DownArrow, KeyCode.LeftArrow], false },
+        { [KeyCode.RightArrow], false },
+        { [KeyCode.UpArrow], true },
+        { [KeyCode.UpArrow, KeyCode.RightArrow], true },
+        { [KeyCode.UpArrow, KeyCode.LeftArrow], true },
+        { [KeyCode.DownArrow, KeyCode.RightArrow], true },
+    };
+
+    [Theory]
+    [MemberData(nameof(HeldCourses))]
+    public void AReturnFlightEndsInBoundedTimeFromAnyCornerOfTheShipsArea(KeyCode[] held, bool invincible)
+    {
+        // A short course keeps the test quick; the way home is the same at any gate distance.
+        Space.warpJSGateDistance = 120f;
+        Game.spawnObstacles = false;
+        if (invincible)
+        {
+            Game.invincible = true;
+            Game.Invincibility();
+        }
+        CollectSpaceLevel(fullCourse: false);
+        Assert.True(RunUntil(() => Space.Phase == "return", 30), "the gate was not reached");
+        foreach (var key in held) session.Input.SetKey(key, true);
+
+        // Home and on to the kill zone 150 beyond the start, with time to spare.
+        double bound = 2 * (120 + 150) / Space.spaceShipSpeed + 5;
+        bool ended = RunUntil(() => Game.gameMode == GameManager.GameMode.Refuelling, bound);
+        foreach (var key in held) session.Input.SetKey(key, false);
+        Assert.True(ended, $"still flying {bound:0} s after the gate at {Space.Phase}");
+        Assert.True(Space.KillZone == null || Space.KillZone.IsDestroyed);
+        Assert.Empty(Space.ObstaclesSpawned);
+    }
+
+    [Fact]
+    public void PickUpsComeBackAfterAPauseDuringTheExplosionWaitInSpace()
+    {
+        CollectSpaceLevel();
+        Frames(90);
+        var ship = PlayerObject.Transform.GetChild(0).GetChild(0);
+        var rock = PrefabManager.instance.obstacles[0].prefab!;
+        Engine.Scene.Instantiate(rock, ship.Position + PlayerObject.Transform.Forward * 6f, Quaternion.Identity);
+        Assert.True(RunUntil(() => PlayerObject.GetComponent<PlayerMovement>()!.Enabled == false, 5), "the ship did not crash");
+
+        // Paused under the pause menu while the explosion plays; the level ends behind it.
+        var ui = UI.instance;
+        ui.PauseMenu();
+        Assert.True(RunUntil(() => Game.gameMode == GameManager.GameMode.Refuelling, 3), "the level did not end");
+        Frames(5);
+        Assert.True(StaticManager.paused);
+
+        ui.LoseLifeMenu(); // Continue
+        Assert.False(StaticManager.paused);
+        Frames(2);
+        Assert.NotNull(Game.GetComponent<PickUpSpawner>());
+        var firstKind = PrefabManager.instance.pickUps[0];
+        var container = Engine.Scene.Find("PickUps")!;
+        int before = container.Transform.ChildCount;
+        Frames((int)((firstKind.spawnTime + 0.5f) * 60));
+        Assert.True(container.Transform.ChildCount > before, "no pick-up came after Continue");
     }
 }
