@@ -51,7 +51,6 @@ public sealed class RealRunTests : IDisposable
     {
         var target = session.World.Ui.FindClickable(operation);
         Assert.True(target != null, $"no visible button '{operation}'");
-        session.Input.MarkScripted(true, false);
         session.Input.PointerDown(ScriptedInput.FromCanvas(target.Center));
         Frames(1);
         session.Input.PointerUp();

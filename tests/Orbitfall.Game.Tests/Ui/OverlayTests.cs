@@ -10,7 +10,6 @@ public class OverlayTests
 {
     static void PressAt(UiWorld w, Vector2 canvas)
     {
-        w.Input.MarkScripted(true, false);
         w.Input.PointerDown(ScriptedInput.FromCanvas(canvas));
         w.Step();
         w.Input.PointerUp();
@@ -67,7 +66,6 @@ public class OverlayTests
         w.Ui.StartGame();
         w.Step();
         var blank = ScriptedInput.FromCanvas(new Vector2(300f, -500f));
-        w.Input.MarkScripted(true, false);
         w.Input.PointerDown(blank);
         w.Step();
         Assert.True(joystick.IsTouched); // playing: a press steers
