@@ -5,7 +5,16 @@ public static class Settings
 {
     public static SettingsStore Store { get; set; } = new();
 
-    static Settings() => Statics.Register(() => Store = new SettingsStore());
+    static Settings()
+    {
+        Statics.Register(() =>
+        {
+            Store.Flush();
+            Store = new SettingsStore();
+        });
+        // The last changes reach the disk even when the process ends without its host's orderly exit.
+        AppDomain.CurrentDomain.ProcessExit += static (_, _) => Store.Flush();
+    }
 
     public static bool HasKey(string key) => Store.HasKey(key);
     public static int GetInt(string key) => Store.GetInt(key);

@@ -1,38 +1,87 @@
-using System.Globalization;
-using System.Text;
+using System.Buffers;
 using System.Text.Json;
 
 namespace Orbitfall.Engine;
 
 /// <summary>
-/// The key-value settings store: ints and floats by key, absent keys read as 0. With a file path,
-/// every write replaces the file atomically (a temporary file in the same folder, flushed to disk,
-/// renamed over the old one). A file that cannot be read is moved aside, never deleted, with a warning;
-/// the store then starts empty. File shape: {"version": 1, "ints": {...}, "floats": {...}}.
+/// The key-value settings store: ints and floats by key, absent keys read as 0. With a file behind it,
+/// a change is written by a background writer, so a frame that stores a value never waits for the disk
+/// and allocates nothing; writes keep their order, each one replaces the file atomically, and
+/// <see cref="Flush"/> (or <see cref="Dispose"/>) returns once the last change is on disk.
+/// Every write reads the file again under an advisory lock and merges what another game on the same
+/// store saved in between (see <see cref="StoreMerge"/>). A file that cannot be used is moved aside,
+/// never deleted; a file that can be neither read nor moved aside is never written over: saving is
+/// then off for the session. Fields the store does not know are written back as they were.
+/// File shape: {"version": 1, "ints": {...}, "floats": {...}}.
 /// </summary>
-public sealed class SettingsStore
+public sealed class SettingsStore : IDisposable
 {
-    public const int FormatVersion = 1;
+    public const int FormatVersion = StoreDocument.FormatVersion;
     public const string FileName = "settings.json";
 
-    readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
-    readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
+    /// <summary>The longest a write waits for another game's write to finish before it writes anyway.</summary>
+    public static readonly TimeSpan LockWait = TimeSpan.FromSeconds(3);
+
+    static readonly IReadOnlyDictionary<string, SettingsKeyRule> NoRules = new Dictionary<string, SettingsKeyRule>();
+
+    // The values and the change count, shared by the game's thread and the writer.
+    readonly object gate = new();
+    readonly Dictionary<string, StoredValue> values = new(StringComparer.Ordinal);
+    long changes;
+    long handled;
+    long erases;
+    long erasesWritten;
+    bool scheduled;
+    bool savingOff;
+
+    // The writer's own state: one write at a time.
+    readonly object writeGate = new();
+    readonly Dictionary<string, StoredValue> snapshot = new(StringComparer.Ordinal);
+    readonly Dictionary<string, StoredValue> merged = new(StringComparer.Ordinal);
+    readonly Dictionary<string, StoredValue> lastSeen = new(StringComparer.Ordinal);
+    List<KeyValuePair<string, string>> extras = [];
+    readonly ArrayBufferWriter<byte> buffer = new(1024);
+    readonly Utf8JsonWriter json;
     bool writeFailedWarned;
+
+    readonly IReadOnlyDictionary<string, SettingsKeyRule> rules;
+    readonly StoreFiles files;
+    readonly BackgroundWrite background;
 
     /// <summary>The file behind the store, or null for a store held only in memory.</summary>
     public string? FilePath { get; }
 
-    /// <summary>An in-memory store.</summary>
-    public SettingsStore() { }
-
-    SettingsStore(string path) => FilePath = path;
-
-    /// <summary>Opens (or starts) the store in <paramref name="folder"/>; a broken file is moved aside.</summary>
-    public static SettingsStore Open(string folder)
+    /// <summary>False for a store in memory, and for one whose file could not be read and must not be written over.</summary>
+    public bool SavingEnabled
     {
-        var store = new SettingsStore(Path.Combine(folder, FileName));
-        store.RemoveStaleTemporaries(folder);
-        store.Load();
+        get
+        {
+            lock (gate) return FilePath != null && !savingOff;
+        }
+    }
+
+    /// <summary>An in-memory store.</summary>
+    public SettingsStore() : this(null, null, StoreFiles.Real) { }
+
+    SettingsStore(string? path, IEnumerable<SettingsKeyRule>? keyRules, StoreFiles files)
+    {
+        FilePath = path;
+        this.files = files;
+        rules = keyRules == null ? NoRules : keyRules.ToDictionary(r => r.Key, StringComparer.Ordinal);
+        json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true });
+        background = new BackgroundWrite(this);
+    }
+
+    /// <summary>
+    /// Opens (or starts) the store in <paramref name="folder"/>. <paramref name="keyRules"/> say which keys
+    /// hold which kind in which range, and which only rise; a stored value that breaks its rule is a bad value.
+    /// </summary>
+    public static SettingsStore Open(string folder, IEnumerable<SettingsKeyRule>? keyRules = null) => Open(folder, keyRules, StoreFiles.Real);
+
+    internal static SettingsStore Open(string folder, IEnumerable<SettingsKeyRule>? keyRules, StoreFiles files)
+    {
+        var store = new SettingsStore(Path.Combine(Path.GetFullPath(folder), FileName), keyRules, files);
+        if (store.Load()) store.Flush();
         return store;
     }
 
@@ -46,181 +95,248 @@ public sealed class SettingsStore
         return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config", "orbitfall");
     }
 
-    public bool HasKey(string key) => ints.ContainsKey(key) || floats.ContainsKey(key);
-
-    public int GetInt(string key) => ints.TryGetValue(key, out var v) ? v : 0;
-
-    public float GetFloat(string key) => floats.TryGetValue(key, out var v) ? v : 0f;
-
-    public void SetInt(string key, int value)
+    public bool HasKey(string key)
     {
-        floats.Remove(key);
-        ints[key] = value;
-        Save();
+        lock (gate) return values.ContainsKey(key);
     }
 
-    public void SetFloat(string key, float value)
+    public int GetInt(string key)
     {
-        ints.Remove(key);
-        floats[key] = value;
-        Save();
+        lock (gate) return values.TryGetValue(key, out var v) && !v.IsFloat ? v.Int : 0;
     }
+
+    public float GetFloat(string key)
+    {
+        lock (gate) return values.TryGetValue(key, out var v) && v.IsFloat ? v.Float : 0f;
+    }
+
+    public void SetInt(string key, int value) => Set(key, StoredValue.Of(value));
+
+    public void SetFloat(string key, float value) => Set(key, StoredValue.Of(value));
 
     public void DeleteAll()
     {
-        ints.Clear();
-        floats.Clear();
-        Save();
+        lock (gate)
+        {
+            values.Clear();
+            erases++;
+            Changed();
+        }
     }
 
-    /// <summary>A write killed half-way leaves its temporary file; it never holds the only copy of anything.</summary>
-    void RemoveStaleTemporaries(string folder)
+    /// <summary>Returns once every change made so far is on disk (or its write has failed with a warning).</summary>
+    public void Flush() => WritePending();
+
+    public void Dispose() => Flush();
+
+    void Set(string key, StoredValue value)
     {
-        try
+        lock (gate)
         {
-            if (!Directory.Exists(folder)) return;
-            foreach (var temp in Directory.EnumerateFiles(folder, $".{FileName}.*.tmp")) File.Delete(temp);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // Another instance may be writing right now; its file is its own business.
+            values[key] = value;
+            Changed();
         }
     }
 
-    void Load()
+    /// <summary>Counts a change and wakes the writer. Called with the gate held.</summary>
+    void Changed()
+    {
+        changes++;
+        if (scheduled || FilePath == null || savingOff) return;
+        scheduled = true;
+        ThreadPool.UnsafeQueueUserWorkItem(background, preferLocal: false);
+    }
+
+    sealed class BackgroundWrite(SettingsStore store) : IThreadPoolWorkItem
+    {
+        public void Execute()
+        {
+            while (true)
+            {
+                try
+                {
+                    store.WritePending();
+                }
+                catch (Exception ex)
+                {
+                    Log.Exception(ex);
+                    lock (store.gate) store.handled = store.changes;
+                }
+                lock (store.gate)
+                {
+                    if (store.changes == store.handled || store.savingOff)
+                    {
+                        store.scheduled = false;
+                        return;
+                    }
+                }
+            }
+        }
+    }
+
+    /// <summary>Reads the file at start-up; true when what was read should be written back at once.</summary>
+    bool Load()
     {
         var path = FilePath!;
-        if (!File.Exists(path)) return;
-        string problem;
-        try
+        using var held = files.Lock(path, LockWait);
+        if (held != null) files.RemoveStaleTemporaries(path);
+        var read = files.Read(path);
+        switch (read.Kind)
         {
-            var text = File.ReadAllText(path, Encoding.UTF8);
-            problem = Parse(text);
+            case StoreReadKind.Missing:
+                return false;
+            case StoreReadKind.Unreadable:
+                savingOff = true;
+                Log.Warning($"Settings: cannot read {path} ({read.Problem}); starting with empty settings, " +
+                    "and saving is off for this session so that the file is not written over.");
+                return false;
+            case StoreReadKind.Refused:
+                return KeepAside(path, read.Problem, null);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Settings: cannot read {path} ({ex.Message}); starting with empty settings.");
-            return;
-        }
-        if (problem.Length == 0) return;
-        var aside = MoveAside(path);
-        Log.Warning($"Settings: {path} {problem}; " +
-            (aside != null ? $"it was kept as {aside}" : "it could not be moved aside and was left in place") +
-            (ints.Count + floats.Count > 0 ? $", and the {ints.Count + floats.Count} readable values were kept." : ", and the game starts with empty settings."));
-        if (aside != null && ints.Count + floats.Count > 0) Save();
+        var doc = StoreDocument.Parse(read.Bytes!, rules);
+        if (doc.Problems.Count > 0) return KeepAside(path, string.Join("; ", doc.Problems), doc);
+        Adopt(doc);
+        return false;
     }
 
-    /// <summary>Reads the file's text into the maps; returns what was wrong with it, or "" when all was well.</summary>
-    string Parse(string text)
+    /// <summary>A bad file at start-up: its readable values are used, and the file itself is moved aside.</summary>
+    bool KeepAside(string path, string problem, StoreDocument? doc)
     {
-        JsonDocument doc;
-        try
+        if (doc is { Fatal: false })
         {
-            doc = JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = false });
+            foreach (var kv in doc.Values) values[kv.Key] = kv.Value;
+            extras = doc.Extras;
         }
-        catch (JsonException)
+        var aside = files.MoveAside(path);
+        int count = values.Count;
+        var kept = count > 0 ? $", and the {count} readable values were kept." : ", and the game starts with empty settings.";
+        if (aside == null)
         {
-            return "is not valid settings JSON";
+            savingOff = true;
+            Log.Warning($"Settings: {path} {problem}; it could not be moved aside and was left in place, " +
+                "so saving is off for this session" + kept);
+            return false;
         }
-        using (doc)
-        {
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) return "is not a settings object";
-            if (!root.TryGetProperty("version", out var ver) || ver.ValueKind != JsonValueKind.Number || !ver.TryGetInt32(out int v))
-                return "has no version";
-            if (v != FormatVersion) return $"has unknown version {ver.GetRawText()}";
-            var bad = new List<string>();
-            if (root.TryGetProperty("ints", out var intsEl))
-            {
-                if (intsEl.ValueKind != JsonValueKind.Object) bad.Add("ints");
-                else
-                    foreach (var p in intsEl.EnumerateObject())
-                    {
-                        if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out int iv)) ints[p.Name] = iv;
-                        else bad.Add(p.Name);
-                    }
-            }
-            if (root.TryGetProperty("floats", out var floatsEl))
-            {
-                if (floatsEl.ValueKind != JsonValueKind.Object) bad.Add("floats");
-                else
-                    foreach (var p in floatsEl.EnumerateObject())
-                    {
-                        if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetDouble(out double dv)
-                            && double.IsFinite(dv) && Math.Abs(dv) <= float.MaxValue)
-                        {
-                            if (!ints.ContainsKey(p.Name)) floats[p.Name] = (float)dv;
-                        }
-                        else bad.Add(p.Name);
-                    }
-            }
-            return bad.Count == 0 ? "" : "has unreadable values (" + string.Join(", ", bad) + ")";
-        }
+        Log.Warning($"Settings: {path} {problem}; it was kept as {aside}" + kept);
+        if (count == 0 && extras.Count == 0) return false;
+        changes++;
+        return true;
     }
 
-    static string? MoveAside(string path)
+    void Adopt(StoreDocument doc)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        for (int i = 0; i < 100; i++)
+        foreach (var kv in doc.Values)
         {
-            var aside = $"{path}.broken-{stamp}{(i == 0 ? "" : "-" + i)}";
-            if (File.Exists(aside)) continue;
+            values[kv.Key] = kv.Value;
+            lastSeen[kv.Key] = kv.Value;
+        }
+        extras = doc.Extras;
+    }
+
+    /// <summary>Writes the values as they stand, merged with the file, unless that is already done.</summary>
+    void WritePending()
+    {
+        if (FilePath == null) return;
+        lock (writeGate)
+        {
+            long version, erased;
+            lock (gate)
+            {
+                if (savingOff || changes == handled) return;
+                version = changes;
+                erased = erases;
+                snapshot.Clear();
+                foreach (var kv in values) snapshot[kv.Key] = kv.Value;
+            }
             try
             {
-                File.Move(path, aside);
-                return aside;
+                Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+                using (files.Lock(FilePath, LockWait))
+                {
+                    if (!ReadFileForMerge(out var fileValues)) return;
+                    // An erase means what the file held, whoever wrote it; the merge then starts from nothing.
+                    if (erased != erasesWritten)
+                    {
+                        lastSeen.Clear();
+                        fileValues = NoValues;
+                    }
+                    StoreMerge.Merge(snapshot, fileValues, lastSeen, rules, merged);
+                    StoreDocument.Write(buffer, json, merged, extras);
+                    files.WriteAtomically(FilePath, buffer.WrittenSpan);
+                }
+                lastSeen.Clear();
+                foreach (var kv in merged) lastSeen[kv.Key] = kv.Value;
+                AdoptMerged();
+                erasesWritten = erased;
+                writeFailedWarned = false;
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                return null;
+                if (!writeFailedWarned)
+                    Log.Warning($"Settings: cannot write {FilePath} ({ex.Message}); changes are kept for this session only.");
+                writeFailedWarned = true;
             }
-        }
-        return null;
-    }
-
-    /// <summary>The file's text for the current values.</summary>
-    public string ToJson()
-    {
-        using var ms = new MemoryStream();
-        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
-        {
-            w.WriteStartObject();
-            w.WriteNumber("version", FormatVersion);
-            w.WriteStartObject("ints");
-            foreach (var kv in ints.OrderBy(k => k.Key, StringComparer.Ordinal)) w.WriteNumber(kv.Key, kv.Value);
-            w.WriteEndObject();
-            w.WriteStartObject("floats");
-            foreach (var kv in floats.OrderBy(k => k.Key, StringComparer.Ordinal))
-                w.WriteNumber(kv.Key, float.IsFinite(kv.Value) ? kv.Value : 0f);
-            w.WriteEndObject();
-            w.WriteEndObject();
-        }
-        return Encoding.UTF8.GetString(ms.ToArray());
-    }
-
-    void Save()
-    {
-        if (FilePath == null) return;
-        var folder = Path.GetDirectoryName(FilePath)!;
-        var temp = Path.Combine(folder, $".{FileName}.{Environment.ProcessId}.tmp");
-        try
-        {
-            Directory.CreateDirectory(folder);
-            var bytes = Encoding.UTF8.GetBytes(ToJson());
-            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            finally
             {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
+                lock (gate) handled = Math.Max(handled, version);
             }
-            File.Move(temp, FilePath, overwrite: true);
-            writeFailedWarned = false;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+    }
+
+    /// <summary>
+    /// What the file holds now, for the merge. A file gone bad since is moved aside and counts as
+    /// unchanged; one that cannot be read turns saving off. False when nothing may be written.
+    /// </summary>
+    bool ReadFileForMerge(out IReadOnlyDictionary<string, StoredValue> fileValues)
+    {
+        var path = FilePath!;
+        fileValues = lastSeen;
+        var read = files.Read(path);
+        if (read.Kind == StoreReadKind.Missing)
         {
-            try { if (File.Exists(temp)) File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-            if (!writeFailedWarned)
-                Log.Warning($"Settings: cannot write {FilePath} ({ex.Message}); changes are kept for this session only.");
-            writeFailedWarned = true;
+            fileValues = NoValues;
+            return true;
+        }
+        if (read.Kind == StoreReadKind.Unreadable)
+        {
+            lock (gate) savingOff = true;
+            Log.Warning($"Settings: cannot read {path} ({read.Problem}) to merge it; saving is off for this session so that it is not written over.");
+            return false;
+        }
+        var doc = read.Kind == StoreReadKind.Read ? StoreDocument.Parse(read.Bytes!, rules) : null;
+        if (doc != null && doc.Problems.Count == 0)
+        {
+            fileValues = doc.Values;
+            extras = doc.Extras;
+            return true;
+        }
+        var problem = doc == null ? read.Problem : string.Join("; ", doc.Problems);
+        var aside = files.MoveAside(path);
+        if (aside == null)
+        {
+            lock (gate) savingOff = true;
+            Log.Warning($"Settings: {path} {problem}; it could not be moved aside and was left in place, so saving is off for this session.");
+            return false;
+        }
+        Log.Warning($"Settings: {path} {problem}; it was kept as {aside}, and this game's values were written in its place.");
+        return true;
+    }
+
+    static readonly IReadOnlyDictionary<string, StoredValue> NoValues = new Dictionary<string, StoredValue>();
+
+    /// <summary>Takes in what the merge brought from the file, for every key the game has not changed since the snapshot.</summary>
+    void AdoptMerged()
+    {
+        lock (gate)
+        {
+            foreach (var kv in merged)
+            {
+                bool had = snapshot.TryGetValue(kv.Key, out var before);
+                bool has = values.TryGetValue(kv.Key, out var now);
+                if (had == has && (!had || now == before)) values[kv.Key] = kv.Value;
+            }
+            foreach (var kv in snapshot)
+                if (!merged.ContainsKey(kv.Key) && values.TryGetValue(kv.Key, out var now) && now == kv.Value) values.Remove(kv.Key);
         }
     }
 }

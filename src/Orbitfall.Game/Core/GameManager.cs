@@ -109,6 +109,12 @@ public class GameManager : Singleton<GameManager>
         if (text != null) text.Content = highscore.ToString("0.00", CultureInfo.InvariantCulture);
     }
 
+    /// <summary>The game is closing: a run's new best is stored as leaving the run would store it.</summary>
+    public void KeepBestOnExit()
+    {
+        if (score > highscore) UpdateHighScore();
+    }
+
     public void ChangeGameMode()
     {
         gameMode = gameMode == GameMode.Refuelling ? GameMode.InSpace : GameMode.Refuelling;
@@ -163,10 +169,12 @@ public class GameManager : Singleton<GameManager>
         spaceMode.changed = false;
     }
 
+    /// <summary>Saturates at int.MaxValue: a best far beyond any real one must not wrap into negative lives.</summary>
     public int CalculateLives()
     {
-        if (highscore > gainLife) return 3 + (int)MathF.Floor(highscore / gainLife);
-        return 3;
+        if (!(highscore > gainLife)) return 3;
+        double lives = 3.0 + Math.Floor((double)highscore / gainLife);
+        return double.IsNaN(lives) ? 3 : (int)Math.Clamp(lives, int.MinValue, int.MaxValue);
     }
 
     public void IncreaseScore(float increase) => score += increase * scoreIncreaseSpeed.Y;

@@ -25,7 +25,7 @@ public sealed class GameSession : IDisposable
         if (options.Seed is int seed) Rng.Seed(seed);
         else if (options.Headless) Rng.Seed(0);
         else Rng.Seed(Environment.TickCount);
-        Settings.Store = SettingsStore.Open(options.SettingsDir ?? SettingsStore.DefaultFolder());
+        Settings.Store = SettingsStore.Open(options.SettingsDir ?? SettingsStore.DefaultFolder(), StoredKeys.Rules);
         Dump = new DumpWriter();
         World.InputSource = Input;
         if (options.Autopilot)
@@ -46,8 +46,21 @@ public sealed class GameSession : IDisposable
 
     public static GameSession Start(GameOptions options) => new(options);
 
+    /// <summary>
+    /// The orderly end of a launch (the window closed, Quit, the script's end): a run still going keeps
+    /// its best score, as leaving it through the menu would, and every change reaches the disk.
+    /// </summary>
     public void Dispose()
     {
+        try
+        {
+            if (GameManager.HasInstance) GameManager.instance.KeepBestOnExit();
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex);
+        }
+        Settings.Store.Flush();
         Dump.Dispose();
         Engine.World.Shutdown();
     }

@@ -32,6 +32,7 @@ public sealed class SettingsStoreAbuseTests : IDisposable
         var store = SettingsStore.Open(Path.Combine(blocker, "orbitfall"));
         store.SetFloat("HighestScore", 42f);
         store.SetInt("VehicleIndex", 1);
+        store.Flush();
         Assert.Equal(42f, store.GetFloat("HighestScore"));
         Assert.Equal(1, store.GetInt("VehicleIndex"));
         var warning = Assert.Single(log.Entries);

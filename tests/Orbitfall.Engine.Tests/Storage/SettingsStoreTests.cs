@@ -31,12 +31,14 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal(0, store.GetInt("VehicleIndex"));
         store.SetInt("VehicleIndex", 2);
         store.SetFloat("HighestScore", 310.5f);
+        store.Flush();
 
         using var doc = JsonDocument.Parse(File.ReadAllText(FilePath));
         Assert.Equal(1, doc.RootElement.GetProperty("version").GetInt32());
         Assert.Equal(2, doc.RootElement.GetProperty("ints").GetProperty("VehicleIndex").GetInt32());
         Assert.Equal(310.5, doc.RootElement.GetProperty("floats").GetProperty("HighestScore").GetDouble());
-        Assert.Equal([SettingsStore.FileName], Directory.GetFiles(folder).Select(Path.GetFileName));
+        // Beside the file only the lock that two games on one store take around their writes.
+        Assert.Equal(["." + SettingsStore.FileName + ".lock", SettingsStore.FileName], Directory.GetFiles(folder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
 
         var reopened = SettingsStore.Open(folder);
         Assert.Equal(2, reopened.GetInt("VehicleIndex"));
@@ -53,6 +55,7 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal(0, store.GetInt("k"));
         Assert.Equal(1.5f, store.GetFloat("k"));
         store.DeleteAll();
+        store.Flush();
         Assert.False(store.HasKey("k"));
         Assert.False(SettingsStore.Open(folder).HasKey("k"));
     }
@@ -67,9 +70,10 @@ public sealed class SettingsStoreTests : IDisposable
         for (int i = 2; i <= 50; i++)
         {
             store.SetFloat("HighestScore", i);
+            store.Flush();
             Assert.Equal(i, SettingsStore.Open(folder).GetFloat("HighestScore"));
         }
-        Assert.Single(Directory.GetFiles(folder));
+        Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
     }
 
     public static TheoryData<string, string> Broken => new()

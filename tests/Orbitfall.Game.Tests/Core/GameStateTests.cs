@@ -17,6 +17,11 @@ public class GameStateTests
     [InlineData(500f, 5)]
     [InlineData(1000f, 7)]
     [InlineData(10000f, 43)]
+    [InlineData(5.4e11f, int.MaxValue)]
+    [InlineData(6e11f, int.MaxValue)]
+    [InlineData(3.4e38f, int.MaxValue)]
+    [InlineData(float.PositiveInfinity, int.MaxValue)]
+    [InlineData(float.NaN, 3)]
     public void LivesGrowByOneForEveryFullStepOfBestScoreAboveTheFirst(float best, int lives)
     {
         var f = new CoreFixture();

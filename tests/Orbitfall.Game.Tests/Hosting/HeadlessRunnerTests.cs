@@ -74,4 +74,18 @@ public sealed class HeadlessRunnerTests : IDisposable
         Assert.False(CommandLine.TryParse(args, out _, out var error));
         Assert.Contains(args[0].TrimStart('-').Split('-')[0], error);
     }
+
+    [Fact]
+    public void AScriptEndingInTheMiddleOfARunKeepsItsBest()
+    {
+        var (code, output, err) = Run("wait 0.5\nclick StartGame\nwait 6\ndump\n");
+        Assert.True(code == 0, err);
+        using var state = JsonDocument.Parse(output.Trim());
+        double score = state.RootElement.GetProperty("score").GetDouble();
+        Assert.True(score > 0, "the run scored nothing");
+        Assert.Equal(0, state.RootElement.GetProperty("highscore").GetDouble());
+        using var stored = JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, "settings", Orbitfall.Engine.SettingsStore.FileName)));
+        // The dump rounds to four decimals.
+        Assert.Equal(score, stored.RootElement.GetProperty("floats").GetProperty("HighestScore").GetDouble(), 3);
+    }
 }
