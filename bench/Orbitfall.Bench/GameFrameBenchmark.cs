@@ -35,6 +35,7 @@ public static class GameFrameBenchmark
         if (window == null) return 1;
         using var session = GameSession.Start(new GameOptions { Seed = 1, SettingsDir = dir });
         var world = session.World;
+        world.Interpolation.Enabled = true;
         using var renderer = new Renderer();
 
         // Into the space level, invincible so the course lasts the whole measurement.
@@ -55,10 +56,17 @@ public static class GameFrameBenchmark
         var gameMs = new double[Rounds];
         var drawMs = new double[Rounds];
         var bareMs = new double[Rounds];
+        var unblendedMs = new double[Rounds];
         int bareCount = 0;
         for (int r = 0; r < Rounds; r++)
         {
-            gameMs[r] = GameFrames(world, renderer, FramesPerRound);
+            // Alternately first, so neither side gains from what the other leaves behind.
+            bool offFirst = r % 2 == 1;
+            if (!offFirst) gameMs[r] = GameFrames(world, renderer, FramesPerRound);
+            world.Interpolation.Enabled = false;
+            unblendedMs[r] = GameFrames(world, renderer, FramesPerRound);
+            world.Interpolation.Enabled = true;
+            if (offFirst) gameMs[r] = GameFrames(world, renderer, FramesPerRound);
             drawMs[r] = RenderBenchmark.DrawRenderer(world, renderer, FramesPerRound);
             var bare = new RenderBenchmark.BareLoop(world, Camera.Main!, width, height);
             bareCount = bare.Count;
@@ -67,13 +75,54 @@ public static class GameFrameBenchmark
         Array.Sort(gameMs);
         Array.Sort(drawMs);
         Array.Sort(bareMs);
-        double g = gameMs[Rounds / 2], d = drawMs[Rounds / 2], b = bareMs[Rounds / 2];
+        Array.Sort(unblendedMs);
+        double g = gameMs[Rounds / 2], d = drawMs[Rounds / 2], b = bareMs[Rounds / 2], u = unblendedMs[Rounds / 2];
         Console.WriteLine($"window: the space level at {width}x{height} ({world.Objects.Count} objects, {bareCount} meshes drawn), {Rounds} rounds of {FramesPerRound} frames, GL {Rlgl.GetVersion()}");
         Console.WriteLine($"  game frame (step + draw): {g:0.000} ms   ratio to bare {g / b:0.000} (target ≤ 1.1)");
+        Console.WriteLine($"  without interpolation:    {u:0.000} ms   interpolation costs {g - u:+0.000;-0.000} ms ({(g - u) / u:+0.0%;-0.0%})");
+        var (stepOn, stepOff, reads) = InterpolationCpu(world);
+        Console.WriteLine($"  interpolation on the CPU alone: step {stepOn:0.0} µs vs {stepOff:0.0} µs without; blended poses of all {world.Objects.Count} objects {reads:0.0} µs a frame");
         Console.WriteLine($"  renderer alone:           {d:0.000} ms   ratio to bare {d / b:0.000}");
         Console.WriteLine($"  bare Raylib-cs loop:      {b:0.000} ms");
         try { Directory.Delete(dir, true); } catch (IOException) { }
         return 0;
+    }
+
+    /// <summary>The world's frame with and without interpolation, and reading every object's blended pose, in µs (medians of interleaved rounds).</summary>
+    static (double StepOn, double StepOff, double Reads) InterpolationCpu(World world)
+    {
+        const int Frames = 600;
+        var on = new double[Rounds];
+        var off = new double[Rounds];
+        var reads = new double[Rounds];
+        float sink = 0;
+        for (int r = 0; r < Rounds; r++)
+        {
+            world.Interpolation.Enabled = false;
+            off[r] = StepFrames(world, Frames);
+            world.Interpolation.Enabled = true;
+            on[r] = StepFrames(world, Frames);
+            var sw = Stopwatch.StartNew();
+            for (int f = 0; f < Frames; f++)
+            {
+                world.Interpolation.BeginDraw();
+                var objects = world.Objects;
+                for (int i = 0; i < objects.Count; i++) sink += objects[i].Transform.RenderLocalToWorld.M41;
+            }
+            reads[r] = sw.Elapsed.TotalMilliseconds * 1000 / Frames;
+        }
+        Array.Sort(on);
+        Array.Sort(off);
+        Array.Sort(reads);
+        if (float.IsNaN(sink)) Console.WriteLine("(a pose was not a number)");
+        return (on[Rounds / 2], off[Rounds / 2], reads[Rounds / 2]);
+    }
+
+    static double StepFrames(World world, int frames)
+    {
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++) world.Step(Frame);
+        return sw.Elapsed.TotalMilliseconds * 1000 / frames;
     }
 
     static double GameFrames(World world, Renderer renderer, int frames)

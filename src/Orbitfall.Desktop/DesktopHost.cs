@@ -79,6 +79,7 @@ public static class DesktopHost
     {
         var options = session.Options;
         var world = session.World;
+        world.Interpolation.Enabled = true;
         using var renderer = new Renderer();
         var input = new DesktopInput(options.Device);
         session.AttachDevice(input);

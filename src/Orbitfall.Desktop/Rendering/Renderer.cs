@@ -36,6 +36,7 @@ public sealed class Renderer : IDisposable
     public void Draw(World world)
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        world.Interpolation.BeginDraw();
         var camera = Camera.Main;
         var bg = camera?.Background ?? Engine.Color.FromHex("#0b1026");
         Raylib.ClearBackground(Colors.ToRaylib(bg.WithAlpha(1)));

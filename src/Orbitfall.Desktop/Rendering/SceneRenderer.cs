@@ -50,8 +50,8 @@ internal sealed class SceneRenderer : IDisposable
     {
         float aspect = width / (float)Math.Max(height, 1);
         var ct = camera.Transform;
-        eye = ct.Position;
-        var rotation = ct.Rotation;
+        eye = ct.RenderPosition;
+        var rotation = ct.RenderRotation;
         right = Vector3.Transform(Vector3.UnitX, rotation);
         up = Vector3.Transform(Vector3.UnitY, rotation);
         near = MathF.Max(camera.NearClip, 1e-3f);
@@ -72,7 +72,7 @@ internal sealed class SceneRenderer : IDisposable
         Vector3 towardsSun = DefaultTowardsSun, sunColor = DefaultSunColor;
         if (sun != null)
         {
-            towardsSun = -sun.Transform.Forward;
+            towardsSun = -Vector3.Transform(Vector3.UnitZ, sun.Transform.RenderRotation);
             var c = sun.Color;
             sunColor = new Vector3(c.r, c.g, c.b) * sun.Intensity;
         }
@@ -143,15 +143,15 @@ internal sealed class SceneRenderer : IDisposable
             Array.Resize(ref transparentDepth, transparentCount * 2);
         }
         transparent[transparentCount] = mr;
-        transparentDepth[transparentCount] = Vector3.DistanceSquared(mr.Transform.Position, eye);
+        transparentDepth[transparentCount] = Vector3.DistanceSquared(mr.Transform.RenderPosition, eye);
         transparentCount++;
     }
 
     unsafe bool DrawMesh(MeshRenderer mr)
     {
         var gpu = MeshUpload.Get(mr.Mesh!);
-        var model = mr.Transform.LocalToWorld;
-        if (!Visible(gpu, model, mr.Transform.LossyScale)) return false;
+        var model = mr.Transform.RenderLocalToWorld;
+        if (!Visible(gpu, model, mr.Transform.RenderScale)) return false;
         material.Maps[0].Color = Colors.ToRaylib(mr.Tint);
         lit.SetEmission(mr.Emission);
         Raylib.DrawMesh(gpu.Mesh, material, ViewMath.ToRaylib(model));
@@ -186,7 +186,7 @@ internal sealed class SceneRenderer : IDisposable
             var l = glows[i];
             var c = l.Color;
             float a = Math.Clamp(l.Intensity, 0f, 1f) * 0.75f;
-            Quad(dot.Id, l.Transform.Position, l.Range, l.Range, Colors.ToRaylib(new Engine.Color(c.r, c.g, c.b, c.a * a)));
+            Quad(dot.Id, l.Transform.RenderPosition, l.Range, l.Range, Colors.ToRaylib(new Engine.Color(c.r, c.g, c.b, c.a * a)));
         }
         for (int i = 0; i < additiveEffects.Count; i++) DrawParticles(additiveEffects[i]);
         Raylib.EndBlendMode();
@@ -199,7 +199,7 @@ internal sealed class SceneRenderer : IDisposable
     void DrawParticles(ParticleEffect fx)
     {
         var particles = fx.Particles;
-        float scale = fx.Transform.LossyScale.X;
+        float scale = fx.Transform.RenderScale.X;
         if (scale <= 0) scale = 1;
         for (int i = 0; i < particles.Length; i++)
         {
@@ -212,7 +212,7 @@ internal sealed class SceneRenderer : IDisposable
 
     void DrawBillboard(Billboard b)
     {
-        var s = b.Transform.LossyScale;
+        var s = b.Transform.RenderScale;
         float size = b.Size * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y));
         float hx = size * 0.5f, hy = size * 0.5f;
         uint texture = dot.Id;
@@ -222,7 +222,7 @@ internal sealed class SceneRenderer : IDisposable
             if (b.Sprite.Width >= b.Sprite.Height) hy *= b.Sprite.Height / (float)b.Sprite.Width;
             else hx *= b.Sprite.Width / (float)b.Sprite.Height;
         }
-        Quad(texture, b.Transform.Position, hx, hy, Colors.ToRaylib(b.Tint));
+        Quad(texture, b.Transform.RenderPosition, hx, hy, Colors.ToRaylib(b.Tint));
     }
 
     void Quad(uint texture, Vector3 c, float hx, float hy, RColor color)

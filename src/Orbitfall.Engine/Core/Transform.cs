@@ -23,6 +23,20 @@ public sealed class Transform
     Vector3 worldScale = Vector3.One;
     Matrix4x4 localToWorld = Matrix4x4.Identity;
 
+    // Drawing between fixed steps (see Interpolation): the local pose before the latest step that moved
+    // this transform, and the blended placement worked out once per drawing.
+    internal int movingIndex = -1;
+    internal long placedStep = -1;
+    Vector3 fromPosition;
+    Quaternion fromRotation = Quaternion.Identity;
+    Vector3 fromScale = Vector3.One;
+    int renderStamp = -1;
+    bool renderBlended;
+    Vector3 renderPosition;
+    Quaternion renderRotation = Quaternion.Identity;
+    Vector3 renderScale = Vector3.One;
+    Matrix4x4 renderLocalToWorld = Matrix4x4.Identity;
+
     internal Transform(GameObject owner) => GameObject = owner;
 
     public GameObject GameObject { get; }
@@ -51,19 +65,19 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { localPosition = value; MarkDirty(); }
+        set { BeforeChange(); localPosition = value; MarkDirty(); }
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set { localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set { BeforeChange(); localRotation = Quaternion.Normalize(value); MarkDirty(); }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; MarkDirty(); }
+        set { BeforeChange(); localScale = value; MarkDirty(); }
     }
 
     public Vector3 LocalEulerAngles
@@ -121,6 +135,7 @@ public sealed class Transform
 
     public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
     {
+        BeforeChange();
         localPosition = position;
         localRotation = Quaternion.Normalize(rotation);
         MarkDirty();
@@ -191,6 +206,7 @@ public sealed class Transform
             }
         }
         MarkDirty();
+        Place();
         GameObject.OnParentChanged();
     }
 
@@ -209,6 +225,111 @@ public sealed class Transform
     void MarkDirty()
     {
         MarkDirtyFromParent();
+        // Changed outside a fixed step, or placed earlier in this one: drawn where it now is.
+        if (movingIndex >= 0 && (!Time.InFixedStep || placedStep == GameObject.World?.Interpolation.Step)) KeepPoseBefore();
+    }
+
+    /// <summary>A fixed step is about to change this transform: it blends from the pose it has now.</summary>
+    void BeforeChange()
+    {
+        if (movingIndex >= 0 || !Time.InFixedStep) return;
+        var interpolation = GameObject.World?.Interpolation;
+        if (interpolation == null || !interpolation.Enabled || placedStep == interpolation.Step) return;
+        KeepPoseBefore();
+        interpolation.Add(this);
+    }
+
+    /// <summary>
+    /// Says that this transform was placed (a reset, a teleport, a turn about), not moved: drawings
+    /// show it at its current pose at once instead of blending towards it, for the rest of this step.
+    /// </summary>
+    public void Place()
+    {
+        var interpolation = GameObject.World?.Interpolation;
+        if (interpolation == null) return;
+        placedStep = interpolation.Step;
+        if (movingIndex >= 0) KeepPoseBefore();
+    }
+
+    internal void KeepPoseBefore()
+    {
+        fromPosition = localPosition;
+        fromRotation = localRotation;
+        fromScale = localScale;
+    }
+
+    /// <summary>Not moved since its pose was last kept: nothing to blend.</summary>
+    internal bool AtRest => fromPosition == localPosition && fromRotation == localRotation && fromScale == localScale;
+
+    /// <summary>The world position drawings use: between the last two fixed steps' poses (see <see cref="Interpolation"/>).</summary>
+    public Vector3 RenderPosition
+    {
+        get { UpdateRender(); return renderBlended ? renderPosition : worldPosition; }
+    }
+
+    /// <summary>The world rotation drawings use.</summary>
+    public Quaternion RenderRotation
+    {
+        get { UpdateRender(); return renderBlended ? renderRotation : worldRotation; }
+    }
+
+    /// <summary>The world scale drawings use.</summary>
+    public Vector3 RenderScale
+    {
+        get { UpdateRender(); return renderBlended ? renderScale : worldScale; }
+    }
+
+    /// <summary>The local-to-world matrix drawings use.</summary>
+    public Matrix4x4 RenderLocalToWorld
+    {
+        get { UpdateRender(); return renderBlended ? renderLocalToWorld : localToWorld; }
+    }
+
+    void UpdateRender()
+    {
+        UpdateWorld();
+        var interpolation = GameObject.World?.Interpolation;
+        if (interpolation == null || !interpolation.Enabled)
+        {
+            renderBlended = false;
+            return;
+        }
+        if (renderStamp == interpolation.DrawStamp) return;
+        renderStamp = interpolation.DrawStamp;
+        parent?.UpdateRender();
+        float f = interpolation.Fraction;
+        bool blendSelf = movingIndex >= 0 && f < 1f;
+        if (!blendSelf && (parent == null || !parent.renderBlended))
+        {
+            renderBlended = false;
+            return;
+        }
+        var p = localPosition;
+        var r = localRotation;
+        var s = localScale;
+        if (blendSelf)
+        {
+            p = Vector3.Lerp(fromPosition, p, f);
+            r = Quaternion.Normalize(Quaternion.Slerp(fromRotation, r, f));
+            s = Vector3.Lerp(fromScale, s, f);
+        }
+        var local = Matrix4x4.CreateScale(s) * Matrix4x4.CreateFromQuaternion(r) * Matrix4x4.CreateTranslation(p);
+        if (parent == null)
+        {
+            renderPosition = p;
+            renderRotation = r;
+            renderScale = s;
+            renderLocalToWorld = local;
+        }
+        else
+        {
+            var parentMatrix = parent.renderBlended ? parent.renderLocalToWorld : parent.localToWorld;
+            renderPosition = Vector3.Transform(p, parentMatrix);
+            renderRotation = Quaternion.Normalize((parent.renderBlended ? parent.renderRotation : parent.worldRotation) * r);
+            renderScale = (parent.renderBlended ? parent.renderScale : parent.worldScale) * s;
+            renderLocalToWorld = local * parentMatrix;
+        }
+        renderBlended = true;
     }
 
     void MarkDirtyFromParent()

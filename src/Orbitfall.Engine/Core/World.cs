@@ -49,6 +49,12 @@ public sealed class World
     public PhysicsWorld Physics { get; }
     public UiSystem Ui { get; }
 
+    /// <summary>Blends what fixed steps move for drawing; off unless a host that draws turns it on.</summary>
+    public Interpolation Interpolation { get; }
+
+    /// <summary>Game time simulated by neither frame nor fixed step yet: less than one fixed step.</summary>
+    internal double StepAccumulator => accumulator;
+
     /// <summary>Where each frame's input comes from; null leaves the input state as it is.</summary>
     public IInputSource? InputSource { get; set; }
 
@@ -56,6 +62,7 @@ public sealed class World
     {
         Physics = new PhysicsWorld(this);
         Ui = new UiSystem(this);
+        Interpolation = new Interpolation(this);
     }
 
     /// <summary>
@@ -85,6 +92,7 @@ public sealed class World
         Timers.Clear();
         Coroutines.Clear();
         Physics.Clear();
+        Interpolation.Clear();
         foreach (var o in objects)
         {
             o.destroyed = true;
@@ -134,6 +142,7 @@ public sealed class World
     {
         go.SetWorld(this);
         go.creationSeq = seq++;
+        go.Transform.placedStep = Interpolation.Step;
         objects.Add(go);
     }
 
@@ -384,6 +393,7 @@ public sealed class World
         while (accumulator >= Time.FixedStep - 1e-7)
         {
             accumulator -= Time.FixedStep;
+            if (Interpolation.Enabled) Interpolation.BeginStep();
             Time.InFixedStep = true;
             Time.DeltaTime = Time.FixedStep;
             for (int i = 0; i < fixedList.Count; i++)

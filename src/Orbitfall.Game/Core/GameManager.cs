@@ -149,6 +149,7 @@ public class GameManager : Singleton<GameManager>
         {
             holder.LocalPosition = new Vector3(0f, PM?.surfacePosition ?? 0f, 0f);
             holder.LocalRotation = MathX.Euler(90f, 0f, 0f);
+            holder.Place();
         }
         DestroyShownModel(holder);
         int vehicle = CheckedIndex(Ui?.vehicleIndex ?? 0, prefabs.unlockablePrefabs.Count, "vehicle", i => Ui!.vehicleIndex = i);

@@ -289,6 +289,7 @@ public class PlayerMovement : Component
     {
         Transform.Position = originPos;
         Transform.Rotation = originRot;
+        Transform.Place();
     }
 
     public void ChangePos()

@@ -197,6 +197,7 @@ public class SpaceMode : Singleton<SpaceMode>
             {
                 darkeningScreen = false;
                 Transform.Rotation = MathX.LookRotation(-Transform.Forward, Transform.Up);
+                Transform.Place();
                 PlaceKillZone();
             }
         }
