@@ -39,9 +39,9 @@ public sealed class InterpolationKeepsDumpsTests : IDisposable
     }
 
     [Theory]
-    [InlineData(3, DeviceVariant.Windows, 40)] // reaches the space level at 31 s
-    [InlineData(2, DeviceVariant.Mobile, 20)]
-    public void AutopilotRunsPrintTheSameDumpsDrawnOrNot(int seed, DeviceVariant device, int seconds)
+    [InlineData(3, GameManager.Device.Windows, 40)] // reaches the space level at 31 s
+    [InlineData(2, GameManager.Device.Mobile, 20)]
+    public void AutopilotRunsPrintTheSameDumpsDrawnOrNot(int seed, GameManager.Device device, int seconds)
     {
         var script = string.Concat(Enumerable.Repeat("wait 1\ndump\n", seconds));
         var options = new GameOptions { Headless = true, Seed = seed, Device = device, Autopilot = true };
