@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Orbitfall.Desktop.Audio;
 using Orbitfall.Desktop.Input;
 using Orbitfall.Desktop.Rendering;
@@ -19,9 +20,8 @@ public static class DesktopHost
 {
     public const string NoDisplayMessage = "Orbitfall: no display found; run with --headless --script FILE, or under xvfb-run -a";
     public const int ExitNoDisplay = 1;
-
-    /// <summary>What losing the window's focus does: pause a run through the game's own pause.</summary>
-    public static Action? OnFocusLost { get; set; } = UI.PauseIfPlaying;
+    const string ReplayBanner = "REPLAY  ·  Esc to leave";
+    const string ReplayEndedBanner = "END OF REPLAY  ·  Esc to leave";
 
     public static int Run(GameOptions options)
     {
@@ -43,6 +43,19 @@ public static class DesktopHost
                 return HeadlessRunner.ExitScriptError;
             }
         }
+        Recording? replay = null;
+        if (options.ReplayPath != null)
+        {
+            try
+            {
+                replay = Recording.Load(options.ReplayPath);
+            }
+            catch (RecordingException ex)
+            {
+                Console.Error.WriteLine(ex.Message);
+                return HeadlessRunner.ExitScriptError;
+            }
+        }
         if (!GameWindow.DisplayAvailable())
         {
             Console.Error.WriteLine(NoDisplayMessage);
@@ -58,7 +71,7 @@ public static class DesktopHost
             var starting = Task.Run(() =>
             {
                 warmup.Wait();
-                return GameSession.Start(options);
+                return replay != null ? GameSession.StartReplay(options, replay, options.ReplayPath!) : GameSession.Start(options);
             });
             using var window = GameWindow.Open(options.Width, options.Height);
             using var session = starting.GetAwaiter().GetResult();
@@ -86,6 +99,9 @@ public static class DesktopHost
         using var audio = RaylibAudio.TryStart();
         Orbitfall.Engine.Audio.Backend = audio;
         var stats = new FrameStats();
+        var overlay = new Overlay();
+        var pacer = session.Replay != null ? new ReplayPacer(session) : null;
+        if (pacer != null) overlay.SetBanner(ReplayBanner);
 
         ScriptRunner? runner = null;
         if (commands != null)
@@ -103,13 +119,23 @@ public static class DesktopHost
             };
         }
 
+        // Ctrl+C or a polite kill ends the loop like closing the window, so a recording is still written.
+        bool stopRequested = false;
+        void Stop(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            stopRequested = true;
+        }
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
         bool firstFrame = true;
         bool wasFocused = window.IsFocused;
         try
         {
-            while (!window.ShouldClose && !Application.IsQuitRequested)
+            while (!window.ShouldClose && !Application.IsQuitRequested && !Volatile.Read(ref stopRequested))
             {
                 double now = clock.Elapsed.TotalSeconds;
                 double measured = now - last;
@@ -120,22 +146,33 @@ public static class DesktopHost
                 if (toggleStats) stats.Visible = !stats.Visible;
 
                 bool focused = window.IsFocused;
-                if (wasFocused && !focused && runner == null) CallGame(OnFocusLost);
+                if (wasFocused && !focused && runner == null && pacer == null) CallGame(session.FocusLost);
                 wasFocused = focused;
 
                 input.Layout = Renderer.CurrentLayout();
-                double dt = Math.Min(measured, Time.MaxFrameTime);
-                if (runner != null)
+                if (pacer != null)
                 {
-                    if (!runner.PrepareFrame()) break;
-                    dt = options.FrameTime;
+                    if (Raylib.IsKeyPressed(KeyboardKey.Escape)) break;
+                    bool ended = pacer.Ended;
+                    pacer.Advance(measured);
+                    if (pacer.Ended && !ended) overlay.SetBanner(ReplayEndedBanner);
                 }
-                world.Step(dt);
+                else
+                {
+                    double dt = Math.Min(measured, Time.MaxFrameTime);
+                    if (runner != null)
+                    {
+                        if (!runner.PrepareFrame()) break;
+                        dt = options.FrameTime;
+                    }
+                    world.Step(dt);
+                }
                 audio?.Update();
 
                 Raylib.BeginDrawing();
                 renderer.Draw(world);
                 stats.Draw(renderer.Fonts);
+                overlay.Draw(renderer.Fonts, window.Width, window.Height, now);
                 if (screenshot) TrySave(Screenshots.NextPath());
                 Raylib.EndDrawing();
                 if (firstFrame)
@@ -149,9 +186,15 @@ public static class DesktopHost
         {
             Console.Out.Flush();
             Console.Error.WriteLine(ex.Message);
+            session.SaveRecording();
             return HeadlessRunner.ExitScriptError;
         }
         Console.Out.Flush();
+        if (!session.SaveRecording())
+        {
+            Console.Error.WriteLine($"cannot write the recording {options.RecordPath}");
+            return HeadlessRunner.ExitScriptError;
+        }
         return HeadlessRunner.ExitOk;
     }
 
@@ -174,11 +217,11 @@ public static class DesktopHost
         }
     }
 
-    static void CallGame(Action? action)
+    static void CallGame(Action action)
     {
         try
         {
-            action?.Invoke();
+            action();
         }
         catch (Exception ex)
         {

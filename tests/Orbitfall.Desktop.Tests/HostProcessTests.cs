@@ -64,4 +64,32 @@ public sealed class HostProcessTests
         var pixels = Pixels.Load(shot);
         Assert.Equal((400, 700), (pixels.Width, pixels.Height));
     }
+
+    [WindowFact]
+    public void ARunRecordedInTheWindowReplaysHeadlessToTheSameState()
+    {
+        var dir = TempDir();
+        var script = Path.Combine(dir, "s.txt");
+        var recording = Path.Combine(dir, "run.ofr");
+        File.WriteAllText(script, "wait 0.5\nclick StartGame\nkey down Left\nwait 2\nkey up Left\nwait 2\ndump\n");
+        var (code, output, err) = RunGame(true, "--script", script, "--autopilot", "--settings-dir", dir, "--size", "400x700", "--record", recording);
+        Assert.True(code == 0, err);
+        (code, var replayed, err) = RunGame(false, "--headless", "--replay", recording);
+        Assert.True(code == 0, err);
+        Assert.Equal(Without(output.Trim().Split('\n')[^1], "log"), Without(replayed.Trim(), "log"));
+
+        // A damaged file is refused before a window opens.
+        var bytes = File.ReadAllBytes(recording);
+        bytes[^40] ^= 1;
+        File.WriteAllBytes(recording, bytes);
+        (code, _, err) = RunGame(true, "--replay", recording);
+        Assert.Equal(2, code);
+        Assert.Contains("damaged", err);
+    }
+
+    static string Without(string dumpLine, string field)
+    {
+        int at = dumpLine.IndexOf("\"" + field + "\":", StringComparison.Ordinal);
+        return at < 0 ? dumpLine : dumpLine[..at];
+    }
 }

@@ -42,6 +42,13 @@ public sealed class InputState
         if ((uint)k < KeyCount) tapped[k] = true;
     }
 
+    /// <summary>Whether <see cref="TapKey"/> reported the key in this sample (before the frame takes it in).</summary>
+    public bool WasTapped(KeyCode key)
+    {
+        int k = (int)key;
+        return (uint)k < KeyCount && tapped[k];
+    }
+
     public bool IsHeld(KeyCode key)
     {
         int k = (int)key;

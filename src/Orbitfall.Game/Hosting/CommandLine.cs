@@ -8,7 +8,7 @@ public static class CommandLine
     public const string Usage = """
         Usage: Orbitfall [options]
 
-          --headless            run without a window, as fast as possible (needs --script)
+          --headless            run without a window, as fast as possible (needs --script or --replay)
           --script FILE         run the commands in FILE (see README, "Scripts")
           --seed N              seed the random generator, so a run replays exactly
           --settings-dir DIR    keep the settings file in DIR instead of the per-user folder
@@ -16,6 +16,8 @@ public static class CommandLine
           --frame-time S        seconds per frame for scripted runs (default 1/60)
           --autopilot           let the built-in pilot play
           --size WxH            window size in pixels (default 576x1024)
+          --record FILE         write a recording of the session to FILE when it ends
+          --replay FILE         play the recording in FILE (with --headless: print its last state)
           --help                show this text
         """;
 
@@ -91,12 +93,34 @@ public static class CommandLine
                         options = options with { Width = w, Height = h };
                         break;
                     }
+                case "--record":
+                case "--replay":
+                    {
+                        var v = Value();
+                        if (string.IsNullOrEmpty(v)) return Fail(out error, $"{a} needs a file");
+                        options = a == "--record" ? options with { RecordPath = v } : options with { ReplayPath = v };
+                        break;
+                    }
                 default:
                     return Fail(out error, $"unknown option '{a}'");
             }
         }
-        if (options.Headless && options.ScriptPath == null && !options.ShowHelp)
-            return Fail(out error, "--headless needs --script FILE (a headless run lasts as long as its script)");
+        if (!ReplayOptionsFit(options, out error)) return false;
+        if (options.Headless && options.ScriptPath == null && options.ReplayPath == null && !options.ShowHelp)
+            return Fail(out error, "--headless needs --script FILE or --replay FILE (a headless run lasts as long as its script or recording)");
+        return true;
+    }
+
+    /// <summary>A replay brings its own input, seed, layout and frame time; options that would change them are refused.</summary>
+    static bool ReplayOptionsFit(GameOptions options, out string error)
+    {
+        error = "";
+        if (options.ReplayPath == null) return true;
+        if (options.ScriptPath != null) return Fail(out error, "--replay plays a recording's own input; it cannot run with --script");
+        if (options.RecordPath != null) return Fail(out error, "--replay cannot run with --record (copy the file instead)");
+        if (options.Autopilot) return Fail(out error, "--replay plays a recording's own input; it cannot run with --autopilot");
+        if (options.Seed != null || options.FrameTime != GameOptions.DefaultFrameTime || options.Device != GameManager.Device.Windows)
+            return Fail(out error, "--replay takes the seed, device and frame time from the recording; leave out --seed, --device and --frame-time");
         return true;
     }
 

@@ -6,6 +6,8 @@ namespace Orbitfall.Game.Hosting;
 /// <summary>
 /// One launch of the game, host-agnostic: a fresh world, the seeded random generator, the settings
 /// store, the scene and the dump. A host steps <see cref="World"/> and, with a window, draws it.
+/// A recorded session also keeps its input (<see cref="Recorder"/>); a replayed one starts from the
+/// recording's seed and settings and takes its input from it (<see cref="Replay"/>).
 /// </summary>
 public sealed class GameSession : IDisposable
 {
@@ -15,23 +17,47 @@ public sealed class GameSession : IDisposable
     public DumpWriter Dump { get; }
     public ScriptedInput Input { get; } = new();
 
+    /// <summary>The seed the random generator started from.</summary>
+    public int Seed { get; }
+
     /// <summary>The bot that plays when the session was started with it, else null.</summary>
     public Autopilot? Autopilot { get; }
 
-    GameSession(GameOptions options)
+    /// <summary>Keeps the session's input when it is being recorded, else null.</summary>
+    public InputRecorder? Recorder { get; }
+
+    /// <summary>The recording being played, else null.</summary>
+    public ReplayInput? Replay { get; }
+
+    GameSession(GameOptions options, bool record, Recording? replay, string replayName)
     {
+        if (replay != null) options = replay.Apply(options);
         Options = options;
         World = Engine.World.Reset();
-        if (options.Seed is int seed) Rng.Seed(seed);
-        else if (options.Headless) Rng.Seed(0);
-        else Rng.Seed(Environment.TickCount);
-        Settings.Store = SettingsStore.Open(options.SettingsDir ?? SettingsStore.DefaultFolder(), StoredKeys.Rules);
+        Seed = options.Seed ?? (options.Headless ? 0 : Environment.TickCount);
+        Rng.Seed(Seed);
+        Settings.Store = replay != null
+            ? RecordedSettings.ToStore(replay.Settings, replayName)
+            : SettingsStore.Open(options.SettingsDir ?? SettingsStore.DefaultFolder(), StoredKeys.Rules);
         Dump = new DumpWriter();
-        World.InputSource = Input;
-        if (options.Autopilot)
+        if (replay != null)
         {
-            Autopilot = new Autopilot(options.PilotSkill, options.Seed ?? 0);
-            Input.Underlying = Autopilot;
+            Replay = new ReplayInput(replay, replayName);
+            World.InputSource = Replay;
+        }
+        else
+        {
+            World.InputSource = Input;
+            if (options.Autopilot)
+            {
+                Autopilot = new Autopilot(options.PilotSkill, options.Seed ?? 0);
+                Input.Underlying = Autopilot;
+            }
+            if (record || options.RecordPath != null)
+            {
+                Recorder = new InputRecorder(Input, Seed, options.Device, options.FrameTime, RecordedSettings.Snapshot(Settings.Store));
+                World.InputSource = Recorder;
+            }
         }
         Scene = GameScene.Build(options.Device, World);
         DumpFields.Register(Dump, Scene);
@@ -40,11 +66,47 @@ public sealed class GameSession : IDisposable
     /// <summary>Feeds a device's input in beneath the bot and the script, which add theirs to it.</summary>
     public void AttachDevice(IInputSource device)
     {
+        if (Replay != null) return;
         if (Autopilot != null) Autopilot.Underlying = device;
         else Input.Underlying = device;
     }
 
-    public static GameSession Start(GameOptions options) => new(options);
+    /// <summary>The host's window lost its focus: a run in play pauses, and a recording keeps that it did.</summary>
+    public void FocusLost()
+    {
+        Recorder?.MarkFocusLost();
+        UI.PauseIfPlaying();
+    }
+
+    /// <summary>Runs the host's part of the prepared replay frame; call after <see cref="ReplayInput.PrepareFrame"/>.</summary>
+    public void ApplyReplayedEvents()
+    {
+        if (Replay is { FocusLost: true }) UI.PauseIfPlaying();
+    }
+
+    /// <summary>Writes the recording to <see cref="GameOptions.RecordPath"/>, when there is one; false (with a warning) when it cannot.</summary>
+    public bool SaveRecording()
+    {
+        if (Recorder == null || Options.RecordPath == null) return true;
+        try
+        {
+            Recorder.ToRecording().Save(Options.RecordPath);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"cannot write the recording {Options.RecordPath}: {ex.Message}");
+            return false;
+        }
+    }
+
+    public static GameSession Start(GameOptions options) => new(options, false, null, "");
+
+    /// <summary>A session that records its input whether or not the options name a file.</summary>
+    public static GameSession StartRecorded(GameOptions options) => new(options, true, null, "");
+
+    /// <summary>A session that plays <paramref name="recording"/>; <paramref name="name"/> names it in messages.</summary>
+    public static GameSession StartReplay(GameOptions options, Recording recording, string name) => new(options, false, recording, name);
 
     /// <summary>
     /// The orderly end of a launch (the window closed, Quit, the script's end): a run still going keeps

@@ -11,6 +11,7 @@ public static class HeadlessRunner
     /// <summary>Runs the script of <paramref name="options"/>; dumps go to <paramref name="output"/>, problems to <paramref name="errors"/>.</summary>
     public static int Run(GameOptions options, TextWriter output, TextWriter errors)
     {
+        if (options.ReplayPath != null) return HeadlessReplay.Run(options, output, errors);
         IReadOnlyList<ScriptCommand> commands;
         try
         {
@@ -41,9 +42,15 @@ public static class HeadlessRunner
             {
                 output.Flush();
                 errors.WriteLine(ex.Message);
+                session.SaveRecording();
                 return ExitScriptError;
             }
             output.Flush();
+            if (!session.SaveRecording())
+            {
+                errors.WriteLine($"cannot write the recording {options.RecordPath}");
+                return ExitScriptError;
+            }
             return ExitOk;
         }
         finally

@@ -1,0 +1,80 @@
+using System.Numerics;
+using System.Text;
+using Orbitfall.Desktop.Rendering;
+using Raylib_cs;
+
+namespace Orbitfall.Desktop.Window;
+
+/// <summary>
+/// The window's own notes over the game: a banner along the top (while a replay plays) and a toast
+/// near the bottom that confirms a change ("Music off", "Volume 70 %") and fades after a moment.
+/// Texts are encoded once when set, so drawing allocates nothing.
+/// </summary>
+internal sealed class Overlay
+{
+    public const double ToastSeconds = 1.6;
+    const double ToastFade = 0.35;
+
+    readonly Note banner = new();
+    readonly Note toast = new();
+    double toastUntil = double.NegativeInfinity;
+
+    /// <summary>The toast shown now, or null: what a test or a log can check.</summary>
+    public string? ToastText { get; private set; }
+
+    public void SetBanner(string? text) => banner.Set(text);
+
+    public void Toast(string text, double now)
+    {
+        toast.Set(text);
+        ToastText = text;
+        toastUntil = now + ToastSeconds;
+    }
+
+    public void Draw(FontCache fonts, int width, int height, double now)
+    {
+        // Sized to the window's smaller side so it reads the same in portrait and landscape.
+        float px = Math.Clamp(MathF.Min(width, height) * 0.045f, 14f, 40f);
+        // Along the bottom edge, clear of the score and lives at the top.
+        if (banner.Length > 0) banner.Draw(fonts, px * 0.8f, width, height - px * 2.2f, 255, new Color(255, 214, 90, 255));
+        double left = toastUntil - now;
+        if (left <= 0)
+        {
+            ToastText = null;
+            return;
+        }
+        float alpha = (float)Math.Clamp(left / ToastFade, 0, 1);
+        toast.Draw(fonts, px, width, height * 0.78f, (byte)(255 * alpha), new Color(255, 255, 255, 255));
+    }
+
+    sealed class Note
+    {
+        readonly byte[] utf8 = new byte[256];
+        public int Length { get; private set; }
+
+        public void Set(string? text)
+        {
+            if (string.IsNullOrEmpty(text))
+            {
+                Length = 0;
+                return;
+            }
+            Length = Encoding.UTF8.GetBytes(text.AsSpan(0, Math.Min(text.Length, 80)), utf8);
+            utf8[Length] = 0;
+        }
+
+        public unsafe void Draw(FontCache fonts, float px, int width, float top, byte alpha, Color ink)
+        {
+            var font = fonts.Get(px, true, out _);
+            float spacing = fonts.RegularPath == null ? 2 : 0;
+            fixed (byte* p = utf8)
+            {
+                var size = Raylib.MeasureTextEx(font, (sbyte*)p, px, spacing);
+                float padX = px * 0.8f, padY = px * 0.4f;
+                var box = new Rectangle((width - size.X) / 2 - padX, top, size.X + 2 * padX, size.Y + 2 * padY);
+                Raylib.DrawRectangleRounded(box, 0.5f, 8, new Color((byte)10, (byte)14, (byte)36, (byte)(alpha * 0.8f)));
+                Raylib.DrawTextEx(font, (sbyte*)p, new Vector2(box.X + padX, top + padY), px, spacing, new Color(ink.R, ink.G, ink.B, alpha));
+            }
+        }
+    }
+}

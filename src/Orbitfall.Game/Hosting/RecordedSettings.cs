@@ -1,0 +1,65 @@
+using System.Text.Json;
+using Orbitfall.Engine;
+
+namespace Orbitfall.Game.Hosting;
+
+/// <summary>The settings a recorded session began with, held in memory so that a replay never writes the player's file.</summary>
+public static class RecordedSettings
+{
+    const int MaxKeys = 1000;
+
+    /// <summary>The game's stored keys as <paramref name="store"/> holds them, in the settings file's shape.</summary>
+    public static string Snapshot(SettingsStore store)
+    {
+        using var ms = new MemoryStream();
+        using (var w = new Utf8JsonWriter(ms))
+        {
+            w.WriteStartObject();
+            w.WriteStartObject("ints");
+            foreach (var rule in StoredKeys.Rules)
+                if (!rule.IsFloat && store.HasKey(rule.Key)) w.WriteNumber(rule.Key, store.GetInt(rule.Key));
+            w.WriteEndObject();
+            w.WriteStartObject("floats");
+            foreach (var rule in StoredKeys.Rules)
+                if (rule.IsFloat && store.HasKey(rule.Key)) w.WriteNumber(rule.Key, store.GetFloat(rule.Key));
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        return System.Text.Encoding.UTF8.GetString(ms.ToArray());
+    }
+
+    /// <summary>A store in memory with the values of <paramref name="json"/> (the settings file's text).</summary>
+    public static SettingsStore ToStore(string json, string name)
+    {
+        RecordingException Bad() => new($"recording {name}: its settings are malformed");
+        var store = new SettingsStore();
+        try
+        {
+            using var doc = JsonDocument.Parse(json);
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) throw Bad();
+            int keys = 0;
+            if (root.TryGetProperty("ints", out var ints))
+            {
+                foreach (var p in ints.EnumerateObject())
+                {
+                    if (++keys > MaxKeys || !p.Value.TryGetInt32(out int v)) throw Bad();
+                    store.SetInt(p.Name, v);
+                }
+            }
+            if (root.TryGetProperty("floats", out var floats))
+            {
+                foreach (var p in floats.EnumerateObject())
+                {
+                    if (++keys > MaxKeys || !p.Value.TryGetDouble(out double v) || !double.IsFinite(v) || Math.Abs(v) > float.MaxValue) throw Bad();
+                    store.SetFloat(p.Name, (float)v);
+                }
+            }
+        }
+        catch (Exception ex) when (ex is JsonException or InvalidOperationException)
+        {
+            throw Bad();
+        }
+        return store;
+    }
+}

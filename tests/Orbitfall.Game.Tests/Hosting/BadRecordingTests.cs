@@ -1,0 +1,184 @@
+using Orbitfall.Game.Hosting;
+
+namespace Orbitfall.Game.Tests.Hosting;
+
+/// <summary>
+/// Recordings that cannot be played are refused before the first frame, with a message saying why
+/// and exit code 2: another version, another format, truncated anywhere, damaged anywhere, values
+/// out of range behind a valid checksum, and files that are not recordings at all.
+/// </summary>
+[Collection("World")]
+public sealed class BadRecordingTests : IDisposable
+{
+    readonly string folder = Path.Combine(Path.GetTempPath(), "orbitfall-badrec-" + Guid.NewGuid().ToString("N"));
+
+    public BadRecordingTests() => Directory.CreateDirectory(folder);
+
+    public void Dispose() => Directory.Delete(folder, true);
+
+    static readonly Lazy<Recording> Good = new(() =>
+    {
+        using var session = GameSession.StartRecorded(new GameOptions { Headless = true, Seed = 1, SettingsDir = Path.Combine(Path.GetTempPath(), "orbitfall-badrec-settings") });
+        session.Input.SetKey(Engine.KeyCode.LeftArrow, true);
+        for (int f = 0; f < 90; f++) session.World.Step(GameOptions.DefaultFrameTime);
+        session.Input.PointerDown(new System.Numerics.Vector2(500, 900));
+        for (int f = 0; f < 30; f++) session.World.Step(GameOptions.DefaultFrameTime);
+        return session.Recorder!.ToRecording();
+    });
+
+    (int Code, string Out, string Err) Replay(byte[] bytes)
+    {
+        var path = Path.Combine(folder, "bad" + Recording.FileExtension);
+        File.WriteAllBytes(path, bytes);
+        return ReplayFile(path);
+    }
+
+    static (int Code, string Out, string Err) ReplayFile(string path)
+    {
+        Assert.True(CommandLine.TryParse(["--headless", "--replay", path], out var options, out var error), error);
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        int code = HeadlessRunner.Run(options, output, errors);
+        return (code, output.ToString(), errors.ToString());
+    }
+
+    static void Refused((int Code, string Out, string Err) run, string why)
+    {
+        Assert.Equal(HeadlessRunner.ExitScriptError, run.Code);
+        Assert.Equal("", run.Out);
+        Assert.Contains(why, run.Err);
+    }
+
+    [Fact]
+    public void TheGoodRecordingPlays()
+    {
+        var (code, output, _) = Replay(Good.Value.ToBytes());
+        Assert.Equal(HeadlessRunner.ExitOk, code);
+        Assert.Contains("\"frame\":120", output);
+    }
+
+    [Fact]
+    public void ARecordingFromAnotherVersionIsRefusedNamingBothVersions()
+    {
+        var other = new Recording
+        {
+            GameVersion = "0.9.0+elsewhere",
+            Seed = 1,
+            Device = GameManager.Device.Windows,
+            FrameTime = GameOptions.DefaultFrameTime,
+            Settings = "{}",
+            FrameCount = Good.Value.FrameCount,
+            Frames = Good.Value.Frames,
+        };
+        var run = Replay(other.ToBytes());
+        Refused(run, "0.9.0+elsewhere");
+        Assert.Contains(GameBuild.Version, run.Err);
+        Assert.Contains("version", run.Err);
+    }
+
+    [Theory]
+    [InlineData(0, "not an Orbitfall recording")]
+    [InlineData(5, "not an Orbitfall recording")]
+    [InlineData(9, "truncated")]
+    [InlineData(30, "truncated")]
+    [InlineData(-200, "truncated")]
+    [InlineData(-40, "truncated")]
+    [InlineData(-33, "truncated")]
+    [InlineData(-1, "truncated")]
+    public void ATruncatedRecordingIsRefused(int keep, string why)
+    {
+        var bytes = Good.Value.ToBytes();
+        int length = keep > 0 ? keep : keep == 0 ? 0 : bytes.Length + keep;
+        Refused(Replay(bytes[..length]), why);
+    }
+
+    [Theory]
+    [InlineData(0.001)]
+    [InlineData(0.2)]
+    [InlineData(0.5)]
+    [InlineData(0.9)]
+    [InlineData(0.9999)]
+    public void AFlippedByteAnywhereAfterTheVersionIsRefusedAsDamaged(double where)
+    {
+        var bytes = Good.Value.ToBytes();
+        int versionEnd = 8 + 2 + 1 + bytes[10];
+        int at = versionEnd + (int)((bytes.Length - versionEnd - 1) * where);
+        bytes[at] ^= 0x20;
+        Refused(Replay(bytes), "damaged");
+    }
+
+    [Theory]
+    [InlineData(new byte[] { 0x02, 0x01, 0x00, 0x58, 0x02 }, 1, "key code 600")]
+    [InlineData(new byte[] { 0x02, 0x00, 0x00 }, 1, "0 keys")]
+    [InlineData(new byte[] { 0x08, 0x07, 0, 0, 0, 0, 0, 0, 0, 0 }, 1, "flag")]
+    [InlineData(new byte[] { 0x10, 0, 0, 0xC0, 0x7F, 0, 0, 0, 0, 0, 0, 0, 0 }, 1, "out of range")]
+    [InlineData(new byte[] { 0x01, 0, 0, 0, 0, 0, 0, 0xF0, 0x3F }, 1, "frame time 1")]
+    [InlineData(new byte[] { 0x00, 0x00 }, 3, "wrong length")]
+    [InlineData(new byte[] { 0x00, 0x00, 0x00 }, 2, "left over")]
+    [InlineData(new byte[] { 0x04, 0x02, 0x00, 0x20, 0x00 }, 1, "truncated")]
+    public void FramesOutOfRangeBehindAValidChecksumAreRefused(byte[] frames, int frameCount, string why)
+    {
+        var crafted = new Recording
+        {
+            GameVersion = GameBuild.Version,
+            Seed = 1,
+            Device = GameManager.Device.Windows,
+            FrameTime = GameOptions.DefaultFrameTime,
+            Settings = "{}",
+            FrameCount = frameCount,
+            Frames = frames,
+        };
+        Refused(Replay(crafted.ToBytes()), why);
+    }
+
+    [Theory]
+    [InlineData("{\"ints\": {\"VehicleIndex\": \"two\"}}")]
+    [InlineData("[1, 2]")]
+    [InlineData("{\"floats\": {\"HighestScore\": 1e300}}")]
+    [InlineData("not json")]
+    public void MalformedRecordedSettingsAreRefused(string settings)
+    {
+        var crafted = new Recording
+        {
+            GameVersion = GameBuild.Version,
+            Seed = 1,
+            Device = GameManager.Device.Windows,
+            FrameTime = GameOptions.DefaultFrameTime,
+            Settings = settings,
+            FrameCount = 0,
+            Frames = Array.Empty<byte>(),
+        };
+        Refused(Replay(crafted.ToBytes()), "settings are malformed");
+    }
+
+    [Fact]
+    public void AnotherFormatIsRefusedNamingIt()
+    {
+        var bytes = Good.Value.ToBytes();
+        bytes[8] = 9;
+        Refused(Replay(bytes), "format 9");
+    }
+
+    [Fact]
+    public void AFileThatIsNotARecordingOrIsMissingIsRefused()
+    {
+        var text = Path.Combine(folder, "notes.txt");
+        File.WriteAllText(text, "wait 1\ndump\n");
+        Refused(ReplayFile(text), "not an Orbitfall recording");
+        Refused(ReplayFile(Path.Combine(folder, "missing.ofr")), "no such file");
+    }
+
+    [Theory]
+    [InlineData("--replay", "a.ofr", "--script", "b.txt")]
+    [InlineData("--replay", "a.ofr", "--record", "b.ofr")]
+    [InlineData("--replay", "a.ofr", "--seed", "3")]
+    [InlineData("--replay", "a.ofr", "--device", "Mobile")]
+    [InlineData("--replay", "a.ofr", "--autopilot")]
+    [InlineData("--replay")]
+    [InlineData("--record")]
+    public void OptionsThatWouldChangeAReplayAreRefused(params string[] args)
+    {
+        Assert.False(CommandLine.TryParse(args, out _, out var error));
+        Assert.Contains(args.Length == 1 ? args[0] : "--replay", error);
+    }
+}
