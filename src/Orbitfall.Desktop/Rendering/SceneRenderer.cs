@@ -12,7 +12,9 @@ namespace Orbitfall.Desktop.Rendering;
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
-    static readonly Vector3 DefaultTowardsSun = Vector3.Normalize(new Vector3(0.45f, 0.8f, -0.4f));
+    // Without a sun in the scene the key light comes over the viewer's left shoulder (camera axes:
+    // x right, y up, z forward), so whatever side of the little planet the camera looks at is lit.
+    static readonly Vector3 KeyFromCamera = Vector3.Normalize(new Vector3(-0.4f, 0.55f, -0.75f));
     static readonly Vector3 DefaultSunColor = new(1.0f, 0.94f, 0.84f);
     static readonly Vector3 SkyAmbient = new(0.30f, 0.35f, 0.50f);
     static readonly Vector3 GroundAmbient = new(0.09f, 0.08f, 0.12f);
@@ -69,7 +71,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(ViewMath.ToRaylib(projection));
         Rlgl.SetMatrixModelView(ViewMath.ToRaylib(view));
 
-        Vector3 towardsSun = DefaultTowardsSun, sunColor = DefaultSunColor;
+        Vector3 towardsSun = Vector3.Normalize(Vector3.Transform(KeyFromCamera, rotation)), sunColor = DefaultSunColor;
         if (sun != null)
         {
             towardsSun = -Vector3.Transform(Vector3.UnitZ, sun.Transform.RenderRotation);

@@ -23,6 +23,9 @@ public class PrefabManager : Singleton<PrefabManager>
         public GameObject? prefab;
         public int scoreToUnlock;
         public string info = "";
+        /// <summary>The name and line shown on the selection screen; the unlock pass leaves them alone.</summary>
+        public string displayName = "";
+        public string blurb = "";
     }
 
     /// <summary>A spaceship.</summary>
@@ -33,6 +36,9 @@ public class PrefabManager : Singleton<PrefabManager>
         public GameObject? prefab;
         public int scoreToUnlock;
         public string info = "";
+        /// <summary>The name and line shown on the selection screen; the unlock pass leaves them alone.</summary>
+        public string displayName = "";
+        public string blurb = "";
     }
 
     [Serializable]

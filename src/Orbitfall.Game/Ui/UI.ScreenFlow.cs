@@ -8,6 +8,9 @@ public partial class UI
 {
     const float HowToPlayStep = 50f;
 
+    // The best when the run began: the game-over panel tells what the run itself beat and unlocked.
+    [NonSerialized] float bestAtRunStart;
+
     /// <summary>Shows exactly the given screens; with none, every registered menu is hidden.</summary>
     void ChangeMenu(params ReadOnlySpan<Screen> shown)
     {
@@ -19,6 +22,7 @@ public partial class UI
 
     public void StartGame()
     {
+        bestAtRunStart = GameManager.instance.highscore;
         GameManager.instance.StartGame();
         ShowRun();
     }
@@ -40,6 +44,7 @@ public partial class UI
     {
         ShowRun();
         var gm = GameManager.instance;
+        bestAtRunStart = gm.highscore;
         gm.lives = playerLives;
         gm.score = 0f;
         StaticManager.paused = false;
@@ -57,6 +62,8 @@ public partial class UI
     {
         var gm = GameManager.instance;
         gm.UpdateHighScore();
+        if (runSummary != null && PrefabManager.HasInstance)
+            runSummary.Show(gm.score, gm.highscore, bestAtRunStart, PrefabManager.instance);
         ChangeMenu(Screen.GameOver, Screen.Score, Screen.Lives);
         gm.PM?.ResetSpeed();
         StaticManager.paused = true;

@@ -9,6 +9,7 @@ namespace Orbitfall.Game;
 public partial class UI
 {
     const float ShipTransition = 1.6f;
+    const float PresentedVehicleScale = 1.7f;
 
     void UnlockPass<T>(List<T> records, Func<T, int> score, Action<T, bool, string> set)
     {
@@ -34,8 +35,33 @@ public partial class UI
         var holder = playerObject.Transform.GetChild(0);
         if (holder.ChildCount > 0) Destroy(holder.GetChild(0).GameObject);
         var record = PrefabManager.instance.unlockablePrefabs[vehicleIndex];
-        if (record.prefab != null) Instantiate(record.prefab, holder);
+        var copy = record.prefab != null ? Instantiate(record.prefab, holder) : null;
         if (vehicleUnlockText != null) vehicleUnlockText.Content = record.info;
+        // Outside the vehicle screen (a stored choice at start-up) the lock flags are not yet current.
+        if (Shows(Screen.ChangeVehicle)) ShowVehicleCard(copy?.Transform, record);
+    }
+
+    void ShowVehicleCard(Transform? model, PrefabManager.Prefab record)
+    {
+        vehicleCard?.Show(record.displayName, record.blurb, record.locked);
+        SelectionCard.Silhouette(model, record.locked);
+        Present(model, record, PresentedVehicleScale);
+    }
+
+    /// <summary>The vehicle on show is drawn larger so that its shape reads; it drives at its own size.</summary>
+    static void Present(Transform? model, PrefabManager.Prefab record, float scale)
+    {
+        if (model == null || record.prefab == null) return;
+        model.LocalScale = record.prefab.Transform.LocalScale * scale;
+    }
+
+    /// <summary>The vehicle on show: the newest model in the player's holder (an old one may await removal).</summary>
+    Transform? ShownVehicle()
+    {
+        var playerObject = player != null ? player.GameObject : Engine.Scene.Find("Player");
+        if (playerObject == null || playerObject.Transform.ChildCount == 0) return null;
+        var holder = playerObject.Transform.GetChild(0);
+        return holder.ChildCount == 0 ? null : holder.GetChild(holder.ChildCount - 1);
     }
 
     void ChangeShipIndex()
@@ -53,8 +79,10 @@ public partial class UI
             if (HasTrails(copy.Transform)) copy.Transform.GetChild(0).GameObject.SetActive(false);
             Destroy(copy.GetComponent<PlayerCollision>());
             Destroy(copy.GetComponent<MeshCollider>());
+            SelectionCard.Silhouette(copy.Transform, record.locked);
         }
         if (shipUnlockText != null) shipUnlockText.Content = record.info;
+        shipCard?.Show(record.displayName, record.blurb, record.locked);
     }
 
     /// <summary>
@@ -111,7 +139,9 @@ public partial class UI
         pm?.ResetTransform();
         if (pm != null) pm.showCar = true;
         UnlockVehicles();
-        if (vehicleUnlockText != null) vehicleUnlockText.Content = PrefabManager.instance.unlockablePrefabs[vehicleIndex].info;
+        var record = PrefabManager.instance.unlockablePrefabs[vehicleIndex];
+        if (vehicleUnlockText != null) vehicleUnlockText.Content = record.info;
+        ShowVehicleCard(ShownVehicle(), record);
     }
 
     void ShowVehicleAfterShip()
@@ -127,6 +157,9 @@ public partial class UI
             vehicleIndex = tempVehicleIndex;
             ChangeVehicleIndex();
         }
+        // The kept vehicle drives in its own colours and size, even one kept locked (the best was erased).
+        SelectionCard.Silhouette(ShownVehicle(), false);
+        Present(ShownVehicle(), PrefabManager.instance.unlockablePrefabs[vehicleIndex], 1f);
         Settings.SetInt(StoredKeys.VehicleIndex, vehicleIndex);
         var pm = GameManager.instance.PM;
         if (pm != null) pm.showCar = false;

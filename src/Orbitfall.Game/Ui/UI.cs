@@ -37,6 +37,11 @@ public partial class UI : Singleton<UI>
     [NonSerialized] public Text? pickUpBonusText;
     [NonSerialized] public Text? comboBonusText;
 
+    /// <summary>The cards of the vehicle and ship screens, and the game-over panel's story of the run.</summary>
+    [NonSerialized] public SelectionCard? vehicleCard;
+    [NonSerialized] public SelectionCard? shipCard;
+    [NonSerialized] public RunSummary? runSummary;
+
     /// <summary>The on-screen joystick; it only takes presses when the phone steers with it.</summary>
     [NonSerialized] public FloatingJoystick? floatingJoystick;
 

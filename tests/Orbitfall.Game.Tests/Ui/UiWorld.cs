@@ -42,8 +42,8 @@ public sealed class UiWorld : IDisposable
         Catalogue = catalogueObject.AddComponent<PrefabManager>();
         for (int i = 0; i < 3; i++)
         {
-            Catalogue.unlockablePrefabs.Add(new PrefabManager.Prefab { prefab = Template("Vehicle" + i, Trails.None), scoreToUnlock = UnlockScores[i] });
-            Catalogue.unlockableSpaceShips.Add(new PrefabManager.SpaceShipPrefab { prefab = Template("Ship" + i, ShipTrails[i]), scoreToUnlock = UnlockScores[i] });
+            Catalogue.unlockablePrefabs.Add(new PrefabManager.Prefab { prefab = Template("Vehicle" + i, Trails.None), scoreToUnlock = UnlockScores[i], displayName = "Car " + i, blurb = "Car line " + i });
+            Catalogue.unlockableSpaceShips.Add(new PrefabManager.SpaceShipPrefab { prefab = Template("Ship" + i, ShipTrails[i]), scoreToUnlock = UnlockScores[i], displayName = "Ship " + i, blurb = "Ship line " + i });
         }
 
         Player = new GameObject("Player");
@@ -86,6 +86,7 @@ public sealed class UiWorld : IDisposable
                 break;
         }
         GameObject.CreateTemplate("Wing").Transform.SetParent(t.Transform, false);
+        t.AddComponent<MeshRenderer>();
         t.AddComponent<BoxCollider>().IsTrigger = true;
         t.AddComponent<PlayerCollision>();
         if (name.StartsWith("Ship", StringComparison.Ordinal)) t.AddComponent<MeshCollider>();
@@ -116,12 +117,14 @@ public sealed class UiWorld : IDisposable
     }
 
     /// <summary>The model on show under the player's holder: the newest child (an old one may await removal).</summary>
-    public string ShownVehicle
+    public string ShownVehicle => ShownVehicleModel.GameObject.Name;
+
+    public Transform ShownVehicleModel
     {
         get
         {
             var holder = Player.Transform.GetChild(0);
-            return holder.GetChild(holder.ChildCount - 1).GameObject.Name;
+            return holder.GetChild(holder.ChildCount - 1);
         }
     }
 

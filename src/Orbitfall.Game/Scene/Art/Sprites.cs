@@ -20,7 +20,7 @@ public static class Sprites
     {
         "Play", "Pause", "Resume", "Back", "Arrow_Left", "Arrow_Right", "Arrow_Up", "Arrow_Down", "Settings",
         "HowToPlay", "Vehicle", "Ship", "Advert", "Quit", "Music", "Joystick", "Tilt", "Heart", "Trophy",
-        "Restart", "Menu",
+        "Restart", "Menu", "Lock",
     };
 
     static readonly Dictionary<string, Sprite> Cache = new();
@@ -187,6 +187,7 @@ public static class Sprites
                 Polygon(p, new[] { V(-0.69f, 0.1f), V(0, -0.75f), V(0.69f, 0.1f), V(0, 0.3f) })),
             "Trophy" => Trophy,
             "Restart" => Restart,
+            "Lock" => Padlock,
             "Menu" => p => Subtract(Union(Polygon(p, new[] { V(-0.88f, 0.05f), V(0, 0.82f), V(0.88f, 0.05f) }) - 0.02f,
                 Box(p, V(0, -0.38f), V(0.6f, 0.45f), 0.03f)), Box(p, V(0, -0.55f), V(0.15f, 0.3f), 0.03f)),
             _ => throw new KeyNotFoundException(name),
@@ -297,6 +298,15 @@ public static class Sprites
         float stem = Box(p, V(0, -0.14f), V(0.08f, 0.24f));
         float bases = Union(Box(p, V(0, -0.46f), V(0.3f, 0.1f), 0.04f), Box(p, V(0, -0.66f), V(0.45f, 0.08f), 0.03f));
         return Union(Union(cup, handles), Union(stem, bases));
+    }
+
+    static float Padlock(Vector2 p)
+    {
+        float body = Box(p, V(0, -0.3f), V(0.6f, 0.44f), 0.1f);
+        float shackle = Intersect(Ring(p, V(0, 0.22f), 0.36f, 0.1f), -p.Y + 0.22f);
+        shackle = Union(shackle, Union(Box(p, V(-0.36f, 0.14f), V(0.1f, 0.1f)), Box(p, V(0.36f, 0.14f), V(0.1f, 0.1f))));
+        float keyhole = Union(Circle(p, V(0, -0.22f), 0.11f), Box(p, V(0, -0.4f), V(0.045f, 0.14f)));
+        return Subtract(Union(body, shackle), keyhole);
     }
 
     static float Restart(Vector2 p)

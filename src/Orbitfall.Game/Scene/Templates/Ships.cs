@@ -11,13 +11,13 @@ public static class Ships
         var ships = Meshes.Ships();
         var trails = Meshes.Trails();
         var list = new List<PrefabManager.SpaceShipPrefab>();
-        Add(list, ships[0], trails[0], new Vector3(0f, 0f, -0.7f), 0, "Fighter: quick on the stick.");
-        Add(list, ships[1], trails[1], new Vector3(0f, -0.05f, -0.8f), 250, "Shuttle: two engines, twice the glow.");
-        Add(list, ships[2], trails[2], new Vector3(0f, 0f, -0.66f), 600, "Arrow: the fastest thing in the sky.");
+        Add(list, ships[0], trails[0], new Vector3(0f, 0f, -0.7f), 0, "Fighter", "Quick on the stick.");
+        Add(list, ships[1], trails[1], new Vector3(0f, -0.05f, -0.8f), 250, "Shuttle", "Two engines, twice the glow.");
+        Add(list, ships[2], trails[2], new Vector3(0f, 0f, -0.66f), 600, "Arrow", "The fastest thing in the sky.");
         return list;
     }
 
-    static void Add(List<PrefabManager.SpaceShipPrefab> list, Mesh ship, Mesh flame, Vector3 nozzle, int scoreToUnlock, string info)
+    static void Add(List<PrefabManager.SpaceShipPrefab> list, Mesh ship, Mesh flame, Vector3 nozzle, int scoreToUnlock, string name, string blurb)
     {
         var go = Vehicles.Model(ship);
         var mesh = go.AddComponent<MeshCollider>();
@@ -46,7 +46,9 @@ public static class Ships
             locked = scoreToUnlock > 0,
             prefab = go,
             scoreToUnlock = scoreToUnlock,
-            info = info,
+            info = Vehicles.Info(name, blurb),
+            displayName = name,
+            blurb = blurb,
         });
     }
 }

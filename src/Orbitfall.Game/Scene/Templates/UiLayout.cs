@@ -264,10 +264,31 @@ public static class UiLayout
         Button("Previous", m, V(-420f, 0f), V(150f, 150f), ship ? "ShipIndexNegative" : "VehicleIndexNegative", "Previous", previous, Blue, "Arrow_Left", round: true);
         var nextButton = Button("Next", m, V(420f, 0f), V(150f, 150f), ship ? "ShipIndexPositive" : "VehicleIndexPositive", "Next", next, Blue, "Arrow_Right", round: true);
 
-        var line = Rounded("UnlockLine", m, V(0f, -430f), V(880f, 104f), Night.WithAlpha(0.85f), 52f, Gold.WithAlpha(0.7f), 4f);
-        var text = Label("Text", line.Transform, Vector2.Zero, V(840f, 70f), "Unlocked!", 42f, Color.White, true);
-        if (ship) ui.shipUnlockText = text;
-        else ui.vehicleUnlockText = text;
+        // The card under the model: the entry's name and line, and its unlock line with a padlock while locked.
+        var panel = Rounded("Card", m, V(0f, -395f), V(900f, 250f), Night.WithAlpha(0.88f), 48f, Gold.WithAlpha(0.7f), 4f);
+        var c = panel.Transform;
+        var card = panel.GameObject.AddComponent<SelectionCard>();
+        card.rim = panel;
+        card.nameText = Headline("Name", c, V(0f, 66f), 860f, ship ? "FIGHTER" : "ROVER", 72f, Gold, Color.FromHex("#9a3412"));
+        card.nameShadow = card.nameText.Transform.Parent!.Find("Shadow")!.GameObject.GetComponent<Text>();
+        card.blurbText = Label("Blurb", c, V(0f, -4f), V(860f, 48f), "", 36f, Soft);
+        var line = Rounded("UnlockLine", c, V(0f, -76f), V(840f, 70f), Color.White.WithAlpha(0.06f), 35f);
+        var text = Label("Text", line.Transform, Vector2.Zero, V(700f, 60f), "Unlocked!", 40f, Color.White, true);
+        card.unlockText = text;
+        var badge = Circle("Lock", c, V(-380f, 76f), 96f, Slate, Color.White.WithAlpha(0.4f), 4f);
+        Icon("Icon", badge.Transform, Vector2.Zero, 58f, "Lock", Gold);
+        card.lockBadge = badge.GameObject;
+        badge.GameObject.SetActive(false);
+        if (ship)
+        {
+            ui.shipUnlockText = text;
+            ui.shipCard = card;
+        }
+        else
+        {
+            ui.vehicleUnlockText = text;
+            ui.vehicleCard = card;
+        }
 
         if (ship)
             Button("Other", m, V(-195f, -620f), V(350f, 132f), "ChangeVehicle", "VEHICLE", ui.ChangeVehicle, Blue, "Vehicle", fontSize: 44f);
@@ -304,10 +325,39 @@ public static class UiLayout
 
     static Button GameOver(Transform root, UI ui)
     {
-        var p = Dialog(root, "GameOver", "Trophy", Amber, "GAME OVER", "Beat your best to unlock more", 0.62f);
-        var go = Button("Restart", p, V(0f, -80f), V(560f, 150f), "RestartGame", "RESTART", ui.RestartGame, Amber, "Restart", Ink, 60f);
-        Button("Menu", p, V(0f, -260f), V(560f, 124f), "EndGame", "MENU", ui.EndGame, Blue, "Menu", fontSize: 50f);
+        var menu = Element("GameOver", root, Vector2.Zero, V(W, H));
+        var m = menu.Transform;
+        Backdrop(m, 0.62f);
+        var p = Rounded("Panel", m, V(0f, 10f), V(820f, 1000f), Panel.WithAlpha(0.97f), 56f, PanelRim, 5f).Transform;
+        Circle("Badge", p, V(0f, 410f), 160f, Amber, Color.White.WithAlpha(0.35f), 6f);
+        Icon("Icon", p, V(0f, 410f), 96f, "Trophy", Color.White);
+        Headline("Title", p, V(0f, 280f), 780f, "GAME OVER", 96f, Gold, Color.FromHex("#9a3412"));
+
+        var summary = menu.AddComponent<RunSummary>();
+        summary.scoreValue = Stat(p, "ScoreBox", -190f, "SCORE", Color.White);
+        summary.bestValue = Stat(p, "BestBox", 190f, "BEST", Gold);
+        // The flourish: a ribbon over the best, pulsing.
+        var ribbon = Rounded("NewBest", p, V(190f, 184f), V(250f, 54f), Pink, 27f, Color.White.WithAlpha(0.6f), 4f);
+        Label("Text", ribbon.Transform, Vector2.Zero, V(240f, 50f), "NEW BEST!", 34f, Color.White, true);
+        var pulse = ribbon.GameObject.AddComponent<TransparentPeriod>();
+        pulse.transObjects = [new TransparentPeriod.TransObject { img = ribbon, first = Pink, second = Color.FromHex("#ff9ac8"), period = 0.5f }];
+        summary.newBest = ribbon.GameObject;
+        ribbon.GameObject.SetActive(false);
+        summary.unlockLine = Label("Unlocks", p, V(0f, -48f), V(760f, 86f), "", 36f, Soft);
+        ui.runSummary = summary;
+
+        var go = Button("Restart", p, V(0f, -170f), V(560f, 150f), "RestartGame", "RESTART", ui.RestartGame, Amber, "Restart", Ink, 60f);
+        Button("Menu", p, V(0f, -350f), V(560f, 124f), "EndGame", "MENU", ui.EndGame, Blue, "Menu", fontSize: 50f);
+        menu.SetActive(false);
         return go;
+    }
+
+    /// <summary>A box of the game-over panel: a caption over a big number.</summary>
+    static Text Stat(Transform panel, string name, float x, string caption, Color valueColor)
+    {
+        var box = Rounded(name, panel, V(x, 90f), V(340f, 180f), Night.WithAlpha(0.8f), 36f, Color.White.WithAlpha(0.12f), 3f).Transform;
+        Label("Caption", box, V(0f, 40f), V(320f, 44f), caption, 32f, Soft, true);
+        return Label("Value", box, V(0f, -30f), V(320f, 90f), "0", 72f, valueColor, true);
     }
 
     static Button PauseMenu(Transform root, UI ui)

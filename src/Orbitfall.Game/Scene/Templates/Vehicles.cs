@@ -8,23 +8,28 @@ public static class Vehicles
     public static IReadOnlyList<PrefabManager.Prefab> Build()
     {
         var list = new List<PrefabManager.Prefab>();
-        Add(list, Meshes.Rover(), 0, "Rover: the trusty buggy every pilot starts with.");
-        Add(list, Meshes.Truck(), 150, "Truck: heavy, proud and very orange.");
-        Add(list, Meshes.HoverCar(), 400, "Hover Car: no wheels, no worries.");
+        Add(list, Meshes.Rover(), 0, "Rover", "The trusty buggy every pilot starts with.");
+        Add(list, Meshes.Truck(), 150, "Truck", "Heavy, proud and very orange.");
+        Add(list, Meshes.HoverCar(), 400, "Hover Car", "No wheels, no worries.");
         return list;
     }
 
     /// <summary>From 35 units up a vehicle of its modelled size is a speck; this makes it read on a phone.</summary>
     public const float DisplayScale = 1.35f;
 
-    static void Add(List<PrefabManager.Prefab> list, Mesh mesh, int scoreToUnlock, string info) =>
+    static void Add(List<PrefabManager.Prefab> list, Mesh mesh, int scoreToUnlock, string name, string blurb) =>
         list.Add(new PrefabManager.Prefab
         {
             locked = scoreToUnlock > 0,
             prefab = Scaled(Model(mesh)),
             scoreToUnlock = scoreToUnlock,
-            info = info,
+            info = Info(name, blurb),
+            displayName = name,
+            blurb = blurb,
         });
+
+    /// <summary>The entry's first unlock line, until the unlock pass rewrites it: "Name: the blurb".</summary>
+    internal static string Info(string name, string blurb) => name + ": " + char.ToLowerInvariant(blurb[0]) + blurb[1..];
 
     static GameObject Scaled(GameObject model)
     {

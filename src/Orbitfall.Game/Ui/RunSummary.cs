@@ -1,0 +1,55 @@
+using System.Globalization;
+using Orbitfall.Engine;
+
+namespace Orbitfall.Game;
+
+/// <summary>
+/// The game-over panel's story of the run: its score and the best, a flourish when the best was
+/// beaten, and what the run unlocked or how far the next unlock is.
+/// </summary>
+public class RunSummary : Component
+{
+    public Text? scoreValue;
+    public Text? bestValue;
+    public GameObject? newBest;
+    public Text? unlockLine;
+
+    public void Show(float score, float best, float bestBefore, PrefabManager catalogue)
+    {
+        if (scoreValue != null) scoreValue.Content = Whole(score);
+        if (bestValue != null) bestValue.Content = Whole(best);
+        newBest?.SetActive(score > bestBefore && score >= best);
+        if (unlockLine != null) unlockLine.Content = UnlockLine(best, bestBefore, catalogue);
+    }
+
+    static string Whole(float value) => Math.Round(value, MidpointRounding.AwayFromZero).ToString("0", CultureInfo.InvariantCulture);
+
+    /// <summary>What a best raised from <paramref name="bestBefore"/> to <paramref name="best"/> unlocked, else the next unlock and how far it is.</summary>
+    public static string UnlockLine(float best, float bestBefore, PrefabManager catalogue)
+    {
+        var unlocked = new List<string>();
+        string? nextName = null;
+        int nextScore = int.MaxValue;
+        void Look(string name, int needed)
+        {
+            if (needed > bestBefore && needed <= best) unlocked.Add(name);
+            else if (needed > best && needed < nextScore)
+            {
+                nextScore = needed;
+                nextName = name;
+            }
+        }
+        foreach (var v in catalogue.unlockablePrefabs) Look(v.displayName, v.scoreToUnlock);
+        foreach (var s in catalogue.unlockableSpaceShips) Look(s.displayName, s.scoreToUnlock);
+
+        if (unlocked.Count > 0)
+            return "Unlocked: " + JoinNames(unlocked) + "!";
+        if (nextName == null)
+            return "Everything is unlocked: chase your best!";
+        int toGo = (int)MathF.Ceiling(nextScore - best);
+        return string.Create(CultureInfo.InvariantCulture, $"{nextName} unlocks at a best of {nextScore}: {toGo} to go");
+    }
+
+    static string JoinNames(List<string> names) =>
+        names.Count == 1 ? names[0] : string.Join(", ", names.Take(names.Count - 1)) + " and " + names[^1];
+}

@@ -1,0 +1,110 @@
+using Orbitfall.Engine;
+
+namespace Orbitfall.Game.Tests.Ui;
+
+/// <summary>The selection cards and the game-over story: what the screens say about the content and the run.</summary>
+[Collection("World")]
+public class PresentationTests
+{
+    static Color TintOf(Transform model) => model.GameObject.GetComponent<MeshRenderer>()!.Tint;
+
+    [Fact]
+    public void TheVehicleCardNamesTheEntryAndALockedOneShowsAsASilhouetteWithAPadlock()
+    {
+        using var w = new UiWorld();
+        var card = w.Ui.vehicleCard!;
+        var template = w.Catalogue.unlockablePrefabs[1].prefab!.Transform.LocalScale;
+        w.Ui.ChangeVehicle();
+        Assert.Equal("CAR 0", card.nameText!.Content);
+        Assert.Equal("CAR 0", card.nameShadow!.Content);
+        Assert.False(card.lockBadge!.ActiveSelf);
+
+        w.Ui.VehicleIndexPositive();
+        Assert.Equal("CAR 1", card.nameText.Content);
+        Assert.Equal("Car line 1", card.blurbText!.Content);
+        Assert.Equal("Score needed to unlock: 500", w.Ui.vehicleUnlockText!.Content);
+        Assert.True(card.lockBadge.ActiveSelf);
+        Assert.Equal(SelectionCard.SilhouetteTint, TintOf(w.ShownVehicleModel));
+        Assert.True(w.ShownVehicleModel.LocalScale.X > template.X * 1.5f);
+
+        // Leaving on the locked one drives the choice on entry, in its own colours and size.
+        w.Ui.VehicleChangeBack();
+        w.Step();
+        Assert.Equal("Vehicle0(Clone)", w.ShownVehicle);
+        Assert.Equal(Color.White, TintOf(w.ShownVehicleModel));
+        Assert.Equal(w.Catalogue.unlockablePrefabs[0].prefab!.Transform.LocalScale, w.ShownVehicleModel.LocalScale);
+    }
+
+    [Fact]
+    public void AVehicleKeptLockedOnEntryDrivesInItsOwnColours()
+    {
+        using var w = new UiWorld();
+        w.Ui.vehicleIndex = 2; // the best was erased
+        w.Ui.ChangeVehicle();
+        Assert.True(w.Ui.vehicleCard!.lockBadge!.ActiveSelf);
+        w.Ui.VehicleChangeBack();
+        Assert.Equal(Color.White, TintOf(w.ShownVehicleModel));
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(2, true)]
+    public void TheShipCardShowsTheNameAndTheLock(int index, bool locked)
+    {
+        using var w = new UiWorld();
+        w.Game.highscore = 600f;
+        w.Ui.shipIndex = index;
+        w.Ui.ChangeShip();
+        w.Step();
+        Assert.Equal("SHIP " + index, w.Ui.shipCard!.nameText!.Content);
+        Assert.Equal(locked, w.Ui.shipCard.lockBadge!.ActiveSelf);
+        Assert.Equal(locked ? SelectionCard.SilhouetteTint : Color.White, TintOf(w.ShownShip!));
+    }
+
+    [Theory]
+    [InlineData(100f, 450f, "Car 1 unlocks at a best of 500: 50 to go")]
+    [InlineData(100f, 499.5f, "Car 1 unlocks at a best of 500: 1 to go")]
+    [InlineData(400f, 600f, "Unlocked: Car 1 and Ship 1!")]
+    [InlineData(499.5f, 1000f, "Unlocked: Car 1, Car 2, Ship 1 and Ship 2!")]
+    [InlineData(600f, 600f, "Car 2 unlocks at a best of 1000: 400 to go")]
+    [InlineData(1500f, 2000f, "Everything is unlocked: chase your best!")]
+    public void TheUnlockLineTellsWhatTheRunUnlockedOrHowFarTheNextIs(float before, float best, string line)
+    {
+        using var w = new UiWorld();
+        Assert.Equal(line, RunSummary.UnlockLine(best, before, w.Catalogue));
+    }
+
+    [Theory]
+    [InlineData(150.4f, true, "150", "150", "Car 1 unlocks at a best of 500: 350 to go")]
+    [InlineData(60f, false, "60", "100", "Car 1 unlocks at a best of 500: 400 to go")]
+    public void GameOverShowsTheScoreTheBestAndANewBest(float score, bool newBest, string shownScore, string shownBest, string unlocks)
+    {
+        using var w = new UiWorld(stored: () => Settings.SetFloat(StoredKeys.HighestScore, 100f));
+        w.Ui.StartGame();
+        w.Step();
+        w.Game.score = score;
+        w.Game.lives = 0;
+        w.Ui.GameOver();
+        var summary = w.Ui.runSummary!;
+        Assert.Equal(shownScore, summary.scoreValue!.Content);
+        Assert.Equal(shownBest, summary.bestValue!.Content);
+        Assert.Equal(newBest, summary.newBest!.ActiveSelf);
+        Assert.Equal(unlocks, summary.unlockLine!.Content);
+    }
+
+    [Fact]
+    public void ABestBeatenEarlierInTheSameRunStillCountsAsTheRunsNewBest()
+    {
+        using var w = new UiWorld(stored: () => Settings.SetFloat(StoredKeys.HighestScore, 100f));
+        w.Ui.StartGame();
+        w.Step();
+        w.Game.score = 520f;
+        w.Game.lives = 1;
+        w.Ui.LoseLife(); // books the best already
+        w.Ui.LoseLifeMenu();
+        w.Game.lives = 0;
+        w.Ui.GameOver();
+        Assert.True(w.Ui.runSummary!.newBest!.ActiveSelf);
+        Assert.Equal("Unlocked: Car 1 and Ship 1!", w.Ui.runSummary.unlockLine!.Content);
+    }
+}
