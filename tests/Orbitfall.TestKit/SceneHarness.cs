@@ -52,13 +52,16 @@ public sealed class SceneHarness : IDisposable
     /// <summary>
     /// Builds the scene and runs its first frame (everything has started). Without a
     /// <paramref name="settingsDir"/> the store starts empty in a folder of its own.
+    /// <paramref name="beforeStart"/> may change the built scene before that frame (switch a
+    /// spawner off, say), when everything is awake but nothing has started.
     /// </summary>
     public static SceneHarness Start(int seed = 0, GameManager.Device device = GameManager.Device.Windows,
-        string? settingsDir = null, bool autopilot = false)
+        string? settingsDir = null, bool autopilot = false, Action<SceneHarness>? beforeStart = null)
     {
         var folder = settingsDir ?? Path.Combine(Path.GetTempPath(), "orbitfall-scene-" + Guid.NewGuid().ToString("N"));
         var options = new GameOptions { Headless = true, Seed = seed, Device = device, SettingsDir = folder, Autopilot = autopilot };
         var harness = new SceneHarness(options, folder, settingsDir == null);
+        beforeStart?.Invoke(harness);
         harness.Step();
         return harness;
     }

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Orbitfall.Engine;
+using Orbitfall.TestKit;
+
+namespace Orbitfall.Game.Tests.Scene;
+
+/// <summary>
+/// Frames of the real scene in which nothing is created, removed or given a new physics shape
+/// allocate nothing: not a byte. The physics runs on this thread, so the thread's count is the
+/// frame's whole cost.
+/// </summary>
+[Collection("World")]
+public sealed class SteadyFrameAllocationTests
+{
+    /// <summary>The scene with nothing placed on a timer (meteors, pick-ups, stars, space obstacles), so every frame is a steady one.</summary>
+    static SceneHarness QuietScene() => SceneHarness.Start(seed: 1, beforeStart: h =>
+    {
+        h.Game.spawnMeteors = false;
+        h.Game.spawnPickUps = false;
+        h.Game.spawnStars = false;
+        h.Game.spawnObstacles = false;
+        h.Session.Scene.Get("StarSpawner").SetActive(false);
+    });
+
+    /// <summary>Steps the frames and lists those that allocated, as "frame: bytes", skipping frames in which something was created, removed or reshaped.</summary>
+    static List<string> AllocatingSteadyFrames(SceneHarness scene, int frames)
+    {
+        var world = scene.World;
+        var found = new List<string>();
+        for (int i = 0; i < frames; i++)
+        {
+            long created = world.CreatedCount, removed = world.RemovedCount, builds = world.Physics.ShapeBuilds;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            world.Step(scene.FrameTime);
+            long used = GC.GetAllocatedBytesForCurrentThread() - before;
+            bool steady = world.CreatedCount == created && world.RemovedCount == removed && world.Physics.ShapeBuilds == builds;
+            if (steady && used != 0) found.Add($"{Time.FrameCount}: {used} B");
+        }
+        return found;
+    }
+
+    public static TheoryData<string> Moments() => ["menu", "driving", "paused", "menu after a run", "space flight"];
+
+    [Theory]
+    [MemberData(nameof(Moments))]
+    public void SteadyFramesAllocateNothing(string moment)
+    {
+        using var scene = QuietScene();
+        switch (moment)
+        {
+            case "driving":
+                scene.Click("StartGame");
+                // Steering turns the player, the camera and the HUD's heading every frame.
+                scene.Input.SetKey(KeyCode.RightArrow, true);
+                break;
+            case "paused":
+                scene.Click("StartGame");
+                scene.Run("frames 30\ntap Escape\nframes 2");
+                Assert.True(scene.IsShown("PauseMenu"));
+                break;
+            case "menu after a run":
+                scene.Click("StartGame");
+                scene.Run("wait 3\ntap Escape\nframes 2\nclick EndGame\nframes 2");
+                Assert.True(scene.IsShown("GameMenu"));
+                break;
+            case "space flight":
+                scene.Click("StartGame");
+                scene.Game.PickUpAcquired(scene.KindIndex("SpaceLevel"));
+                scene.Input.SetKey(KeyCode.LeftArrow, true);
+                break;
+        }
+        // A warm-up: the first frames of a moment fill pools and caches once.
+        scene.StepFor(3);
+        // The score ticks up while driving and flying, so the HUD's number changes in these frames.
+        Assert.Empty(AllocatingSteadyFrames(scene, 1200));
+        if (moment == "space flight") Assert.Equal("outbound", scene.Space.Phase);
+    }
+
+    [Fact(Skip = "until the store writes without allocating: the pause as the lose-life screen opens writes it (6.6 KB today)")]
+    public void LosingALifeAndItsScreenAllocateNothingInTheirSteadyFrames()
+    {
+        using var scene = QuietScene();
+        scene.Click("StartGame");
+        scene.StepFor(3);
+        // A crater on the player's line of travel, far enough ahead that the start's immunity is over.
+        var player = scene.PlayerObject.Transform;
+        var at = Vector3.Normalize(player.Position + player.Forward * 2f) * Meshes.PlanetRadius;
+        Engine.Scene.Instantiate(WorldTemplates.Crater(), at, MathX.FromToRotation(Vector3.UnitY, Vector3.Normalize(at)));
+        int lives = scene.Game.lives;
+
+        var allocating = AllocatingSteadyFrames(scene, 600);
+        Assert.Equal(lives - 1, scene.Game.lives);
+        Assert.True(scene.IsShown("LoseLife"));
+        Assert.Empty(allocating);
+    }
+
+    [Fact(Skip = "until the physics sizes its contact pools up front: a contact pair met for the first time allocates (664 B today)")]
+    public void SteadyFramesOfAFullRunAllocateNothing()
+    {
+        // Meteors, pick-ups, stars and the space level all come and go; the frames between allocate nothing.
+        using var scene = SceneHarness.Start(seed: 1, autopilot: true);
+        scene.StepFor(10);
+        Assert.Empty(AllocatingSteadyFrames(scene, 60 * 120));
+    }
+}
