@@ -22,7 +22,10 @@ public sealed class SteadyFrameAllocationTests
         h.Session.Scene.Get("StarSpawner").SetActive(false);
     });
 
-    /// <summary>Steps the frames and lists those that allocated, as "frame: bytes", skipping frames in which something was created, removed or reshaped.</summary>
+    /// <summary>
+    /// Steps the frames and lists those that allocated, as "frame: bytes, the state after it",
+    /// skipping frames in which something was created, removed or reshaped.
+    /// </summary>
     static List<string> AllocatingSteadyFrames(SceneHarness scene, int frames)
     {
         var world = scene.World;
@@ -34,7 +37,7 @@ public sealed class SteadyFrameAllocationTests
             world.Step(scene.FrameTime);
             long used = GC.GetAllocatedBytesForCurrentThread() - before;
             bool steady = world.CreatedCount == created && world.RemovedCount == removed && world.Physics.ShapeBuilds == builds;
-            if (steady && used != 0) found.Add($"{Time.FrameCount}: {used} B");
+            if (steady && used != 0) found.Add($"{Time.FrameCount}: {used} B, {scene.Session.Dump.Line()}");
         }
         return found;
     }
