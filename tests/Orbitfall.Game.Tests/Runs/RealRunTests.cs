@@ -55,18 +55,25 @@ public sealed class RealRunTests : IDisposable
     }
 
     /// <summary>
-    /// Lays a copy of a score pick-up on the road ahead, far enough to be collectable when the vehicle
-    /// gets there, and drives into it; returns its combo bonus.
+    /// Lays a copy of a pick-up kind on the road ahead, far enough to be collectable when the vehicle
+    /// gets there, and drives into it.
     /// </summary>
+    void DriveInto(PrefabManager.PickUp kind)
+    {
+        var template = kind.prefab!;
+        var player = scene.PlayerObject.Transform;
+        var at = Vector3.Normalize(player.Position + player.Forward * 4f) * Meshes.PlanetRadius;
+        var pickUp = Engine.Scene.Instantiate(template, at, MathX.FromToRotation(Vector3.UnitY, Vector3.Normalize(at)));
+        pickUp.Name = template.Name;
+        scene.StepUntil(() => pickUp.IsDestroyed, 5, "the player drives into " + template.Name);
+    }
+
+    /// <summary>Drives into a score pick-up; returns its combo bonus.</summary>
     float TakeAScorePickUp()
     {
         var kind = scene.Catalogue.pickUps.First(k => k.scoreIncrease > 0 && k.prefab != null);
-        var player = scene.PlayerObject.Transform;
-        var at = Vector3.Normalize(player.Position + player.Forward * 4f) * Meshes.PlanetRadius;
-        var pickUp = Engine.Scene.Instantiate(kind.prefab!, at, MathX.FromToRotation(Vector3.UnitY, Vector3.Normalize(at)));
-        pickUp.Name = kind.prefab!.Name;
         float score = scene.Game.score;
-        scene.StepUntil(() => pickUp.IsDestroyed, 5, "the player drives into the pick-up");
+        DriveInto(kind);
         Assert.True(scene.Game.score - score >= kind.scoreIncrease, "the pick-up went without being taken");
         return scene.Game.comboIncrease;
     }
@@ -86,5 +93,41 @@ public sealed class RealRunTests : IDisposable
         scene.Click("StartGame");
 
         Assert.Equal(first, TakeAScorePickUp());
+    }
+
+    [Fact]
+    public void ASlowingOrbNeverTakesTheSpeedBelowTheStartingSpeed()
+    {
+        scene.Click("StartGame");
+        var movement = scene.Movement;
+        float start = movement.speed.X;
+        var orb = scene.Kind("-SpeedOrb");
+        Assert.True(movement.speed.Y - start < orb.speedDecrease, "the run is already faster than one orb takes away");
+
+        DriveInto(orb);
+
+        // The speed rises a little every step, so a frame after the orb it may be just above the floor.
+        Assert.InRange(movement.speed.Y, start, start + movement.increaseSpeed.Y * 0.1f);
+        Assert.Equal(start, movement.speed.X);
+    }
+
+    [Fact]
+    public void ReleasingTheSteeringKeyStartsTheNextTurnGentlyAgain()
+    {
+        scene.Click("StartGame");
+        var movement = scene.Movement;
+        scene.Input.SetKey(KeyCode.RightArrow, true);
+        scene.Step();
+        float firstFrame = movement.rotation;
+        scene.StepFor(1);
+        Assert.True(movement.rotation > firstFrame, $"holding the key turns harder: {firstFrame} then {movement.rotation}");
+
+        scene.Input.SetKey(KeyCode.RightArrow, false);
+        scene.Step(3);
+        Assert.Equal(0f, movement.rotation);
+        scene.Input.SetKey(KeyCode.RightArrow, true);
+        scene.Step();
+
+        Assert.Equal(firstFrame, movement.rotation);
     }
 }
