@@ -70,7 +70,7 @@ public sealed class StoredProgressTests : IDisposable
     public void AVehicleCanBeChosenFromExactlyItsUnlockScore(int belowOrAt, bool chosen)
     {
         int needed = UnlockScoreOfTheSecondVehicle();
-        SettingsStore.Open(folder).SetFloat(StoredKeys.HighestScore, needed + belowOrAt);
+        using (var store = SettingsStore.Open(folder)) store.SetFloat(StoredKeys.HighestScore, needed + belowOrAt);
         using var scene = Launch();
 
         scene.Click("ChangeVehicle");
