@@ -7,8 +7,8 @@ namespace Orbitfall.Engine;
 /// the timed sequences, physics and the interface input. One world runs per process
 /// (<see cref="Current"/>); <see cref="Reset"/> tears it down with every static the game keeps.
 ///
-/// One frame (<see cref="Step"/>): input is sampled; the interface handles the pointer; components
-/// activated since the last frame start; fixed steps run while the accumulator holds
+/// One frame (<see cref="Step"/>): components activated since the last frame start; input is sampled;
+/// the interface handles the pointer; components that input activated start; fixed steps run while the accumulator holds
 /// <see cref="Time.FixedStep"/> (component physics steps, the physics world, contacts); frame steps
 /// run in execution order; timers and timed sequences advance; removals take effect.
 /// </summary>
@@ -381,13 +381,13 @@ public sealed class World
         Time.FrameTime = (float)dt;
         Time.DeltaTime = (float)dt;
 
+        // What woke since the last frame starts before this frame's input meets it; what the input wakes starts after.
+        StartPending();
         Input.BeginFrame();
         InputSource?.Sample(Input.State, dt);
         Input.EndSample();
         Ui.ProcessInput();
-
-        MergePendingAdds();
-        RunStarts();
+        StartPending();
 
         accumulator += dt;
         while (accumulator >= Time.FixedStep - 1e-7)
@@ -421,6 +421,16 @@ public sealed class World
         EndOfFrame(dt);
         Time.SinceLaunchPrecise += dt;
         Time.FrameCount++;
+    }
+
+    /// <summary>
+    /// Runs the start-ups of everything woken since the last frame, as the next frame does first. A script
+    /// calls it before its commands look at the scene.
+    /// </summary>
+    public void StartPending()
+    {
+        MergePendingAdds();
+        RunStarts();
     }
 
     void MergePendingAdds()

@@ -39,6 +39,8 @@ public sealed class ScriptRunner
     public bool PrepareFrame()
     {
         if (Finished) return false;
+        // Commands meet a started scene, as the frame's input will: a hidden entry is not clickable, a dump shows the screens.
+        World.Require.StartPending();
         while (true)
         {
             if (perFrame.Count > 0)
