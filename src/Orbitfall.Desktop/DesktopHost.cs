@@ -103,6 +103,15 @@ public static class DesktopHost
         var pacer = session.Replay != null ? new ReplayPacer(session) : null;
         if (pacer != null) overlay.SetBanner(ReplayBanner);
 
+        // A replay's game store is the recording's, in memory; the window's own choices go to the player's file.
+        using var ownStore = session.Replay != null ? SettingsStore.Open(options.SettingsDir ?? SettingsStore.DefaultFolder(), StoredKeys.Rules) : null;
+        var preferences = new DesktopPreferences(ownStore ?? Settings.Store);
+        var placement = new WindowMemory(preferences);
+        placement.Restore(keepSize: options.Width != null);
+        var comforts = new ComfortKeys(preferences, overlay, input);
+        if (audio != null) comforts.ApplyVolume();
+        bool musicChoicePending = session.Replay != null;
+
         ScriptRunner? runner = null;
         if (commands != null)
         {
@@ -142,8 +151,11 @@ public static class DesktopHost
                 last = now;
                 stats.Record(measured, now);
 
+                input.PollPresses();
                 var (toggleStats, screenshot) = window.HandleKeys();
                 if (toggleStats) stats.Visible = !stats.Visible;
+                comforts.Handle(now);
+                placement.Track();
 
                 bool focused = window.IsFocused;
                 if (wasFocused && !focused && runner == null && pacer == null) CallGame(session.FocusLost);
@@ -152,7 +164,7 @@ public static class DesktopHost
                 input.Layout = Renderer.CurrentLayout();
                 if (pacer != null)
                 {
-                    if (Raylib.IsKeyPressed(KeyboardKey.Escape)) break;
+                    if (input.WasPressed(KeyboardKey.Escape)) break;
                     bool ended = pacer.Ended;
                     pacer.Advance(measured);
                     if (pacer.Ended && !ended) overlay.SetBanner(ReplayEndedBanner);
@@ -166,6 +178,11 @@ public static class DesktopHost
                         dt = options.FrameTime;
                     }
                     world.Step(dt);
+                }
+                if (musicChoicePending && Time.FrameCount > 0)
+                {
+                    musicChoicePending = false;
+                    comforts.ApplyMusicChoice();
                 }
                 audio?.Update();
 
@@ -188,6 +205,10 @@ public static class DesktopHost
             Console.Error.WriteLine(ex.Message);
             session.SaveRecording();
             return HeadlessRunner.ExitScriptError;
+        }
+        finally
+        {
+            placement.Save();
         }
         Console.Out.Flush();
         if (!session.SaveRecording())

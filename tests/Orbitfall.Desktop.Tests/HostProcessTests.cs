@@ -92,4 +92,22 @@ public sealed class HostProcessTests
         int at = dumpLine.IndexOf("\"" + field + "\":", StringComparison.Ordinal);
         return at < 0 ? dumpLine : dumpLine[..at];
     }
+
+    [WindowFact]
+    public void TheNextLaunchOpensTheWindowAtItsStoredSize()
+    {
+        var dir = TempDir();
+        File.WriteAllText(Path.Combine(dir, "settings.json"),
+            "{\"version\": 1, \"ints\": {\"WindowWidth\": 420, \"WindowHeight\": 720, \"WindowX\": 30, \"WindowY\": 20, \"MasterVolume\": 70}}");
+        var shot = Path.Combine(dir, "shot.png");
+        var script = Path.Combine(dir, "s.txt");
+        File.WriteAllText(script, $"wait 0.3\nscreenshot {shot}\n");
+        var (code, _, err) = RunGame(true, "--script", script, "--settings-dir", dir);
+        Assert.True(code == 0, err);
+        var pixels = Pixels.Load(shot);
+        Assert.Equal((420, 720), (pixels.Width, pixels.Height));
+        var stored = File.ReadAllText(Path.Combine(dir, "settings.json"));
+        Assert.Contains("\"MasterVolume\": 70", stored);
+        Assert.Contains("\"WindowWidth\": 420", stored);
+    }
 }

@@ -24,11 +24,33 @@ public sealed class DesktopInput : IInputSource
     ];
 
     readonly GameManager.Device device;
+    // The keys that went down since the last frame, in order; raylib hands each out once.
+    readonly int[] pressed = new int[64];
+    int pressedCount;
 
     public DesktopInput(GameManager.Device device) => this.device = device;
 
     /// <summary>Where the canvas sits in the window; the host sets it each frame.</summary>
     public CanvasLayout Layout { get; set; } = CanvasLayout.Fit(576, 1024);
+
+    /// <summary>
+    /// Takes the keys pressed since the last frame from raylib; call once a frame before anything asks.
+    /// A press and release within one frame is only seen here, so the window's own keys use it too.
+    /// </summary>
+    public void PollPresses()
+    {
+        pressedCount = 0;
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            if (pressedCount < pressed.Length) pressed[pressedCount++] = k;
+    }
+
+    /// <summary>Whether <paramref name="key"/> went down since the last frame (see <see cref="PollPresses"/>).</summary>
+    public bool WasPressed(KeyboardKey key)
+    {
+        for (int i = 0; i < pressedCount; i++)
+            if (pressed[i] == (int)key) return true;
+        return false;
+    }
 
     public void Sample(InputState state, double frameTime)
     {
@@ -37,9 +59,9 @@ public sealed class DesktopInput : IInputSource
         for (int i = 0; i < pairs.Length; i++)
             if (Raylib.IsKeyDown(pairs[i].Key)) state.SetKey(pairs[i].Code, true);
         // A key pressed and released between two frames is still a key that went down.
-        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        for (int i = 0; i < pressedCount; i++)
         {
-            var code = KeyMap.ToEngine(k);
+            var code = KeyMap.ToEngine(pressed[i]);
             if (code != KeyCode.None && !state.IsHeld(code)) state.TapKey(code);
         }
         state.SetKey(KeyCode.Mouse1, Raylib.IsMouseButtonDown(MouseButton.Right));

@@ -44,7 +44,9 @@ internal sealed class Overlay
             return;
         }
         float alpha = (float)Math.Clamp(left / ToastFade, 0, 1);
-        toast.Draw(fonts, px, width, height * 0.78f, (byte)(255 * alpha), new Color(255, 255, 255, 255));
+        // Low in the window, below the menus' last buttons, and above the banner when one is shown.
+        float toastTop = height - px * (banner.Length > 0 ? 4.6f : 2.6f);
+        toast.Draw(fonts, px, width, toastTop, (byte)(255 * alpha), new Color(255, 255, 255, 255));
     }
 
     sealed class Note
@@ -72,7 +74,8 @@ internal sealed class Overlay
                 var size = Raylib.MeasureTextEx(font, (sbyte*)p, px, spacing);
                 float padX = px * 0.8f, padY = px * 0.4f;
                 var box = new Rectangle((width - size.X) / 2 - padX, top, size.X + 2 * padX, size.Y + 2 * padY);
-                Raylib.DrawRectangleRounded(box, 0.5f, 8, new Color((byte)10, (byte)14, (byte)36, (byte)(alpha * 0.8f)));
+                Raylib.DrawRectangleRounded(box, 0.5f, 8, new Color((byte)10, (byte)14, (byte)36, (byte)(alpha * 0.85f)));
+                Raylib.DrawRectangleRoundedLinesEx(box, 0.5f, 8, MathF.Max(1f, px * 0.07f), new Color(ink.R, ink.G, ink.B, (byte)(alpha * 0.5f)));
                 Raylib.DrawTextEx(font, (sbyte*)p, new Vector2(box.X + padX, top + padY), px, spacing, new Color(ink.R, ink.G, ink.B, alpha));
             }
         }

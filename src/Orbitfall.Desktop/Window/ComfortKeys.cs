@@ -1,0 +1,42 @@
+using Orbitfall.Desktop.Input;
+using Orbitfall.Engine;
+using Orbitfall.Game;
+using Raylib_cs;
+
+namespace Orbitfall.Desktop.Window;
+
+/// <summary>
+/// The desktop's own keys beside the game's: M switches the music (through the phone's music toggle,
+/// so the same stored key), − and + (and the keypad's) step the master volume by ten percent. Each
+/// change is stored at once and confirmed by a toast.
+/// </summary>
+internal sealed class ComfortKeys(DesktopPreferences preferences, Overlay overlay, DesktopInput keys)
+{
+    /// <summary>Sets the master volume as stored; call once the audio device is open.</summary>
+    public void ApplyVolume() => Raylib.SetMasterVolume(preferences.VolumePercent / 100f);
+
+    /// <summary>A replayed world starts from the recorded music switch; the viewer hears it as they last chose.</summary>
+    public void ApplyMusicChoice()
+    {
+        bool play = preferences.Store.GetInt(StoredKeys.DisableMusic) != 1;
+        if (MusicSwitch.Playing != play) MusicSwitch.Set(play);
+    }
+
+    public void Handle(double now)
+    {
+        if (keys.WasPressed(KeyboardKey.M))
+        {
+            bool playing = MusicSwitch.Toggle();
+            // While a replay plays, the game's store is the recording's; the choice still belongs to the player.
+            if (!ReferenceEquals(preferences.Store, Settings.Store)) preferences.Store.SetInt(StoredKeys.DisableMusic, playing ? 0 : 1);
+            overlay.Toast(playing ? "Music on" : "Music off", now);
+        }
+        int step = 0;
+        if (keys.WasPressed(KeyboardKey.Minus) || keys.WasPressed(KeyboardKey.KpSubtract)) step = -1;
+        if (keys.WasPressed(KeyboardKey.Equal) || keys.WasPressed(KeyboardKey.KpAdd)) step = 1;
+        if (step == 0) return;
+        int percent = preferences.StepVolume(step);
+        ApplyVolume();
+        overlay.Toast($"Volume {percent} %", now);
+    }
+}

@@ -1,0 +1,64 @@
+using Orbitfall.Engine;
+using Orbitfall.Game.Hosting;
+
+namespace Orbitfall.Game.Tests.Ui;
+
+/// <summary>The host's music switch (the desktop's M) stores "DisableMusic" as the phone's toggle does, and the next launch obeys it.</summary>
+[Collection("World")]
+public sealed class MusicSwitchTests : IDisposable
+{
+    readonly string folder = Path.Combine(Path.GetTempPath(), "orbitfall-music-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(folder)) Directory.Delete(folder, true);
+    }
+
+    GameSession Launch(GameManager.Device device)
+    {
+        var session = GameSession.Start(new GameOptions { Headless = true, SettingsDir = folder, Device = device });
+        session.World.Step(GameOptions.DefaultFrameTime);
+        return session;
+    }
+
+    [Theory]
+    [InlineData(GameManager.Device.Windows)]
+    [InlineData(GameManager.Device.Mobile)]
+    public void TheSwitchIsStoredAndTheNextLaunchStartsWithIt(GameManager.Device device)
+    {
+        using (var first = Launch(device))
+        {
+            Assert.True(AudioManager.instance.IsPlaying("GameMusic"));
+            Assert.False(MusicSwitch.Toggle());
+            Assert.Equal(1, Settings.GetInt(StoredKeys.DisableMusic));
+            Assert.False(AudioManager.instance.IsPlaying("GameMusic"));
+            Assert.True(UI.instance.disableMusic1!.IsOn);
+            Assert.True(UI.instance.disableMusic2!.IsOn);
+        }
+        using (var second = Launch(device))
+        {
+            Assert.False(MusicSwitch.Playing);
+            Assert.False(AudioManager.instance.IsPlaying("GameMusic"));
+            Assert.True(UI.instance.disableMusic2!.IsOn);
+            Assert.True(MusicSwitch.Toggle());
+            Assert.Equal(0, Settings.GetInt(StoredKeys.DisableMusic));
+            Assert.True(AudioManager.instance.IsPlaying("GameMusic"));
+        }
+        using (var third = Launch(device))
+        {
+            Assert.True(AudioManager.instance.IsPlaying("GameMusic"));
+            Assert.False(UI.instance.disableMusic1!.IsOn);
+        }
+    }
+
+    [Fact]
+    public void SettingTheStateItAlreadyHasKeepsItWhole()
+    {
+        using var session = Launch(GameManager.Device.Windows);
+        Assert.True(MusicSwitch.Set(true));
+        Assert.True(AudioManager.instance.IsPlaying("GameMusic"));
+        Assert.False(MusicSwitch.Set(false));
+        Assert.False(MusicSwitch.Set(false));
+        Assert.False(AudioManager.instance.IsPlaying("GameMusic"));
+    }
+}
