@@ -30,16 +30,11 @@ public static class DesktopHost
         {
             try
             {
-                commands = Script.Parse(File.ReadAllText(options.ScriptPath));
+                commands = Script.Load(options.ScriptPath);
             }
             catch (ScriptException ex)
             {
                 Console.Error.WriteLine(ex.Message);
-                return HeadlessRunner.ExitScriptError;
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                Console.Error.WriteLine($"cannot read script {options.ScriptPath}: {ex.Message}");
                 return HeadlessRunner.ExitScriptError;
             }
         }
@@ -60,6 +55,13 @@ public static class DesktopHost
         {
             Console.Error.WriteLine(NoDisplayMessage);
             return ExitNoDisplay;
+        }
+
+        if (options.Width is int w && options.Height is int h)
+        {
+            var (openW, openH) = GameWindow.RaisedToMinimum(w, h);
+            if ((openW, openH) != (w, h))
+                Console.Error.WriteLine($"Orbitfall: --size {w}x{h} is below the smallest window, {GameWindow.MinWidth}x{GameWindow.MinHeight}; opening at {openW}x{openH}");
         }
 
         var console = new ConsoleLogSink();
@@ -121,9 +123,15 @@ public static class DesktopHost
                 Screenshot = path =>
                 {
                     Raylib.BeginDrawing();
-                    renderer.Draw(world);
-                    Screenshots.Save(path);
-                    Raylib.EndDrawing();
+                    try
+                    {
+                        renderer.Draw(world);
+                        Screenshots.Save(path);
+                    }
+                    finally
+                    {
+                        Raylib.EndDrawing();
+                    }
                 },
             };
         }
@@ -232,9 +240,9 @@ public static class DesktopHost
         {
             Screenshots.Save(path);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Log.Warning($"Screenshot failed: {ex.Message}");
+            Log.Warning($"Screenshot failed: {ex.Message}; the game goes on.");
         }
     }
 

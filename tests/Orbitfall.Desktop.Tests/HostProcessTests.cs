@@ -6,7 +6,9 @@ namespace Orbitfall.Desktop.Tests;
 [Collection(WindowCollection.Name)]
 public sealed class HostProcessTests
 {
-    static (int Code, string Out, string Err) RunGame(bool display, params string[] args)
+    static (int Code, string Out, string Err) RunGame(bool display, params string[] args) => RunGame(display, [], args);
+
+    static (int Code, string Out, string Err) RunGame(bool display, (string Name, string Value)[] environment, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Orbitfall.dll"));
@@ -16,6 +18,7 @@ public sealed class HostProcessTests
             psi.Environment.Remove("DISPLAY");
             psi.Environment.Remove("WAYLAND_DISPLAY");
         }
+        foreach (var (name, value) in environment) psi.Environment[name] = value;
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
@@ -109,5 +112,29 @@ public sealed class HostProcessTests
         var stored = File.ReadAllText(Path.Combine(dir, "settings.json"));
         Assert.Contains("\"MasterVolume\": 70", stored);
         Assert.Contains("\"WindowWidth\": 420", stored);
+    }
+
+    [Theory]
+    [InlineData("DISPLAY", ":99")]
+    [InlineData("DISPLAY", "no such display!")]
+    [InlineData("WAYLAND_DISPLAY", "wayland-77")]
+    public void AnUnreachableDisplayGivesTheNoDisplayMessageNotACrash(string variable, string value)
+    {
+        var (code, _, err) = RunGame(false, [(variable, value)], "--settings-dir", TempDir());
+        Assert.True(code == 1, $"exit {code}: {err}");
+        Assert.Contains("no display found", err);
+    }
+
+    [WindowFact]
+    public void AScreenshotThatCannotBeWrittenStopsTheScriptNamingItsLine()
+    {
+        var dir = TempDir();
+        var script = Path.Combine(dir, "s.txt");
+        File.WriteAllText(script, "wait 0.2\nscreenshot /proc/orbitfall.png\ndump\n");
+        var (code, output, err) = RunGame(true, "--script", script, "--settings-dir", dir, "--size", "200x200");
+        Assert.True(code == 2, $"exit {code}: {err}");
+        Assert.Contains("script line 2: cannot save the screenshot", err);
+        Assert.DoesNotContain("\"frame\"", output);
+        Assert.Contains("--size 200x200 is below the smallest window, 288x400; opening at 288x400", err);
     }
 }

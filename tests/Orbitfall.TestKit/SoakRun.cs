@@ -9,7 +9,7 @@ namespace Orbitfall.TestKit;
 /// <summary>
 /// A long headless run: the autopilot plays while random extra input (keys, clicks, tilt) is thrown in.
 /// It records every exception logged, the largest count of each kind of live object, and managed
-/// memory after a warm-up and at the end.
+/// memory after a warm-up and at the end, both read while the world is live.
 /// </summary>
 public static class SoakRun
 {
@@ -20,6 +20,7 @@ public static class SoakRun
         IReadOnlyDictionary<string, int> MaxCounts,
         long MemoryAfterWarmup,
         long MemoryAtEnd,
+        int ObjectsAtEnd,
         int Runs,
         int Relaunches)
     {
@@ -54,7 +55,8 @@ public static class SoakRun
         Log.AddSink(log);
         var random = new Random(seed);
         var max = new Dictionary<string, int>(StringComparer.Ordinal);
-        long warmMemory = 0;
+        long warmMemory = 0, endMemory = 0;
+        int objectsAtEnd = 0;
         int runs = 0, launches = 0;
         bool wasPaused;
         var sw = Stopwatch.StartNew();
@@ -101,11 +103,16 @@ public static class SoakRun
                     if (ran % 30 == 0) Sample(world, max);
                     if (ran == warmupFrames) warmMemory = GC.GetTotalMemory(true);
                 }
+                // Read while the last session still holds its world: after disposal its memory would be gone from the figure.
+                if (ran >= frames)
+                {
+                    endMemory = GC.GetTotalMemory(true);
+                    objectsAtEnd = world.Objects.Count;
+                }
             }
-            long endMemory = GC.GetTotalMemory(true);
             var exceptions = log.Entries.Where(e => e.Level == LogLevel.Error && e.Text.StartsWith("Exception:", StringComparison.Ordinal))
                 .Select(e => e.Text).ToList();
-            return new Report(ran * frameTime, sw.Elapsed.TotalSeconds, exceptions, max, warmMemory, endMemory, runs, launches);
+            return new Report(ran * frameTime, sw.Elapsed.TotalSeconds, exceptions, max, warmMemory, endMemory, objectsAtEnd, runs, launches);
         }
         finally
         {

@@ -19,13 +19,11 @@ public sealed class GameWindow : IDisposable
 
     GameWindow() => open = true;
 
-    /// <summary>Whether a window could be shown at all; on Linux that needs an X11 or Wayland display.</summary>
-    public static bool DisplayAvailable()
-    {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
-        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-    }
+    /// <summary>Whether a window could be shown at all; on Linux that needs a display that answers.</summary>
+    public static bool DisplayAvailable() => DisplayProbe.DisplayAvailable();
+
+    /// <summary>The size the window opens at for a requested size: never below the smallest window.</summary>
+    public static (int Width, int Height) RaisedToMinimum(int width, int height) => (Math.Max(width, MinWidth), Math.Max(height, MinHeight));
 
     /// <summary>Opens the window, or returns null when none could be created.</summary>
     public static GameWindow? Open(int? width = null, int? height = null, bool vsync = true)
@@ -35,7 +33,7 @@ public sealed class GameWindow : IDisposable
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        int w = Math.Max(width ?? DefaultWidth, MinWidth), h = Math.Max(height ?? DefaultHeight, MinHeight);
+        var (w, h) = RaisedToMinimum(width ?? DefaultWidth, height ?? DefaultHeight);
         Raylib.InitWindow(w, h, Title);
         if (!Raylib.IsWindowReady()) return null;
         Raylib.SetWindowMinSize(MinWidth, MinHeight);

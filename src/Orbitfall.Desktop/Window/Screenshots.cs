@@ -10,6 +10,7 @@ public static class Screenshots
     public static string Save(string path)
     {
         var full = Path.GetFullPath(path);
+        if (Directory.Exists(full)) throw new IOException($"{full} is a folder");
         var dir = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         // Queued 2D draws reach the framebuffer only when the batch is flushed.

@@ -21,6 +21,10 @@ public static class CommandLine
           --help                show this text
         """;
 
+    /// <summary>A scripted frame's shortest and longest time: below a millisecond a wait would take for ever.</summary>
+    public const double MinFrameTime = 0.001;
+    public const double MaxFrameTime = 0.1;
+
     /// <summary>Parses <paramref name="args"/>; on failure <paramref name="error"/> names the bad option.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out GameOptions options, out string error)
     {
@@ -57,7 +61,7 @@ public static class CommandLine
                     {
                         var v = Value();
                         if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed))
-                            return Fail(out error, $"--seed needs a whole number, not '{v}'");
+                            return Fail(out error, $"--seed needs a whole number, not '{Printable.Of(v)}'");
                         options = options with { Seed = seed };
                         break;
                     }
@@ -72,15 +76,15 @@ public static class CommandLine
                     {
                         var v = Value();
                         if (!Enum.TryParse<GameManager.Device>(v, true, out var d) || !Enum.IsDefined(d) || int.TryParse(v, out _))
-                            return Fail(out error, $"--device must be Windows or Mobile, not '{v}'");
+                            return Fail(out error, $"--device must be Windows or Mobile, not '{Printable.Of(v)}'");
                         options = options with { Device = d };
                         break;
                     }
                 case "--frame-time":
                     {
                         var v = Value();
-                        if (!double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out double ft) || !(ft > 0) || ft > 0.1)
-                            return Fail(out error, $"--frame-time needs seconds above 0 and at most 0.1, not '{v}'");
+                        if (!double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out double ft) || !(ft >= MinFrameTime) || ft > MaxFrameTime)
+                            return Fail(out error, $"--frame-time needs seconds from {MinFrameTime} to {MaxFrameTime}, not '{Printable.Of(v)}'");
                         options = options with { FrameTime = ft };
                         break;
                     }
@@ -89,7 +93,7 @@ public static class CommandLine
                         var v = Value() ?? "";
                         var parts = v.Split('x', 'X');
                         if (parts.Length != 2 || !int.TryParse(parts[0], out int w) || !int.TryParse(parts[1], out int h) || w < 200 || h < 200 || w > 16384 || h > 16384)
-                            return Fail(out error, $"--size needs WIDTHxHEIGHT in pixels (at least 200x200), not '{v}'");
+                            return Fail(out error, $"--size needs WIDTHxHEIGHT in pixels (at least 200x200), not '{Printable.Of(v)}'");
                         options = options with { Width = w, Height = h };
                         break;
                     }
@@ -102,7 +106,7 @@ public static class CommandLine
                         break;
                     }
                 default:
-                    return Fail(out error, $"unknown option '{a}'");
+                    return Fail(out error, $"unknown option '{Printable.Of(a)}'");
             }
         }
         if (!ReplayOptionsFit(options, out error)) return false;

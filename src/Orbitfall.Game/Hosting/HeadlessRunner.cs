@@ -15,16 +15,11 @@ public static class HeadlessRunner
         IReadOnlyList<ScriptCommand> commands;
         try
         {
-            commands = options.ScriptPath == null ? [] : Script.Parse(File.ReadAllText(options.ScriptPath));
+            commands = options.ScriptPath == null ? [] : Script.Load(options.ScriptPath);
         }
         catch (ScriptException ex)
         {
             errors.WriteLine(ex.Message);
-            return ExitScriptError;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            errors.WriteLine($"cannot read script {options.ScriptPath}: {ex.Message}");
             return ExitScriptError;
         }
 

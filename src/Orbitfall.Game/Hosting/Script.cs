@@ -35,10 +35,27 @@ public sealed class ScriptException(string message) : Exception(message);
 /// </summary>
 public static class Script
 {
+    /// <summary>Reads and parses the script at <paramref name="path"/>; every problem is a <see cref="ScriptException"/>.</summary>
+    public static IReadOnlyList<ScriptCommand> Load(string path)
+    {
+        if (Directory.Exists(path)) throw new ScriptException($"cannot read script {Printable.Of(path)}: it is a folder, not a file");
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new ScriptException($"cannot read script {Printable.Of(path)}: {ex.Message}");
+        }
+        return Parse(text);
+    }
+
     public static IReadOnlyList<ScriptCommand> Parse(string text)
     {
         var result = new List<ScriptCommand>();
-        var lines = text.Replace("\r\n", "\n").Split('\n');
+        // CR LF, LF and a lone CR all end a line.
+        var lines = text.ReplaceLineEndings("\n").Split('\n');
         for (int n = 0; n < lines.Length; n++)
         {
             var raw = lines[n];
@@ -54,7 +71,7 @@ public static class Script
     {
         var words = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
         string Rest(int from) => string.Join(' ', words.Skip(from));
-        ScriptException Bad(string why) => new($"script line {n}: {why}: '{line}'");
+        ScriptException Bad(string why) => new($"script line {n}: {why}: '{Printable.Of(line)}'");
         double Num(int i, double min, double max)
         {
             if (i >= words.Length || !double.TryParse(words[i], NumberStyles.Float, CultureInfo.InvariantCulture, out double v) || !double.IsFinite(v))
@@ -88,7 +105,7 @@ public static class Script
             case "type":
                 if (words.Length < 2) throw Bad("expected text");
                 foreach (char ch in Rest(1))
-                    if (ch != ' ' && !KeyNames.TryParse(ch.ToString(), out _)) throw Bad($"cannot type '{ch}'");
+                    if (ch != ' ' && !KeyNames.TryParse(ch.ToString(), out _)) throw Bad($"cannot type '{Printable.Of(ch.ToString())}'");
                 return new(n, ScriptOp.Type, Text: Rest(1));
             case "click":
                 if (words.Length < 2) throw Bad("expected a button name");
@@ -110,7 +127,7 @@ public static class Script
                 if (words.Length < 2) throw Bad("expected a file name");
                 return new(n, ScriptOp.Screenshot, Text: Rest(1));
             default:
-                throw Bad($"unknown command '{words[0]}'");
+                throw Bad($"unknown command '{Printable.Of(words[0])}'");
         }
     }
 }

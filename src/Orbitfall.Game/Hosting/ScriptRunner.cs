@@ -64,6 +64,19 @@ public sealed class ScriptRunner
         }
     }
 
+    /// <summary>A screenshot that cannot be written stops the script, naming its line.</summary>
+    void SaveScreenshot(ScriptCommand c)
+    {
+        try
+        {
+            Screenshot!(c.Text);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new ScriptException($"script line {c.Line}: cannot save the screenshot ({Printable.Of(ex.Message, 300)}): '{Printable.Of(c.Source)}'");
+        }
+    }
+
     void Execute(ScriptCommand c)
     {
         switch (c.Op)
@@ -89,14 +102,14 @@ public sealed class ScriptRunner
                     if (ch == ' ') { perFrame.Enqueue(static () => { }); continue; }
                     // The parser has checked every character; this guards scripts built in code.
                     if (!KeyNames.TryParse(ch.ToString(), out var key))
-                        throw new ScriptException($"script line {c.Line}: cannot type '{ch}': '{c.Source}'");
+                        throw new ScriptException($"script line {c.Line}: cannot type '{Printable.Of(ch.ToString())}': '{Printable.Of(c.Source)}'");
                     perFrame.Enqueue(() => input.Tap(key));
                 }
                 break;
             case ScriptOp.Click:
                 {
                     var target = World.Require.Ui.FindClickable(c.Text)
-                        ?? throw new ScriptException($"script line {c.Line}: no visible button '{c.Text}': '{c.Source}'");
+                        ?? throw new ScriptException($"script line {c.Line}: no visible button '{Printable.Of(c.Text)}': '{Printable.Of(c.Source)}'");
                     var at = ScriptedInput.FromCanvas(target.Center);
                     perFrame.Enqueue(() => input.PointerDown(at));
                     perFrame.Enqueue(() => input.PointerUp());
@@ -119,8 +132,8 @@ public sealed class ScriptRunner
                 output.WriteLine(dump());
                 break;
             case ScriptOp.Screenshot:
-                if (Screenshot == null) Log.Message($"screenshot {c.Text}: skipped, there is no window");
-                else Screenshot(c.Text);
+                if (Screenshot == null) Log.Message($"screenshot {Printable.Of(c.Text)}: skipped, there is no window");
+                else SaveScreenshot(c);
                 break;
         }
     }

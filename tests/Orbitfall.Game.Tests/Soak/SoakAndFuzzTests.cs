@@ -30,6 +30,8 @@ public sealed class SoakAndFuzzTests(ITestOutputHelper output) : IDisposable
         Assert.InRange(report.MaxCounts["meteors"], 0, 60);
         Assert.InRange(report.MaxCounts["timers"], 0, 200);
         Assert.InRange(report.MaxCounts["sequences"], 0, 100);
+        // The end reading is taken with the world still live, as the warm-up one is.
+        Assert.InRange(report.ObjectsAtEnd, 1, 1500);
         Assert.True(report.MemoryGrowth < 0.10, $"managed memory grew {report.MemoryGrowth:P1} after the warm-up");
     }
 

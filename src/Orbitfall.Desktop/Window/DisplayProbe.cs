@@ -1,0 +1,42 @@
+using System.Runtime.InteropServices;
+
+namespace Orbitfall.Desktop.Window;
+
+/// <summary>
+/// Whether a window can be shown. On Linux the window library speaks X11 only (Wayland desktops run
+/// XWayland), and when it cannot reach the display it leaves the process to crash, so the display is
+/// tried first, the way the window library itself will: by opening it with libX11.
+/// </summary>
+public static class DisplayProbe
+{
+    /// <summary>How long an unreachable network display may keep the probe waiting.</summary>
+    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(5);
+
+    public static bool DisplayAvailable()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return false;
+        var probe = Task.Run(X11DisplayOpens);
+        return probe.Wait(Timeout) && probe.Result;
+    }
+
+    static unsafe bool X11DisplayOpens()
+    {
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var lib)) return false;
+        try
+        {
+            if (!NativeLibrary.TryGetExport(lib, "XOpenDisplay", out var openExport)
+                || !NativeLibrary.TryGetExport(lib, "XCloseDisplay", out var closeExport)) return false;
+            var open = (delegate* unmanaged<nint, nint>)openExport;
+            var close = (delegate* unmanaged<nint, int>)closeExport;
+            nint display = open(0);
+            if (display == 0) return false;
+            close(display);
+            return true;
+        }
+        finally
+        {
+            NativeLibrary.Free(lib);
+        }
+    }
+}
