@@ -30,6 +30,13 @@ public sealed class HostProcessTests
         return (p.ExitCode, stdout.Result, stderr.Result);
     }
 
+    /// <summary>A local X display number nobody serves (xvfb-run -a takes the first free one from :99 up).</summary>
+    static string UnusedDisplay()
+    {
+        for (int n = 4321; ; n++)
+            if (!File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock")) return $":{n}";
+    }
+
     static string TempDir()
     {
         var dir = Path.Combine(Path.GetTempPath(), "orbitfall-desktop-tests-" + Guid.NewGuid().ToString("N"));
@@ -115,11 +122,12 @@ public sealed class HostProcessTests
     }
 
     [Theory]
-    [InlineData("DISPLAY", ":99")]
+    [InlineData("DISPLAY", "unused")]
     [InlineData("DISPLAY", "no such display!")]
     [InlineData("WAYLAND_DISPLAY", "wayland-77")]
     public void AnUnreachableDisplayGivesTheNoDisplayMessageNotACrash(string variable, string value)
     {
+        if (value == "unused") value = UnusedDisplay();
         var (code, _, err) = RunGame(false, [(variable, value)], "--settings-dir", TempDir());
         Assert.True(code == 1, $"exit {code}: {err}");
         Assert.Contains("no display found", err);
