@@ -1,16 +1,25 @@
-using Orbitfall.Engine;
 using Orbitfall.Game.Hosting;
 
 namespace Orbitfall.Game.Tests.Hosting;
 
 /// <summary>Clumsy and hostile script files and options: each gets its own clear message.</summary>
+[Collection("World")]
 public sealed class ScriptInputTests : IDisposable
 {
     readonly string folder = Path.Combine(Path.GetTempPath(), "orbitfall-script-" + Guid.NewGuid().ToString("N"));
 
-    public ScriptInputTests() => Directory.CreateDirectory(folder);
+    public ScriptInputTests()
+    {
+        Directory.CreateDirectory(folder);
+        // The runner meets a world as the hosts give it one; these scripts need no scene in it.
+        Engine.World.Reset();
+    }
 
-    public void Dispose() => Directory.Delete(folder, true);
+    public void Dispose()
+    {
+        Engine.World.Shutdown();
+        Directory.Delete(folder, true);
+    }
 
     [Theory]
     [InlineData("frames 1\rdump\rwait 2\r")]
