@@ -25,4 +25,11 @@ internal sealed class ContactPair
     /// <summary>What A receives (its other collider is B), and what B receives.</summary>
     public readonly Collision CollisionA = new();
     public readonly Collision CollisionB = new();
+
+    /// <summary>The key of a pair, the same whichever way round the two are named.</summary>
+    public static long KeyOf(Collider a, Collider b)
+    {
+        int x = a.physicsId, y = b.physicsId;
+        return x < y ? ((long)x << 32) | (uint)y : ((long)y << 32) | (uint)x;
+    }
 }

@@ -36,7 +36,7 @@ internal sealed class PhysicsFilters : IBroadPhaseFilter, INarrowPhaseFilter
         if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return false;
         if (!shapeOwners.TryGetValue(sa.ShapeId, out var ca) || !shapeOwners.TryGetValue(sb.ShapeId, out var cb)) return true;
         if (!ca.IsTrigger && !cb.IsTrigger) return true;
-        TriggerCandidates.Add(new TriggerCandidate(PhysicsWorld.PairKey(ca, cb), sa, sb));
+        TriggerCandidates.Add(new TriggerCandidate(ContactPair.KeyOf(ca, cb), sa, sb));
         return false;
     }
 
@@ -49,11 +49,11 @@ internal sealed class PhysicsFilters : IBroadPhaseFilter, INarrowPhaseFilter
         ref var r = ref Contacts[ContactCount++];
         r.A = ca;
         r.B = cb;
-        r.PointA = PhysicsWorld.ToVector(pointA);
-        r.PointB = PhysicsWorld.ToVector(pointB);
-        r.Normal = PhysicsWorld.ToVector(normal);
+        r.PointA = JitterMath.ToVector(pointA);
+        r.PointB = JitterMath.ToVector(pointB);
+        r.Normal = JitterMath.ToVector(normal);
         r.Penetration = penetration;
-        r.Key = PhysicsWorld.PairKey(ca, cb);
+        r.Key = ContactPair.KeyOf(ca, cb);
         return true;
     }
 

@@ -52,18 +52,18 @@ public sealed class Rigidbody : Component
 
     bool InSync => jbody != null && Transform.Version == syncedVersion;
 
-    Vector3 CurrentPosition => InSync ? PhysicsWorld.ToVector(jbody!.Position) : Transform.Position;
+    Vector3 CurrentPosition => InSync ? JitterMath.ToVector(jbody!.Position) : Transform.Position;
 
-    Quaternion CurrentRotation => InSync ? PhysicsWorld.ToQuaternion(jbody!.Orientation) : Transform.Rotation;
+    Quaternion CurrentRotation => InSync ? JitterMath.ToQuaternion(jbody!.Orientation) : Transform.Rotation;
 
     /// <summary>World velocity. A kinematic body reports the velocity of its last move.</summary>
     public Vector3 Velocity
     {
-        get => jbody != null && !IsKinematic ? PhysicsWorld.ToVector(jbody.Velocity) : velocity;
+        get => jbody != null && !IsKinematic ? JitterMath.ToVector(jbody.Velocity) : velocity;
         set
         {
             velocity = value;
-            if (jbody != null && !IsKinematic) jbody.Velocity = PhysicsWorld.ToJ(value);
+            if (jbody != null && !IsKinematic) jbody.Velocity = JitterMath.ToJ(value);
         }
     }
 

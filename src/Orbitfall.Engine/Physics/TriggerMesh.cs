@@ -54,12 +54,12 @@ internal sealed class TriggerMesh
     /// <summary>Places the triangles in the carrier's frame.</summary>
     public void Place(in Matrix4x4 rel)
     {
-        for (int i = 0; i < local.Length; i++) placed[i] = PhysicsWorld.ToJ(Vector3.Transform(local[i], rel));
+        for (int i = 0; i < local.Length; i++) placed[i] = JitterMath.ToJ(Vector3.Transform(local[i], rel));
         for (int t = 0, k = 0; k < triangles.Length; t++, k += 3)
         {
-            var a = PhysicsWorld.ToVector(placed[triangles[k]]);
-            var b = PhysicsWorld.ToVector(placed[triangles[k + 1]]);
-            var c = PhysicsWorld.ToVector(placed[triangles[k + 2]]);
+            var a = JitterMath.ToVector(placed[triangles[k]]);
+            var b = JitterMath.ToVector(placed[triangles[k + 1]]);
+            var c = JitterMath.ToVector(placed[triangles[k + 2]]);
             bounds[2 * t] = Vector3.Min(a, Vector3.Min(b, c));
             bounds[2 * t + 1] = Vector3.Max(a, Vector3.Max(b, c));
         }
@@ -73,10 +73,10 @@ internal sealed class TriggerMesh
         where T : ISupportMappable
     {
         // The other's bounds seen from the carrier's frame (a box around the turned box).
-        var inv = Quaternion.Conjugate(PhysicsWorld.ToQuaternion(q));
-        var centre = (PhysicsWorld.ToVector(otherBox.Min) + PhysicsWorld.ToVector(otherBox.Max)) * 0.5f;
-        var half = (PhysicsWorld.ToVector(otherBox.Max) - PhysicsWorld.ToVector(otherBox.Min)) * 0.5f;
-        var c = Vector3.Transform(centre - PhysicsWorld.ToVector(p), inv);
+        var inv = Quaternion.Conjugate(JitterMath.ToQuaternion(q));
+        var centre = (JitterMath.ToVector(otherBox.Min) + JitterMath.ToVector(otherBox.Max)) * 0.5f;
+        var half = (JitterMath.ToVector(otherBox.Max) - JitterMath.ToVector(otherBox.Min)) * 0.5f;
+        var c = Vector3.Transform(centre - JitterMath.ToVector(p), inv);
         var m = Matrix4x4.CreateFromQuaternion(inv);
         var h = new Vector3(
             MathF.Abs(m.M11) * half.X + MathF.Abs(m.M21) * half.Y + MathF.Abs(m.M31) * half.Z,
