@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -41,22 +42,32 @@ internal static class BodySync
     }
 
     /// <summary>Sends the body to where game code put its object.</summary>
-    public static void FollowTransform(Rigidbody rb)
+    public static void FollowTransform(Rigidbody rb, DynamicTree tree)
     {
         var t = rb.Transform;
         if (t.Version == rb.syncedVersion) return;
-        Teleport(rb.jbody!, ToJ(t.Position), ToJ(t.Rotation));
+        Teleport(rb.jbody!, ToJ(t.Position), ToJ(t.Rotation), tree);
         rb.writtenPosition = t.Position;
         rb.writtenRotation = t.Rotation;
         rb.syncedVersion = t.Version;
     }
 
     /// <summary>
-    /// Places a body at once. Each of Jitter2's pose setters refreshes the body's bounds in the tree,
-    /// so the turn goes in directly and the move brings the bounds up to date once.
+    /// Places a body at once. Each of Jitter2's pose setters takes the body's shapes out of the
+    /// broad-phase tree and puts them back; a kinematic body, which has no inertia to turn, gets its
+    /// pose written straight in (see <see cref="Moved"/>). Otherwise the turn goes in directly and the
+    /// move brings the bounds up to date once.
     /// </summary>
-    public static void Teleport(JBody jb, in JVector position, in JQuaternion orientation)
+    public static void Teleport(JBody jb, in JVector position, in JQuaternion orientation, DynamicTree tree)
     {
+        if (jb.MotionType == MotionType.Kinematic)
+        {
+            ref var data = ref jb.Data;
+            data.Position = position;
+            data.Orientation = orientation;
+            Moved(jb, tree);
+            return;
+        }
         if (jb.Position == position)
         {
             jb.Orientation = orientation;
@@ -64,6 +75,25 @@ internal static class BodySync
         }
         jb.Data.Orientation = orientation;
         jb.Position = position;
+    }
+
+    /// <summary>
+    /// What Jitter2's pose setters do after a kinematic body's pose was written in, less the tree
+    /// work they do not need: the contacts' remembered points are dropped, every shape's bounds are
+    /// refreshed, and a shape goes back into the tree only when it has left the room its leaf keeps
+    /// around it. Inside that room the tree already pairs it with everything it can touch, and the
+    /// step's own scan re-inserts it once it leaves.
+    /// </summary>
+    static void Moved(JBody jb, DynamicTree tree)
+    {
+        if (jb.Contacts.Count > 0) jb.ClearContactCache();
+        var shapes = jb.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var s = shapes[i];
+            s.UpdateWorldBoundingBox();
+            if (!tree.Nodes[((IDynamicTreeProxy)s).NodePtr].ExpandedBox.Contains(s.WorldBoundingBox)) tree.Update(s);
+        }
     }
 
     public static void BeginStep(Rigidbody rb, float dt, ShapeSync shapes)
@@ -115,19 +145,31 @@ internal static class BodySync
         rb.hasMovePosition = rb.hasMoveRotation = false;
     }
 
-    public static void EndStep(Rigidbody rb)
+    public static void EndStep(Rigidbody rb, DynamicTree tree)
     {
         var jb = rb.jbody!;
+        bool kinematic = jb.MotionType == MotionType.Kinematic, placed = false;
         if (rb.movedPosition)
         {
-            if (Vector3.DistanceSquared(ToVector(jb.Position), rb.position) > 1e-12f) jb.Position = ToJ(rb.position);
+            if (Vector3.DistanceSquared(ToVector(jb.Position), rb.position) > 1e-12f)
+            {
+                if (kinematic) jb.Data.Position = ToJ(rb.position);
+                else jb.Position = ToJ(rb.position);
+                placed = true;
+            }
             if (!rb.IsKinematic) jb.Velocity = ToJ(rb.savedVelocity);
         }
         if (rb.movedRotation)
         {
-            if (MathF.Abs(Quaternion.Dot(ToQuaternion(jb.Orientation), rb.rotation)) < 1f - 1e-7f) jb.Orientation = ToJ(rb.rotation);
+            if (MathF.Abs(Quaternion.Dot(ToQuaternion(jb.Orientation), rb.rotation)) < 1f - 1e-7f)
+            {
+                if (kinematic) jb.Data.Orientation = ToJ(rb.rotation);
+                else jb.Orientation = ToJ(rb.rotation);
+                placed = true;
+            }
             if (!rb.IsKinematic && !rb.FreezeRotation) jb.AngularVelocity = ToJ(rb.savedAngularVelocity);
         }
+        if (kinematic && placed) Moved(jb, tree);
         if (rb.IsKinematic && (rb.movedPosition || rb.movedRotation))
         {
             jb.Velocity = JVector.Zero;

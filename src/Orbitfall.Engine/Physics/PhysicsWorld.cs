@@ -163,7 +163,7 @@ public sealed class PhysicsWorld
             var rb = bodies[i];
             if (!rb.IsActiveAndEnabled) { RemoveBody(rb); continue; }
             BodySync.ApplySettings(rb, stepLength);
-            BodySync.FollowTransform(rb);
+            BodySync.FollowTransform(rb, j.DynamicTree);
         }
 
         for (int i = colliders.Count - 1; i >= 0; i--)
@@ -178,7 +178,7 @@ public sealed class PhysicsWorld
         f.BeginStep();
         j.Step(dt, false);
 
-        for (int i = 0; i < bodies.Count; i++) BodySync.EndStep(bodies[i]);
+        for (int i = 0; i < bodies.Count; i++) BodySync.EndStep(bodies[i], j.DynamicTree);
 
         f.SortFindings();
 

@@ -74,7 +74,7 @@ internal sealed class ShapeSync
                 }
                 else
                 {
-                    BodySync.Teleport(carrier, position, ToJ(t.Rotation));
+                    BodySync.Teleport(carrier, position, ToJ(t.Rotation), physics.Jitter.DynamicTree);
                 }
                 c.poseVersion = t.Version;
                 c.shapeStamp++;
