@@ -55,7 +55,7 @@ internal static class BodySync
     /// <summary>
     /// Places a body at once. Each of Jitter2's pose setters takes the body's shapes out of the
     /// broad-phase tree and puts them back; a kinematic body, which has no inertia to turn, gets its
-    /// pose written straight in (see <see cref="Moved"/>). Otherwise the turn goes in directly and the
+    /// pose written straight in (see <see cref="BroadPhase"/>). Otherwise the turn goes in directly and the
     /// move brings the bounds up to date once.
     /// </summary>
     public static void Teleport(JBody jb, in JVector position, in JQuaternion orientation, DynamicTree tree)
@@ -79,21 +79,13 @@ internal static class BodySync
 
     /// <summary>
     /// What Jitter2's pose setters do after a kinematic body's pose was written in, less the tree
-    /// work they do not need: the contacts' remembered points are dropped, every shape's bounds are
-    /// refreshed, and a shape goes back into the tree only when it has left the room its leaf keeps
-    /// around it. Inside that room the tree already pairs it with everything it can touch, and the
-    /// step's own scan re-inserts it once it leaves.
+    /// work it does not need: the contacts' remembered points are dropped and the shapes' bounds refreshed.
     /// </summary>
     static void Moved(JBody jb, DynamicTree tree)
     {
         if (jb.Contacts.Count > 0) jb.ClearContactCache();
         var shapes = jb.Shapes;
-        for (int i = 0; i < shapes.Count; i++)
-        {
-            var s = shapes[i];
-            s.UpdateWorldBoundingBox();
-            if (!tree.Nodes[((IDynamicTreeProxy)s).NodePtr].ExpandedBox.Contains(s.WorldBoundingBox)) tree.Update(s);
-        }
+        for (int i = 0; i < shapes.Count; i++) BroadPhase.Refresh(tree, shapes[i]);
     }
 
     public static void BeginStep(Rigidbody rb, float dt, ShapeSync shapes)

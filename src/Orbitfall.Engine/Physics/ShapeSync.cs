@@ -240,7 +240,7 @@ internal sealed class ShapeSync
             box.Transformation = ToJMatrix(rel);
             c.shapeMatrix = rel;
             c.shapeStamp++;
-            physics.Jitter.DynamicTree.Update(box);
+            BroadPhase.Refresh(physics.Jitter.DynamicTree, box);
             // No mass change: a body with a mesh on it always takes the unit ball's inertia.
             return;
         }
@@ -251,23 +251,27 @@ internal sealed class ShapeSync
         }
         else
         {
-            // Spheres and boxes change in place, so that a moving child allocates nothing.
-            switch (c)
+            // Spheres and boxes change in place, so that a moving child allocates nothing. Each of
+            // these setters refreshes the shape's bounds, so only what changed is set.
+            if (parametersChanged)
             {
-                case SphereCollider s:
-                    ((SphereShape)ts.OriginalShape).Radius = MathF.Max(s.Radius, MinExtent);
-                    ts.Translation = ToJ(Vector3.Transform(s.Center, rel));
-                    break;
-                case BoxCollider b:
-                    ((BoxShape)ts.OriginalShape).Size = ToJ(BoxSize(b.Size));
-                    ts.Translation = ToJ(Vector3.Transform(b.Center, rel));
-                    break;
+                switch (c)
+                {
+                    case SphereCollider s:
+                        ((SphereShape)ts.OriginalShape).Radius = MathF.Max(s.Radius, MinExtent);
+                        break;
+                    case BoxCollider b:
+                        ((BoxShape)ts.OriginalShape).Size = ToJ(BoxSize(b.Size));
+                        break;
+                }
             }
+            var translation = ToJ(Vector3.Transform(c.Center, rel));
+            if (translation != ts.Translation) ts.Translation = translation;
             ts.Transformation = ToJMatrix(rel);
             c.shapeMatrix = rel;
             c.KeepShapeParameters();
             c.shapeStamp++;
-            physics.Jitter.DynamicTree.Update(ts);
+            BroadPhase.Refresh(physics.Jitter.DynamicTree, ts);
         }
         if (c.body != null) c.body.massDirty = true;
     }
