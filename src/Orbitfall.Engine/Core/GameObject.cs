@@ -16,6 +16,19 @@ public sealed class GameObject
     public string Name { get; set; }
     public string Tag { get; set; } = DefaultTag;
 
+    int layer;
+
+    /// <summary>The collision layer of this object's colliders, 0 to 31 (see <see cref="PhysicsWorld.IgnoreLayerCollision"/>).</summary>
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            CollisionLayers.Check(value);
+            layer = value;
+        }
+    }
+
     public Transform Transform { get; }
 
     /// <summary>The world this object lives in, or null for a template.</summary>

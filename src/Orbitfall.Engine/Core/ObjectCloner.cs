@@ -32,6 +32,7 @@ internal static class ObjectCloner
     {
         var dst = GameObject.CreateDetached(src.Name);
         dst.Tag = src.Tag;
+        dst.Layer = src.Layer;
         dst.SetActiveSelfSilently(src.ActiveSelf);
         dst.Transform.SetLocalPositionAndRotation(src.Transform.LocalPosition, src.Transform.LocalRotation);
         dst.Transform.LocalScale = src.Transform.LocalScale;

@@ -88,11 +88,11 @@ internal static class BodySync
         for (int i = 0; i < shapes.Count; i++) BroadPhase.Refresh(tree, shapes[i]);
     }
 
-    public static void BeginStep(Rigidbody rb, float dt, ShapeSync shapes)
+    public static void BeginStep(Rigidbody rb, float dt)
     {
         var jb = rb.jbody!;
         // A kinematic body with a shrinking child would otherwise recompute its inertia every step.
-        if (rb.massDirty && !rb.IsKinematic) ApplyMass(rb, shapes);
+        if (rb.massDirty && !rb.IsKinematic) ApplyMass(rb);
         // A turn to where the body already points (an upright body, every step) is no turn.
         if (rb.hasMoveRotation && SameRotation(rb.rotation, ToQuaternion(jb.Orientation))) rb.hasMoveRotation = false;
         rb.movedPosition = rb.hasMovePosition;
@@ -179,7 +179,7 @@ internal static class BodySync
         }
     }
 
-    static void ApplyMass(Rigidbody rb, ShapeSync shapeSync)
+    static void ApplyMass(Rigidbody rb)
     {
         var jb = rb.jbody!;
         float m = MathF.Max(rb.Mass, 1e-4f);
@@ -187,7 +187,7 @@ internal static class BodySync
         var shapes = jb.Shapes;
         bool convex = shapes.Count > 0;
         for (int i = 0; i < shapes.Count && convex; i++)
-            convex = shapes[i] is not TriangleShape && shapeSync.OwnerOf(shapes[i])?.triggerMesh == null;
+            convex = shapes[i] is not TriangleShape && ShapeSync.OwnerOf(shapes[i])?.triggerMesh == null;
         if (convex)
         {
             try

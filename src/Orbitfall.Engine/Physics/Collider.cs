@@ -29,6 +29,7 @@ public abstract class Collider : Component
     [NonSerialized] internal int homeTopology = -1;
     [NonSerialized] internal int poseVersion = -1;
     [NonSerialized] internal bool appliedTrigger;
+    [NonSerialized] internal int appliedLayer;
     // Changes whenever the collider's shape or (when static) its pose changes.
     [NonSerialized] internal int shapeStamp;
 

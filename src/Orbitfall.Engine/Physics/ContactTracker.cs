@@ -64,14 +64,34 @@ internal sealed class ContactTracker
         }
     }
 
-    public void EvaluateTriggers(PhysicsFilters f, ShapeSync shapes)
+    /// <summary>Ends the contacts of a collider with those its layer no longer meets.</summary>
+    public void EndIgnoredPairsOf(Collider c, CollisionLayers layers)
+    {
+        for (int i = activePairs.Count - 1; i >= 0; i--)
+        {
+            var p = activePairs[i];
+            if ((p.A == c || p.B == c) && !layers.Meet(p.A.appliedLayer, p.B.appliedLayer)) EndPair(p);
+        }
+    }
+
+    /// <summary>Ends every contact between colliders whose layers no longer meet.</summary>
+    public void EndIgnoredPairs(CollisionLayers layers)
+    {
+        for (int i = activePairs.Count - 1; i >= 0; i--)
+        {
+            var p = activePairs[i];
+            if (!layers.Meet(p.A.appliedLayer, p.B.appliedLayer)) EndPair(p);
+        }
+    }
+
+    public void EvaluateTriggers(PhysicsFilters f)
     {
         var candidates = f.TriggerCandidates;
         for (int i = 0; i < candidates.Count; i++)
         {
             var (_, sa, sb) = candidates[i];
-            var ca = shapes.OwnerOf(sa);
-            var cb = shapes.OwnerOf(sb);
+            var ca = ShapeSync.OwnerOf(sa);
+            var cb = ShapeSync.OwnerOf(sb);
             if (ca == null || cb == null) continue;
             if (!Valid(ca) || !Valid(cb)) continue;
             long key = ContactPair.KeyOf(ca, cb);

@@ -6,23 +6,37 @@ using Jitter2.LinearMath;
 namespace Orbitfall.Engine;
 
 /// <summary>
-/// The hooks inside a Jitter2 step. Pairs that involve a trigger are only noted here (and given no
-/// response); they are tested exactly after the step. Collision points are recorded for the
-/// collision-enter notifications. Not thread-safe: the world steps single-threaded.
+/// The hooks inside a Jitter2 step. The broad-phase tree never pairs shapes whose layers do not meet.
+/// Pairs that involve a trigger are only noted here (and given no response); they are tested exactly
+/// after the step. Collision points are recorded for the collision-enter notifications. Not
+/// thread-safe: the world steps single-threaded.
 /// </summary>
 internal sealed class PhysicsFilters : IBroadPhaseFilter, INarrowPhaseFilter
 {
-    readonly Dictionary<ulong, Collider> shapeOwners;
+    readonly CollisionLayers layers;
     readonly INarrowPhaseFilter? inner;
 
     public readonly List<TriggerCandidate> TriggerCandidates = new(256);
     public ContactRecord[] Contacts = new ContactRecord[256];
     public int ContactCount;
 
-    public PhysicsFilters(Dictionary<ulong, Collider> shapeOwners, INarrowPhaseFilter? inner)
+    public PhysicsFilters(CollisionLayers layers, INarrowPhaseFilter? inner)
     {
-        this.shapeOwners = shapeOwners;
+        this.layers = layers;
         this.inner = inner;
+        TreeFilter = MayPair;
+    }
+
+    /// <summary>For <see cref="DynamicTree.Filter"/>: which shapes the tree may pair at all.</summary>
+    public Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> TreeFilter { get; }
+
+    bool MayPair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (!Jitter2.World.DefaultDynamicTreeFilter(proxyA, proxyB)) return false;
+        if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return true;
+        var ca = ShapeSync.OwnerOf(sa);
+        var cb = ShapeSync.OwnerOf(sb);
+        return ca == null || cb == null || layers.Meet(ca.appliedLayer, cb.appliedLayer);
     }
 
     public void BeginStep()
@@ -34,8 +48,9 @@ internal sealed class PhysicsFilters : IBroadPhaseFilter, INarrowPhaseFilter
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return false;
-        if (!shapeOwners.TryGetValue(sa.ShapeId, out var ca) || !shapeOwners.TryGetValue(sb.ShapeId, out var cb)) return true;
-        if (!ca.IsTrigger && !cb.IsTrigger) return true;
+        var ca = ShapeSync.OwnerOf(sa);
+        var cb = ShapeSync.OwnerOf(sb);
+        if (ca == null || cb == null || (!ca.IsTrigger && !cb.IsTrigger)) return true;
         TriggerCandidates.Add(new TriggerCandidate(ContactPair.KeyOf(ca, cb), sa, sb));
         return false;
     }
@@ -44,7 +59,9 @@ internal sealed class PhysicsFilters : IBroadPhaseFilter, INarrowPhaseFilter
         ref JVector normal, ref float penetration)
     {
         if (inner != null && !inner.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration)) return false;
-        if (!shapeOwners.TryGetValue(shapeA.ShapeId, out var ca) || !shapeOwners.TryGetValue(shapeB.ShapeId, out var cb)) return true;
+        var ca = ShapeSync.OwnerOf(shapeA);
+        var cb = ShapeSync.OwnerOf(shapeB);
+        if (ca == null || cb == null) return true;
         if (ContactCount == Contacts.Length) Array.Resize(ref Contacts, Contacts.Length * 2);
         ref var r = ref Contacts[ContactCount++];
         r.A = ca;

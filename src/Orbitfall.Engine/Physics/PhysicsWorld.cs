@@ -20,6 +20,7 @@ public sealed class PhysicsWorld
     readonly List<Collider> colliders = new(64);
     readonly ShapeSync shapes;
     readonly ContactTracker contacts = new();
+    readonly CollisionLayers layers = new();
 
     JWorld? jitter;
     PhysicsFilters? filters;
@@ -55,6 +56,8 @@ public sealed class PhysicsWorld
 
     internal World World => world;
 
+    internal CollisionLayers Layers => layers;
+
     internal ContactTracker Contacts => contacts;
 
     /// <summary>Bumped whenever a body comes or goes, so that colliders look again for the body they belong to.</summary>
@@ -74,12 +77,34 @@ public sealed class PhysicsWorld
                 // Triggers must keep being tested while things stand still.
                 AllowDeactivation = false,
             };
-            filters = new PhysicsFilters(shapes.Owners, j.NarrowPhaseFilter);
+            filters = new PhysicsFilters(layers, j.NarrowPhaseFilter);
             j.BroadPhaseFilter = filters;
             j.NarrowPhaseFilter = filters;
+            j.DynamicTree.Filter = filters.TreeFilter;
             jitter = j;
             return j;
         }
+    }
+
+    /// <summary>
+    /// Makes colliders on layers <paramref name="a"/> and <paramref name="b"/> (each 0 to 31, see
+    /// <see cref="GameObject.Layer"/>) pass through each other unnoticed, or meet again: no contact,
+    /// no trigger notification, no test at all. Contacts already begun between them end.
+    /// </summary>
+    public void IgnoreLayerCollision(int a, int b, bool ignore = true)
+    {
+        if (!layers.Ignore(a, b, ignore) || jitter == null) return;
+        // Setting the filter again has the tree sort out anew which of its shapes may pair.
+        jitter.DynamicTree.Filter = filters!.TreeFilter;
+        contacts.EndIgnoredPairs(layers);
+    }
+
+    /// <summary>Whether colliders on these two layers pass through each other.</summary>
+    public bool GetIgnoreLayerCollision(int a, int b)
+    {
+        CollisionLayers.Check(a);
+        CollisionLayers.Check(b);
+        return !layers.Meet(a, b);
     }
 
     // ---- registration ----
@@ -173,7 +198,7 @@ public sealed class PhysicsWorld
             shapes.Sync(c);
         }
 
-        for (int i = 0; i < bodies.Count; i++) BodySync.BeginStep(bodies[i], dt, shapes);
+        for (int i = 0; i < bodies.Count; i++) BodySync.BeginStep(bodies[i], dt);
 
         f.BeginStep();
         j.Step(dt, false);
@@ -182,7 +207,7 @@ public sealed class PhysicsWorld
 
         f.SortFindings();
 
-        contacts.EvaluateTriggers(f, shapes);
+        contacts.EvaluateTriggers(f);
         contacts.EvaluateCollisions(f);
     }
 
@@ -208,7 +233,6 @@ public sealed class PhysicsWorld
         }
         bodies.Clear();
         colliders.Clear();
-        shapes.Clear();
         contacts.Clear();
         jitter?.Dispose();
         jitter = null;

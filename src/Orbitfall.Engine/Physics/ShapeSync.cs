@@ -18,22 +18,28 @@ internal sealed class ShapeSync
     const float MinExtent = 1e-4f;
 
     readonly PhysicsWorld physics;
-    readonly Dictionary<ulong, Collider> owners = new(256);
 
     public ShapeSync(PhysicsWorld physics) => this.physics = physics;
 
     /// <summary>Shape sets built or taken down so far.</summary>
     public long Builds { get; private set; }
 
-    public Dictionary<ulong, Collider> Owners => owners;
-
-    public Collider? OwnerOf(RigidBodyShape shape) => owners.TryGetValue(shape.ShapeId, out var c) ? c : null;
-
-    public void Clear() => owners.Clear();
+    /// <summary>The collider a shape stands for, or null for a shape the adapter did not make.</summary>
+    public static Collider? OwnerOf(RigidBodyShape shape) =>
+        shape is ColliderShape s ? s.Owner : shape is ColliderTriangle t ? t.Owner : null;
 
     public void Sync(Collider c)
     {
         var t = c.Transform;
+        int layer = c.GameObject.Layer;
+        if (c.built && layer != c.appliedLayer)
+        {
+            // Set first: the tree asks the new layer which shapes this one may pair with.
+            c.appliedLayer = layer;
+            physics.Contacts.EndIgnoredPairsOf(c, physics.Layers);
+            var tree = physics.Jitter.DynamicTree;
+            for (int i = 0; i < c.shapes.Count; i++) tree.Update(c.shapes[i]);
+        }
         if (c.appliedTrigger != c.IsTrigger)
         {
             physics.Contacts.EndPairsOf(c);
@@ -143,6 +149,7 @@ internal sealed class ShapeSync
         c.receiverBody = owner;
         c.carrier = carrier;
         c.built = true;
+        c.appliedLayer = t.GameObject.Layer;
         CreateShapes(c, rel);
     }
 
@@ -156,11 +163,11 @@ internal sealed class ShapeSync
         switch (c)
         {
             case SphereCollider s:
-                AddShape(c, carrier, new TransformedShape(new SphereShape(MathF.Max(s.Radius, MinExtent)),
+                AddShape(c, carrier, new ColliderShape(c, new SphereShape(MathF.Max(s.Radius, MinExtent)),
                     ToJ(Vector3.Transform(s.Center, rel)), ToJMatrix(rel)));
                 break;
             case BoxCollider b:
-                AddShape(c, carrier, new TransformedShape(new BoxShape(ToJ(BoxSize(b.Size))),
+                AddShape(c, carrier, new ColliderShape(c, new BoxShape(ToJ(BoxSize(b.Size))),
                     ToJ(Vector3.Transform(b.Center, rel)), ToJMatrix(rel)));
                 break;
             case MeshCollider m when m.IsTrigger:
@@ -180,7 +187,7 @@ internal sealed class ShapeSync
         if (tm.TriangleCount == 0) return;
         tm.Place(rel);
         m.triggerMesh = tm;
-        AddShape(m, carrier, new TransformedShape(new BoxShape(ToJ(BoxSize(tm.Max - tm.Min))),
+        AddShape(m, carrier, new ColliderShape(m, new BoxShape(ToJ(BoxSize(tm.Max - tm.Min))),
             ToJ(Vector3.Transform((tm.Min + tm.Max) * 0.5f, rel)), ToJMatrix(rel)));
     }
 
@@ -205,14 +212,13 @@ internal sealed class ShapeSync
             Log.Exception(ex);
             return;
         }
-        foreach (var shape in TriangleShape.CreateAllShapes(tm)) AddShape(m, carrier, shape);
+        for (int i = 0; i < tm.Indices.Length; i++) AddShape(m, carrier, new ColliderTriangle(m, tm, i));
     }
 
     void AddShape(Collider c, JBody carrier, RigidBodyShape shape)
     {
         carrier.AddShape(shape, MassInertiaUpdateMode.Preserve);
         c.shapes.Add(shape);
-        owners[shape.ShapeId] = c;
         if (c.ownsCarrier) KeepStill(c, shape);
     }
 
@@ -283,7 +289,6 @@ internal sealed class ShapeSync
         for (int i = 0; i < c.shapes.Count; i++)
         {
             var s = c.shapes[i];
-            owners.Remove(s.ShapeId);
             if (carrier != null && s.RigidBody == carrier) carrier.RemoveShape(s, MassInertiaUpdateMode.Preserve);
         }
         c.shapes.Clear();

@@ -14,7 +14,8 @@ public static partial class GameScene
     /// </summary>
     static void BuildPlanet(SceneContext ctx)
     {
-        var planet = new GameObject("Planet") { Tag = "Planet" };
+        var planet = new GameObject("Planet") { Tag = "Planet", Layer = Layers.Planet };
+        Engine.World.Require.Physics.IgnoreLayerCollision(Layers.Collectables, Layers.Planet);
         planet.Transform.Position = Vector3.Zero;
         planet.Transform.LocalScale = Vector3.One;
         var col = planet.AddComponent<SphereCollider>();

@@ -186,6 +186,7 @@ public static class WorldTemplates
     {
         var root = GameObject.CreateTemplate(name);
         root.Tag = "PickUp";
+        root.Layer = Layers.Collectables;
         root.AddComponent<Rigidbody>().IsKinematic = true;
         root.AddComponent<GravityPull>().placeOnSurface = true;
         var box = root.AddComponent<BoxCollider>();
@@ -243,6 +244,7 @@ public static class WorldTemplates
         spin.speed = 70f;
 
         var shine = Child(root, "Shine");
+        shine.Layer = Layers.Collectables;
         shine.AddComponent<StarDestroyer>();
         var volume = shine.AddComponent<SphereCollider>();
         volume.IsTrigger = true;
