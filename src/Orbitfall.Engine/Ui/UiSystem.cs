@@ -217,7 +217,9 @@ public sealed class UiSystem
             float along = Vector2.Dot(d, direction);
             if (along <= 1f) continue;
             float across = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
-            float score = along + across * 2f;
+            // The nearest element that way, a little against ones off to the side: the next row of
+            // a grid wins over an element further on straight ahead.
+            float score = d.Length() + across * 0.5f;
             if (score < bestScore)
             {
                 bestScore = score;

@@ -60,36 +60,111 @@ public partial class UI
         int lives = GameManager.instance.lives;
         if (lives >= 0 && livesText != null && lives != shownLives)
         {
+            // A life lost takes the pick-up news with it: it does not ride through the crash.
+            if (lives < shownLives) ClearTransientTexts();
             shownLives = lives;
             livesText.SetNumber(lives);
         }
     }
 
-    void PlayExtraLifeAnimation()
+    /// <summary>Hides the pick-up and combo bonus texts at once.</summary>
+    void ClearTransientTexts()
     {
-        var popUp = extraLife?.GetComponent<PopUp>();
-        if (popUp == null) return;
-        popUp.show = true;
+        pickUpTimer.Y = 0f;
+        pickUpBonusText?.GameObject.SetActive(false);
+        comboBonusText?.GameObject.SetActive(false);
+    }
+
+    // ---- banners: one at a time; a banner asked for while the other is up follows it ----
+
+    [NonSerialized] GameObject? queuedBanner;
+
+    static bool IsUp(GameObject? banner) => banner?.GetComponent<PopUp>() is { show: true };
+
+    static void SetShown(GameObject? banner, bool show)
+    {
+        var popUp = banner?.GetComponent<PopUp>();
+        if (popUp != null) popUp.show = show;
+    }
+
+    void PlayExtraLifeAnimation(int gained)
+    {
+        if (extraLife?.GetComponent<PopUp>() == null) return;
+        extraLife.GetComponent<Heading>()?.Set(ExtraLifeTitle(gained), ExtraLifeLine(gained, GameManager.instance.CalculateLives()));
+        if (IsUp(bonusLevel))
+        {
+            queuedBanner = extraLife;
+            return;
+        }
+        SetShown(extraLife, true);
         Invoke(HideExtraLife, ExtraLifeShown);
     }
 
+    public static string ExtraLifeTitle(int gained) =>
+        gained == 1 ? "EXTRA LIFE!" : gained > 1 ? "+" + gained.ToString(CultureInfo.InvariantCulture) + " LIVES!" : "LIVES RESET";
+
+    public static string ExtraLifeLine(int gained, int lives) =>
+        gained == 1 ? "Your best score earned another life"
+        : gained > 1 ? "Your best score earned " + gained.ToString(CultureInfo.InvariantCulture) + " more lives"
+        : "Runs now start with " + lives.ToString(CultureInfo.InvariantCulture) + (lives == 1 ? " life" : " lives");
+
     void HideExtraLife()
     {
-        var popUp = extraLife?.GetComponent<PopUp>();
-        if (popUp != null) popUp.show = false;
+        SetShown(extraLife, false);
+        PlayQueuedBanner();
     }
 
     public void PlayBonusLevelAnimation()
     {
-        var popUp = bonusLevel?.GetComponent<PopUp>();
-        if (popUp != null) popUp.show = true;
+        if (IsUp(extraLife)) queuedBanner = bonusLevel;
+        else
+        {
+            SetShown(bonusLevel, true);
+            Invoke(HideBonusLevel, BonusLevelShown);
+        }
         GameManager.instance.SpawnEmoji(SadEmojis[Rng.Range(0, SadEmojis.Length)]);
-        Invoke(HideBonusLevel, BonusLevelShown);
     }
 
     void HideBonusLevel()
     {
-        var popUp = bonusLevel?.GetComponent<PopUp>();
-        if (popUp != null) popUp.show = false;
+        SetShown(bonusLevel, false);
+        PlayQueuedBanner();
+    }
+
+    void PlayQueuedBanner()
+    {
+        var next = queuedBanner;
+        queuedBanner = null;
+        if (next == extraLife)
+        {
+            SetShown(extraLife, true);
+            Invoke(HideExtraLife, ExtraLifeShown);
+        }
+        else if (next == bonusLevel)
+        {
+            SetShown(bonusLevel, true);
+            Invoke(HideBonusLevel, BonusLevelShown);
+        }
+    }
+
+    /// <summary>
+    /// The crash that ended the bonus level is told by the lose-life screen itself, so its banner
+    /// does not stand beside that screen.
+    /// </summary>
+    bool FoldBonusLevelBanner()
+    {
+        bool wasUp = IsUp(bonusLevel) || queuedBanner == bonusLevel;
+        if (!wasUp) return false;
+        if (queuedBanner == bonusLevel) queuedBanner = null;
+        SetShown(bonusLevel, false);
+        return true;
+    }
+
+    /// <summary>A run starting puts the banners away: what they said was told on the screen before.</summary>
+    void HideBanners()
+    {
+        queuedBanner = null;
+        SetShown(extraLife, false);
+        SetShown(bonusLevel, false);
     }
 }

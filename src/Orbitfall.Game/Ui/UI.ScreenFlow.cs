@@ -8,6 +8,11 @@ public partial class UI
 {
     const float HowToPlayStep = 50f;
 
+    public const string LoseLifeTitle = "OUCH!";
+    public const string LoseLifeLine = "That one hurt - keep going!";
+    public const string BonusLevelOverTitle = "BONUS LEVEL OVER";
+    public const string BonusLevelOverLine = "Crashed! The points from space are lost";
+
     // The best when the run began: the game-over panel tells what the run itself beat and unlocked.
     [NonSerialized] float bestAtRunStart;
 
@@ -23,6 +28,7 @@ public partial class UI
     public void StartGame()
     {
         bestAtRunStart = GameManager.instance.highscore;
+        HideBanners();
         GameManager.instance.StartGame();
         ShowRun();
     }
@@ -45,6 +51,7 @@ public partial class UI
         ShowRun();
         var gm = GameManager.instance;
         bestAtRunStart = gm.highscore;
+        HideBanners();
         gm.lives = playerLives;
         gm.score = 0f;
         StaticManager.paused = false;
@@ -54,6 +61,10 @@ public partial class UI
     public void LoseLife()
     {
         GameManager.instance.UpdateHighScore();
+        ClearTransientTexts();
+        var heading = Menu(Screen.LoseLife)?.GetComponent<Heading>();
+        if (FoldBonusLevelBanner()) heading?.Set(BonusLevelOverTitle, BonusLevelOverLine);
+        else heading?.Set(LoseLifeTitle, LoseLifeLine);
         ChangeMenu(Screen.LoseLife, Screen.Score, Screen.Lives);
         StaticManager.paused = true;
     }
@@ -62,6 +73,8 @@ public partial class UI
     {
         var gm = GameManager.instance;
         gm.UpdateHighScore();
+        ClearTransientTexts();
+        FoldBonusLevelBanner();
         if (runSummary != null && PrefabManager.HasInstance)
             runSummary.Show(gm.score, gm.highscore, bestAtRunStart, PrefabManager.instance);
         ChangeMenu(Screen.GameOver, Screen.Score, Screen.Lives);
@@ -88,7 +101,7 @@ public partial class UI
         int n = GameManager.instance.CalculateLives();
         if (n != playerLives)
         {
-            PlayExtraLifeAnimation();
+            PlayExtraLifeAnimation(n - playerLives);
             playerLives = n;
         }
     }

@@ -150,10 +150,11 @@ public static class UiKit
         {
             float iconSize = MathF.Min(size.Y * 0.5f, 84f);
             float textWidth = EstimateWidth(label, fontSize);
-            float total = iconSize + 18f + textWidth;
+            const float Gap = 22f;
+            float total = iconSize + Gap + textWidth;
             float left = -total / 2f;
             Icon("Icon", t, new Vector2(left + iconSize / 2f, 0f), iconSize, icon, ink);
-            Label("Label", t, new Vector2(left + iconSize + 18f + textWidth / 2f, 0f), new Vector2(textWidth + 20f, size.Y), label, fontSize, ink, true);
+            Label("Label", t, new Vector2(left + iconSize + Gap + textWidth / 2f, 0f), new Vector2(textWidth + 20f, size.Y), label, fontSize, ink, true);
         }
         else
         {
@@ -162,8 +163,27 @@ public static class UiKit
         return b;
     }
 
-    /// <summary>A rough width of bold text, to centre an icon and a label together.</summary>
-    public static float EstimateWidth(string text, float fontSize) => text.Length * fontSize * 0.6f;
+    /// <summary>The width of bold text, from the interface font's advances (em units), to centre an icon and a label together.</summary>
+    public static float EstimateWidth(string text, float fontSize)
+    {
+        float em = 0f;
+        foreach (char c in text) em += Advance(c);
+        return em * fontSize;
+    }
+
+    static float Advance(char c) => c switch
+    {
+        ' ' => 0.35f,
+        'I' or 'J' or 'i' or 'j' or 'l' or '!' or '.' or ',' or ':' or '\'' => 0.37f,
+        'M' or 'm' or 'w' => 1.0f,
+        'W' => 1.1f,
+        't' or 'f' or 'r' => 0.48f,
+        '+' => 0.84f,
+        >= '0' and <= '9' => 0.7f,
+        >= 'A' and <= 'Z' => 0.77f,
+        >= 'a' and <= 'z' => 0.67f,
+        _ => 0.6f,
+    };
 
     /// <summary>A full-screen shade behind a menu; it takes every press that misses the menu's own buttons.</summary>
     public static Image Backdrop(Transform parent, float alpha = 0.82f)

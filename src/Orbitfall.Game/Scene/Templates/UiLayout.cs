@@ -55,8 +55,9 @@ public static class UiLayout
         Score(r, ui);
         Lives(r, ui);
 
-        ui.extraLife = Banner(r, "ExtraLife", V(0f, 1200f), V(0f, 590f), "Heart", Red, "EXTRA LIFE!", "Your best score earned another life");
-        ui.bonusLevel = Banner(r, "BonusLevel", V(0f, -1200f), V(0f, -590f), "Ship", Purple, "BONUS LEVEL OVER", "Crashed! The points from space are lost");
+        // The banners rise into the strip under the menu's buttons and the dialogs, where nothing else is.
+        ui.extraLife = Banner(r, "ExtraLife", V(0f, -1200f), V(0f, BannerY), "Heart", Red, UI.ExtraLifeTitle(1), UI.ExtraLifeLine(1, 0));
+        ui.bonusLevel = Banner(r, "BonusLevel", V(0f, -1200f), V(0f, BannerY), "Ship", Purple, UI.BonusLevelOverTitle, UI.BonusLevelOverLine);
 
         var advert = Advert(r, keyboard);
         keyboard.advert = advert;
@@ -97,15 +98,18 @@ public static class UiLayout
         pulse.transObjects = [new TransparentPeriod.TransObject { img = glow, first = Amber.WithAlpha(0.5f), second = Amber.WithAlpha(0f), period = 1.2f }];
 
         var play = Button("Play", m, V(0f, -250f), V(620f, 176f), "StartGame", "PLAY", ui.StartGame, Amber, "Play", Ink, 80f);
-        Button("Vehicle", m, V(-165f, -450f), V(310f, 136f), "ChangeVehicle", "VEHICLE", ui.ChangeVehicle, Blue, "Vehicle", fontSize: 44f);
-        Button("Ship", m, V(165f, -450f), V(310f, 136f), "ChangeShip", "SHIP", ui.ChangeShip, Purple, "Ship", fontSize: 44f);
-        Button("HowToPlayButton", m, V(-165f, -610f), V(310f, 136f), "HowToPlay", "HOW TO PLAY", ui.HowToPlay, Teal, "HowToPlay", fontSize: 31f);
-        var ad = Button("Ad", m, V(165f, -610f), V(310f, 136f), "ShowAd", "+10 BEST", ui.ShowAd, Pink, "Advert", fontSize: 40f);
+        // The four smaller buttons share one size and one type size, so none reads as lesser.
+        var small = V(410f, 136f);
+        const float SmallType = 38f;
+        Button("Vehicle", m, V(-215f, -450f), small, "ChangeVehicle", "VEHICLE", ui.ChangeVehicle, Blue, "Vehicle", fontSize: SmallType);
+        Button("Ship", m, V(215f, -450f), small, "ChangeShip", "SHIP", ui.ChangeShip, Purple, "Ship", fontSize: SmallType);
+        Button("HowToPlayButton", m, V(-215f, -604f), small, "HowToPlay", "HOW TO PLAY", ui.HowToPlay, Teal, "HowToPlay", fontSize: SmallType);
+        var ad = Button("Ad", m, V(215f, -604f), small, "ShowAd", "+10 BEST", ui.ShowAd, Pink, "Advert", fontSize: SmallType);
         foreach (var child in ad.Transform.Children)
             child.LocalPosition += new Vector3(0f, 16f, 0f);
-        var status = Label("Status", ad.Transform, V(0f, -40f), V(290f, 36f), "Loading...", 28f, Color.White.WithAlpha(0.85f));
+        var status = Label("Status", ad.Transform, V(0f, -40f), V(380f, 36f), "Loading...", 28f, Color.White.WithAlpha(0.85f));
         adStatus = status;
-        Button("Quit", m, V(0f, -780f), V(300f, 104f), "QuitGame", "QUIT", ui.QuitGame, Red.WithAlpha(0.9f), "Quit", fontSize: 40f);
+        Button("Quit", m, V(0f, -745f), V(300f, 96f), "QuitGame", "QUIT", ui.QuitGame, Red.WithAlpha(0.9f), "Quit", fontSize: 38f);
         return play;
     }
 
@@ -309,15 +313,17 @@ public static class UiLayout
         var panel = Rounded("Panel", m, V(0f, -20f), V(800f, 780f), Panel.WithAlpha(0.97f), 56f, PanelRim, 5f).Transform;
         Circle("Badge", panel, V(0f, 300f), 170f, iconColor, Color.White.WithAlpha(0.35f), 6f);
         Icon("Icon", panel, V(0f, 300f), 100f, icon, Color.White);
-        Headline("Title", panel, V(0f, 160f), 760f, title, 96f, Gold, Color.FromHex("#9a3412"));
-        Label("Subtitle", panel, V(0f, 70f), V(740f, 50f), subtitle, 38f, Soft);
+        var heading = menu.AddComponent<Heading>();
+        heading.title = Headline("Title", panel, V(0f, 160f), 760f, title, 96f, Gold, Color.FromHex("#9a3412"));
+        heading.titleShadow = heading.title.Transform.Parent!.Find("Shadow")!.GameObject.GetComponent<Text>();
+        heading.subtitle = Label("Subtitle", panel, V(0f, 70f), V(740f, 50f), subtitle, 38f, Soft);
         menu.SetActive(false);
         return panel;
     }
 
     static Button LoseLife(Transform root, UI ui)
     {
-        var p = Dialog(root, "LoseLife", "Heart", Red, "OUCH!", "That one hurt - keep going!", 0.55f);
+        var p = Dialog(root, "LoseLife", "Heart", Red, UI.LoseLifeTitle, UI.LoseLifeLine, 0.55f);
         var go = Button("Continue", p, V(0f, -80f), V(560f, 150f), "LoseLifeMenu", "CONTINUE", ui.LoseLifeMenu, Green, "Play", fontSize: 60f);
         Button("Menu", p, V(0f, -260f), V(560f, 124f), "EndGame", "MENU", ui.EndGame, Blue, "Menu", fontSize: 50f);
         return go;
@@ -420,14 +426,18 @@ public static class UiLayout
         lives.GameObject.SetActive(false);
     }
 
+    const float BannerY = -868f;
+    const float BannerHeight = 150f;
+
     static GameObject Banner(Transform root, string name, Vector2 parked, Vector2 shown, string icon, Color tint, string title, string subtitle)
     {
-        var banner = Rounded(name, root, parked, V(860f, 170f), Panel.WithAlpha(0.97f), 44f, tint, 6f);
+        var banner = Rounded(name, root, parked, V(860f, BannerHeight), Panel, 44f, tint, 6f);
         var b = banner.Transform;
-        Circle("Badge", b, V(-330f, 0f), 124f, tint);
-        Icon("Icon", b, V(-330f, 0f), 76f, icon, Color.White);
-        Label("Title", b, V(70f, 28f), V(640f, 70f), title, 58f, Gold, true, TextAlign.Left);
-        Label("Subtitle", b, V(70f, -42f), V(640f, 44f), subtitle, 32f, Soft, false, TextAlign.Left);
+        Circle("Badge", b, V(-340f, 0f), 112f, tint);
+        Icon("Icon", b, V(-340f, 0f), 70f, icon, Color.White);
+        var heading = banner.GameObject.AddComponent<Heading>();
+        heading.title = Label("Title", b, V(70f, 26f), V(640f, 64f), title, 54f, Gold, true, TextAlign.Left);
+        heading.subtitle = Label("Subtitle", b, V(70f, -38f), V(640f, 44f), subtitle, 32f, Soft, false, TextAlign.Left);
         var popUp = banner.GameObject.AddComponent<PopUp>();
         popUp.returnToOrigin = true;
         popUp.shownPosition = new Vector3(shown, 0f);
