@@ -7,6 +7,8 @@ namespace Orbitfall.Game;
 /// Keyboard use of the screens: Enter presses the focused button (or the screen's main one),
 /// arrows and Tab move the focus, Esc pauses a run, continues it from the lose-life screen, goes
 /// back to the menu from game over and goes back in menus, and Left/Right browse the selection screens. While a run is being played the arrows steer, so they move no focus.
+/// A gamepad does the same: the d-pad and left stick move the focus (and browse), A presses, B is Esc,
+/// and Start pauses and resumes a run (in menus it presses, as Enter does).
 /// </summary>
 [ExecutionOrder(ExecutionOrders.Interface + 1)]
 public class UiKeyboard : Component
@@ -20,6 +22,10 @@ public class UiKeyboard : Component
     [NonSerialized] Screen? lastScreen;
     [NonSerialized] bool screenSeen;
     [NonSerialized] bool keyboardInUse;
+    [NonSerialized] PadRepeat? pad;
+
+    static bool Confirmed => Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.JoystickButton0);
+    static bool BackPressed => Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.JoystickButton1);
 
     protected override void Start()
     {
@@ -32,12 +38,15 @@ public class UiKeyboard : Component
         if (ui == null || ui.RegisteredMenus.Count < Screens.Count) return;
         var system = World.Require.Ui;
         if (Input.PointerWentDown) keyboardInUse = false;
+        pad ??= new PadRepeat();
+        // Read every frame, so a stick held through a run does not count as a fresh push in the menu after it.
+        var padMove = pad.Step();
 
         if (advert != null && advert.IsShowing)
         {
-            if (Input.GetKeyDown(KeyCode.Escape)) advert.Skip();
-            else if (Input.GetKeyDown(KeyCode.Return)) (system.Focused ?? skipButton)?.Press();
-            else Navigate(system, skipButton);
+            if (BackPressed) advert.Skip();
+            else if (Confirmed || Input.GetKeyDown(KeyCode.JoystickStart)) (system.Focused ?? skipButton)?.Press();
+            else Navigate(system, skipButton, padMove);
             return;
         }
 
@@ -51,16 +60,20 @@ public class UiKeyboard : Component
         }
 
         bool runOn = ui.RunOnScreen;
-        if (Input.GetKeyDown(KeyCode.Escape))
+        if (BackPressed || (runOn && Input.GetKeyDown(KeyCode.JoystickStart)))
         {
             if (runOn) ui.PauseMenu();
             else GoBack(screen);
             return;
         }
-        // Playing: the arrows steer the vehicle.
-        if (runOn && !StaticManager.paused) return;
+        // Playing: the arrows and the pad steer the vehicle.
+        if (runOn && !StaticManager.paused)
+        {
+            pad.Suppress();
+            return;
+        }
 
-        if (Input.GetKeyDown(KeyCode.Return))
+        if (Confirmed || Input.GetKeyDown(KeyCode.JoystickStart))
         {
             keyboardInUse = true;
             (system.Focused ?? (primary is { IsClickable: true } ? primary : null))?.Press();
@@ -68,10 +81,10 @@ public class UiKeyboard : Component
         }
         if (screen is Screen.ChangeVehicle or Screen.ChangeShip)
         {
-            if (Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetKeyDown(KeyCode.RightArrow))
+            if (Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetKeyDown(KeyCode.RightArrow) || padMove.X != 0)
             {
                 keyboardInUse = true;
-                bool next = Input.GetKeyDown(KeyCode.RightArrow);
+                bool next = Input.GetKeyDown(KeyCode.RightArrow) || padMove.X > 0;
                 if (screen == Screen.ChangeVehicle)
                 {
                     if (next) ui.VehicleIndexPositive();
@@ -82,12 +95,12 @@ public class UiKeyboard : Component
                 return;
             }
         }
-        Navigate(system, primary);
+        Navigate(system, primary, padMove);
     }
 
-    void Navigate(UiSystem system, Selectable? primary)
+    void Navigate(UiSystem system, Selectable? primary, Vector2 padMove)
     {
-        Vector2 dir = Vector2.Zero;
+        Vector2 dir = padMove;
         if (Input.GetKeyDown(KeyCode.UpArrow)) dir = Vector2.UnitY;
         else if (Input.GetKeyDown(KeyCode.DownArrow)) dir = -Vector2.UnitY;
         else if (Input.GetKeyDown(KeyCode.LeftArrow)) dir = -Vector2.UnitX;
