@@ -18,14 +18,21 @@ public sealed class RealRunTests : IDisposable
     Player Player => scene.PlayerObject.GetComponent<Player>()!;
     Transform Model => scene.PlayerObject.Transform.GetChild(0).GetChild(0);
 
-    /// <summary>Once the immune period is over, lays a rock where the vehicle is and waits for the screen the crash leads to.</summary>
+    /// <summary>
+    /// Once the immune period is over, lays a rock where the vehicle is and waits for the screen the
+    /// crash leads to, which comes when the explosion's wait is over, not at the hit.
+    /// </summary>
     void CrashIntoARock()
     {
         scene.StepUntil(() => !Player.immune, 5, "the end of the immune period");
+        int lives = scene.Game.lives;
         var rock = new GameObject("Rock") { Tag = "Obstacles" };
         rock.Transform.Position = Model.Position;
         rock.AddComponent<SphereCollider>().IsTrigger = true;
+        scene.StepUntil(() => scene.Game.lives != lives, 1, "the crash");
+        double hit = Time.SinceLaunchPrecise;
         scene.StepUntil(() => scene.Ui.Shows(Screen.LoseLife) || scene.Ui.Shows(Screen.GameOver), 5, "a lose-life or game-over screen");
+        Assert.InRange(Time.SinceLaunchPrecise - hit, Player.explosionTimer - scene.FrameTime - 1e-6, Player.explosionTimer + 2 * scene.FrameTime);
         Engine.Scene.Destroy(rock);
     }
 
