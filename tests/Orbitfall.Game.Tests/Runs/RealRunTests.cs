@@ -67,12 +67,18 @@ public sealed class RealRunTests : IDisposable
     /// </summary>
     void DriveInto(PrefabManager.PickUp kind)
     {
+        var pickUp = PlaceAhead(kind);
+        scene.StepUntil(() => pickUp.IsDestroyed, 5, "the player drives into " + pickUp.Name);
+    }
+
+    GameObject PlaceAhead(PrefabManager.PickUp kind)
+    {
         var template = kind.prefab!;
         var player = scene.PlayerObject.Transform;
         var at = Vector3.Normalize(player.Position + player.Forward * 4f) * Meshes.PlanetRadius;
         var pickUp = Engine.Scene.Instantiate(template, at, MathX.FromToRotation(Vector3.UnitY, Vector3.Normalize(at)));
         pickUp.Name = template.Name;
-        scene.StepUntil(() => pickUp.IsDestroyed, 5, "the player drives into " + template.Name);
+        return pickUp;
     }
 
     /// <summary>Drives into a score pick-up; returns its combo bonus.</summary>
@@ -136,5 +142,33 @@ public sealed class RealRunTests : IDisposable
         scene.Step();
 
         Assert.Equal(firstFrame, movement.rotation);
+    }
+
+    /// <summary>Notes, late in every frame, whether the world still holds its target when it is first marked for removal.</summary>
+    sealed class RemovalWatch : Component
+    {
+        public Engine.World? World;
+        public GameObject? Target;
+        public bool? HeldWhenMarked;
+
+        protected override void Update()
+        {
+            if (HeldWhenMarked == null && Target is { IsDestroyed: true }) HeldWhenMarked = World!.Objects.Contains(Target);
+        }
+    }
+
+    [Fact]
+    public void ATakenPickUpStaysInTheWorldToTheEndOfItsFrameAndIsGoneAfter()
+    {
+        scene.Click("StartGame");
+        var watch = new GameObject("Removal Watch").AddComponent<RemovalWatch>();
+        watch.World = scene.World;
+        var pickUp = PlaceAhead(scene.Catalogue.pickUps.First(k => k.scoreIncrease > 0 && k.prefab != null));
+        watch.Target = pickUp;
+
+        scene.StepUntil(() => pickUp.IsDestroyed, 5, "the player drives into the pick-up");
+
+        Assert.True(watch.HeldWhenMarked, "the taken pick-up was still there for the rest of the frame it was taken in");
+        Assert.DoesNotContain(pickUp, scene.World.Objects);
     }
 }
