@@ -82,6 +82,7 @@ public sealed class SettingsStoreTests : IDisposable
         { "\u0000\u0001\u00ff binary", "junk" },
         { "{\"version\": 7, \"ints\": {\"VehicleIndex\": 1}}", "unknown version" },
         { "[1, 2, 3]", "not an object" },
+        { "{\"version\": 1, \"x\": " + new string('[', 5000) + new string(']', 5000) + "}", "nested too deep" },
     };
 
     [Theory]
