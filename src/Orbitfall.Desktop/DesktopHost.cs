@@ -160,7 +160,7 @@ public static class DesktopHost
                 stats.Record(measured, now);
 
                 input.PollPresses();
-                var (toggleStats, screenshot) = window.HandleKeys();
+                var (toggleStats, screenshot) = GameWindow.HandleKeys(input.Presses);
                 if (toggleStats) stats.Visible = !stats.Visible;
                 comforts.Handle(now);
                 placement.Track();

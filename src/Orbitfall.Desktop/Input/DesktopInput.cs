@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orbitfall.Desktop.Rendering;
+using Orbitfall.Desktop.Window;
 using Orbitfall.Engine;
 using Orbitfall.Game;
 using Raylib_cs;
@@ -24,11 +25,12 @@ public sealed class DesktopInput : IInputSource
     ];
 
     readonly GameManager.Device device;
-    // The keys that went down since the last frame, in order; raylib hands each out once.
-    readonly int[] pressed = new int[64];
-    int pressedCount;
+    readonly KeyPresses presses = new();
 
     public DesktopInput(GameManager.Device device) => this.device = device;
+
+    /// <summary>The keys pressed since the last frame, as <see cref="PollPresses"/> took them.</summary>
+    public KeyPresses Presses => presses;
 
     /// <summary>Where the canvas sits in the window; the host sets it each frame.</summary>
     public CanvasLayout Layout { get; set; } = CanvasLayout.Fit(576, 1024);
@@ -37,20 +39,10 @@ public sealed class DesktopInput : IInputSource
     /// Takes the keys pressed since the last frame from raylib; call once a frame before anything asks.
     /// A press and release within one frame is only seen here, so the window's own keys use it too.
     /// </summary>
-    public void PollPresses()
-    {
-        pressedCount = 0;
-        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
-            if (pressedCount < pressed.Length) pressed[pressedCount++] = k;
-    }
+    public void PollPresses() => presses.Take();
 
     /// <summary>Whether <paramref name="key"/> went down since the last frame (see <see cref="PollPresses"/>).</summary>
-    public bool WasPressed(KeyboardKey key)
-    {
-        for (int i = 0; i < pressedCount; i++)
-            if (pressed[i] == (int)key) return true;
-        return false;
-    }
+    public bool WasPressed(KeyboardKey key) => presses.Contains((int)key);
 
     public void Sample(InputState state, double frameTime)
     {
@@ -59,9 +51,9 @@ public sealed class DesktopInput : IInputSource
         for (int i = 0; i < pairs.Length; i++)
             if (Raylib.IsKeyDown(pairs[i].Key)) state.SetKey(pairs[i].Code, true);
         // A key pressed and released between two frames is still a key that went down.
-        for (int i = 0; i < pressedCount; i++)
+        for (int i = 0; i < presses.Count; i++)
         {
-            var code = KeyMap.ToEngine(pressed[i]);
+            var code = KeyMap.ToEngine(presses[i]);
             if (code != KeyCode.None && !state.IsHeld(code)) state.TapKey(code);
         }
         state.SetKey(KeyCode.Mouse1, Raylib.IsMouseButtonDown(MouseButton.Right));

@@ -29,7 +29,7 @@ public sealed class GameWindow : IDisposable
     public static GameWindow? Open(int? width = null, int? height = null, bool vsync = true)
     {
         if (!DisplayAvailable()) return null;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        CaptureGuard.Install(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
@@ -60,12 +60,17 @@ public sealed class GameWindow : IDisposable
     public int Height => Raylib.GetScreenHeight();
     public bool IsFocused => Raylib.IsWindowFocused();
 
-    /// <summary>The window's own keys this frame: F11 toggles fullscreen here; F3 and F12 are reported.</summary>
-    public (bool ToggleStats, bool Screenshot) HandleKeys()
+    /// <summary>
+    /// Acts on the window's own keys, each on one press however quick the tap, from this frame's
+    /// <paramref name="presses"/>: F11 toggles fullscreen here; F3 and F12 are reported.
+    /// </summary>
+    public static (bool ToggleStats, bool Screenshot) HandleKeys(KeyPresses presses)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-        return (Raylib.IsKeyPressed(KeyboardKey.F3), Raylib.IsKeyPressed(KeyboardKey.F12));
+        if (WentDown(presses, KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        return (WentDown(presses, KeyboardKey.F3), WentDown(presses, KeyboardKey.F12));
     }
+
+    static bool WentDown(KeyPresses presses, KeyboardKey key) => presses.WentDown((int)key, Raylib.IsKeyDown(key));
 
     public void Dispose()
     {

@@ -18,10 +18,12 @@ public static class Screenshots
         var image = Raylib.LoadImageFromScreen();
         try
         {
+            CaptureGuard.SavingOwn = true;
             if (!Raylib.ExportImage(image, full)) throw new IOException($"could not write {full}");
         }
         finally
         {
+            CaptureGuard.SavingOwn = false;
             Raylib.UnloadImage(image);
         }
         Log.Message($"Screenshot saved to {full}");
