@@ -1,11 +1,14 @@
+using BenchmarkDotNet.Attributes;
 using Orbitfall.Engine;
 
 namespace Orbitfall.Bench;
 
-/// <summary>A frame of the world with 500 behaviours that each do a trivial step: the engine's own overhead.</summary>
-public static class IdleBehavioursBenchmark
+/// <summary>A frame of the world with 500 behaviours that each do a trivial step: the engine's own overhead. `-- idle [behaviours]`</summary>
+public class IdleBehavioursBenchmark
 {
     public const string Name = "idle";
+
+    static int count = 500;
 
     sealed class Idle : Component
     {
@@ -14,10 +17,12 @@ public static class IdleBehavioursBenchmark
         protected internal override void FixedUpdate() => Frames--;
     }
 
-    public static int Run(string[] args)
+    World? world;
+
+    [GlobalSetup]
+    public void Setup()
     {
-        int count = args.Length > 0 && int.TryParse(args[0], out int n) ? n : 500;
-        var world = World.Reset();
+        world = World.Reset();
         var target = new GameObject("timer owner").AddComponent<Idle>();
         for (int i = 0; i < count; i++)
         {
@@ -25,11 +30,20 @@ public static class IdleBehavioursBenchmark
             if (i % 10 == 0 && i > 0) go.Transform.SetParent(world.Objects[i - 1].Transform);
             go.AddComponent<Idle>();
         }
-        // A pending timer and a running sequence, as the game always has some.
+        // A pending timer, as the game always has some.
         world.Timers.Schedule(target, static () => { }, 1e6f);
-        int frames = args.Length > 1 && int.TryParse(args[1], out int f) ? f : 60000;
-        var r = Measure.Run(() => world.Step(1.0 / 60), 3000, frames);
-        Measure.Print($"frame with {count} idle behaviours", r, targetBytes: 0);
-        return 0;
+        for (int i = 0; i < 600; i++) world.Step(1.0 / 60);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => World.Shutdown();
+
+    [Benchmark]
+    public void Frame() => world!.Step(1.0 / 60);
+
+    public static int Run(string[] args)
+    {
+        if (args.Length > 0 && int.TryParse(args[0], out int n)) count = n;
+        return MicroBenchmark.Run<IdleBehavioursBenchmark>($"frame with {count} idle behaviours", targetBytes: 0);
     }
 }

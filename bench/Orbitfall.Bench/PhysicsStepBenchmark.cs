@@ -1,4 +1,5 @@
 using System.Numerics;
+using BenchmarkDotNet.Attributes;
 using Orbitfall.Engine;
 using Orbitfall.Game;
 
@@ -7,11 +8,13 @@ namespace Orbitfall.Bench;
 /// <summary>
 /// One physics step of a busy planet: 200 bodies falling under the planet's pull (each sent back up
 /// when it lands), 50 static triggers on the surface that they fall through. Prints milliseconds
-/// and bytes allocated per step. `-- physics [bodies] [triggers] [steps]`
+/// and bytes allocated per step. `-- physics [bodies] [triggers]`
 /// </summary>
-public static class PhysicsStepBenchmark
+public class PhysicsStepBenchmark
 {
     public const string Name = "physics";
+
+    static int bodies = 200, triggers = 50;
 
     /// <summary>Sends its meteor back into the sky when it lands, so the world keeps falling.</summary>
     sealed class Recycle : Component
@@ -31,10 +34,13 @@ public static class PhysicsStepBenchmark
         protected internal override void OnTriggerEnter(Collider other) => TriggerEnters++;
     }
 
-    public static int Run(string[] args)
+    World? world;
+    readonly List<Recycle> recyclers = new();
+
+    [GlobalSetup]
+    public void Setup()
     {
-        int bodies = Arg(args, 0, 200), triggers = Arg(args, 1, 50), steps = Arg(args, 2, 20000);
-        var world = World.Reset();
+        world = World.Reset();
         Rng.Seed(12345);
 
         var planet = new GameObject("Planet") { Tag = "Planet" };
@@ -50,7 +56,6 @@ public static class PhysicsStepBenchmark
             c.IsTrigger = true;
         }
 
-        var recyclers = new List<Recycle>();
         for (int i = 0; i < bodies; i++)
         {
             var meteor = new GameObject("Meteor");
@@ -61,18 +66,33 @@ public static class PhysicsStepBenchmark
             meteor.AddComponent<GravityPull>();
             recyclers.Add(meteor.AddComponent<Recycle>());
         }
+        // Past the first landings, so that every contact pair has been met.
+        for (int i = 0; i < 2000; i++) world.Step(Time.FixedStep);
+    }
 
-        var r = Measure.Run(() => world.Step(Time.FixedStep), 2000, steps);
+    [GlobalCleanup]
+    public void Cleanup()
+    {
         int landings = 0, enters = 0;
         foreach (var rc in recyclers)
         {
             landings += rc.Landings;
             enters += rc.TriggerEnters;
         }
-        Measure.Print($"physics step with {bodies} falling bodies and {triggers} static triggers (one fixed step per frame, pulls and contact delivery included)",
-            r, targetMs: 0.1, targetBytes: 0);
-        Console.WriteLine($"  {landings} landings, {enters} trigger enters, {world.Physics.ContactCount} contacts alive at the end");
-        return 0;
+        Console.WriteLine($"  {landings} landings, {enters} trigger enters, {world!.Physics.ContactCount} contacts alive at the end");
+        World.Shutdown();
+    }
+
+    /// <summary>One fixed step per frame, pulls and contact delivery included.</summary>
+    [Benchmark]
+    public void Step() => world!.Step(Time.FixedStep);
+
+    public static int Run(string[] args)
+    {
+        bodies = Arg(args, 0, bodies);
+        triggers = Arg(args, 1, triggers);
+        return MicroBenchmark.Run<PhysicsStepBenchmark>($"physics step with {bodies} falling bodies and {triggers} static triggers",
+            targetMs: 0.1, targetBytes: 0);
     }
 
     static int Arg(string[] args, int i, int fallback) => args.Length > i && int.TryParse(args[i], out int v) ? v : fallback;
