@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime;
 using Orbitfall.Engine;
 using Orbitfall.TestKit;
 
@@ -24,12 +25,18 @@ public sealed class SteadyFrameAllocationTests
 
     /// <summary>
     /// Steps the frames and lists those that allocated, as "frame: bytes, the state after it",
-    /// skipping frames in which something was created, removed or reshaped.
+    /// skipping frames in which something was created, removed or reshaped. The store's pending
+    /// write is finished first and no collection may run meanwhile, so that no other thread's
+    /// work shows in this thread's count.
     /// </summary>
     static List<string> AllocatingSteadyFrames(SceneHarness scene, int frames)
     {
         var world = scene.World;
-        var found = new List<string>();
+        var found = new List<string>(frames);
+        var states = new List<string>();
+        Settings.Store.Flush();
+        Assert.True(GC.TryStartNoGCRegion(NoCollectionBudget), "cannot hold collections off");
+        int collections = GC.CollectionCount(0);
         for (int i = 0; i < frames; i++)
         {
             long created = world.CreatedCount, removed = world.RemovedCount, builds = world.Physics.ShapeBuilds;
@@ -37,10 +44,21 @@ public sealed class SteadyFrameAllocationTests
             world.Step(scene.FrameTime);
             long used = GC.GetAllocatedBytesForCurrentThread() - before;
             bool steady = world.CreatedCount == created && world.RemovedCount == removed && world.Physics.ShapeBuilds == builds;
-            if (steady && used != 0) found.Add($"{Time.FrameCount}: {used} B, {scene.Session.Dump.Line()}");
+            if (steady && used != 0)
+            {
+                found.Add($"frame {Time.FrameCount}: {used} B");
+                states.Add(scene.Session.Dump.Line());
+            }
         }
+        bool held = GCSettings.LatencyMode == GCLatencyMode.NoGCRegion;
+        if (held) GC.EndNoGCRegion();
+        Assert.True(held && GC.CollectionCount(0) == collections, "a collection ran while the frames were measured");
+        for (int i = 0; i < states.Count; i++) found[i] += ", then " + states[i];
         return found;
     }
+
+    /// <summary>Room for what the frames and other threads allocate while no collection may run.</summary>
+    const long NoCollectionBudget = 16L << 20;
 
     public static TheoryData<string> Moments() => ["menu", "driving", "paused", "menu after a run", "space flight"];
 
