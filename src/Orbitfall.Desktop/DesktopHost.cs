@@ -198,7 +198,7 @@ public static class DesktopHost
                 renderer.Draw(world);
                 stats.Draw(renderer.Fonts);
                 overlay.Draw(renderer.Fonts, window.Width, window.Height, now);
-                if (screenshot) TrySave(Screenshots.NextPath());
+                if (screenshot) Screenshots.TrySave(Screenshots.NextPath());
                 Raylib.EndDrawing();
                 if (firstFrame)
                 {
@@ -232,18 +232,6 @@ public static class DesktopHost
     {
         using var self = Process.GetCurrentProcess();
         return DateTime.Now - self.StartTime;
-    }
-
-    static void TrySave(string path)
-    {
-        try
-        {
-            Screenshots.Save(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Log.Warning($"Screenshot failed: {ex.Message}; the game goes on.");
-        }
     }
 
     static void CallGame(Action action)

@@ -30,6 +30,20 @@ public static class Screenshots
         return full;
     }
 
+    /// <summary>The player's screenshot (F12): a failure is a warning, and the game goes on. Returns the path written, or null.</summary>
+    public static string? TrySave(string path)
+    {
+        try
+        {
+            return Save(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Warning($"Screenshot failed: {ex.Message}; the game goes on.");
+            return null;
+        }
+    }
+
     /// <summary>A fresh file name for F12: in the user's pictures folder when there is one, else the working folder.</summary>
     public static string NextPath()
     {
