@@ -1,3 +1,4 @@
+using System.Numerics;
 using Orbitfall.Engine;
 
 namespace Orbitfall.Game;
@@ -11,8 +12,8 @@ public class Rotator : Component
     protected override void Update()
     {
         float s = _override ? speed : 25f;
-        var e = Transform.LocalEulerAngles;
-        e.Y += s * Time.DeltaTime;
-        Transform.LocalEulerAngles = e;
+        // Yaw is the outermost Euler turn, about the parent's up axis: adding to it is turning by it first.
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, s * Time.DeltaTime * MathX.Deg2Rad);
+        Transform.LocalRotation = turn * Transform.LocalRotation;
     }
 }
