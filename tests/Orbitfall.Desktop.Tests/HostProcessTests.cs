@@ -143,6 +143,6 @@ public sealed class HostProcessTests
         Assert.True(code == 2, $"exit {code}: {err}");
         Assert.Contains("script line 2: cannot save the screenshot", err);
         Assert.DoesNotContain("\"frame\"", output);
-        Assert.Contains("--size 200x200 is below the smallest window, 288x400; opening at 288x400", err);
+        Assert.Contains("--size 200x200 is below the smallest window, 360x640; opening at 360x640", err);
     }
 }

@@ -76,6 +76,7 @@ public sealed class DesktopInput : IInputSource
         }
         state.PointerPresent = true;
         state.PointerHeld = held;
+        state.Scroll = Raylib.GetMouseWheelMove();
         state.PointerPosition = Layout.ToCanvas(pointer);
 
         state.Acceleration = device == GameManager.Device.Mobile

@@ -26,6 +26,8 @@ internal sealed class UiRenderer
     readonly int context;
     readonly byte[] utf8 = new byte[4096];
     CanvasLayout layout;
+    // The clip of the masks being drawn, innermost last; empty draws unclipped.
+    readonly Stack<Rectangle> clips = new(4);
 
     public UiRenderer(FontCache fonts, int context)
     {
@@ -53,8 +55,12 @@ internal sealed class UiRenderer
         var comps = go.Components;
 
         Selectable? selectable = null;
+        bool masks = false;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Selectable s && s.Enabled) { selectable = s; break; }
+        {
+            if (selectable == null && comps[i] is Selectable s && s.Enabled) selectable = s;
+            else if (comps[i] is Mask { Enabled: true }) masks = true;
+        }
 
         var p3 = t.Position;
         var center = new Vector2(p3.X, p3.Y) * k + shift;
@@ -83,10 +89,35 @@ internal sealed class UiRenderer
             }
         }
 
+        if (masks) PushClip(ToWindow(center, size));
         for (int i = 0; i < t.ChildCount; i++) DrawElement(t.GetChild(i), k, shift);
+        if (masks) PopClip();
 
         if (selectable is { IsFocused: true, IsClickable: true }) DrawFocusRing(center, size);
     }
+
+    void PushClip(Rectangle rect)
+    {
+        if (clips.Count > 0)
+        {
+            var outer = clips.Peek();
+            float x0 = MathF.Max(rect.X, outer.X), y0 = MathF.Max(rect.Y, outer.Y);
+            float x1 = MathF.Min(rect.X + rect.Width, outer.X + outer.Width), y1 = MathF.Min(rect.Y + rect.Height, outer.Y + outer.Height);
+            rect = new Rectangle(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
+        }
+        clips.Push(rect);
+        Scissor(rect);
+    }
+
+    void PopClip()
+    {
+        clips.Pop();
+        if (clips.Count > 0) Scissor(clips.Peek());
+        else Raylib.EndScissorMode();
+    }
+
+    static void Scissor(Rectangle r) =>
+        Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
 
     static float ZAngle(Quaternion q) =>
         MathF.Atan2(2f * (q.W * q.Z + q.X * q.Y), 1f - 2f * (q.Y * q.Y + q.Z * q.Z)) * (180f / MathF.PI);

@@ -12,8 +12,8 @@ public sealed class GameWindow : IDisposable
     public const string Title = "Orbitfall";
     public const int DefaultWidth = 576;
     public const int DefaultHeight = 1024;
-    public const int MinWidth = 288;
-    public const int MinHeight = 400;
+    public const int MinWidth = 360;
+    public const int MinHeight = 640;
 
     bool open;
 

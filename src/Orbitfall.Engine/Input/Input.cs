@@ -15,6 +15,9 @@ public static class Input
     public static bool PointerWentDown { get; private set; }
     public static bool PointerWentUp { get; private set; }
 
+    /// <summary>Mouse-wheel notches this frame: positive away from the player.</summary>
+    public static float ScrollDelta => State.Scroll;
+
     /// <summary>"Horizontal" or "Vertical": -1, 0 or +1 from arrows, A/D/W/S and the gamepad, no smoothing.</summary>
     public static float GetAxisRaw(string axis)
     {

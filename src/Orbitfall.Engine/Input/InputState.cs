@@ -24,6 +24,9 @@ public sealed class InputState
     public Vector3 Acceleration { get; set; } = new(0, 0, -1);
 
     public bool PointerHeld { get; set; }
+
+    /// <summary>Mouse-wheel notches turned since the last sample: positive away from the player (towards the top of a page).</summary>
+    public float Scroll { get; set; }
     public Vector2 PointerPosition { get; set; }
 
     /// <summary>Whether a pointer device is present at all (the joystick and hover use it).</summary>

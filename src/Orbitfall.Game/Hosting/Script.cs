@@ -16,6 +16,7 @@ public enum ScriptOp
     PointerMove,
     PointerUp,
     Tilt,
+    Wheel,
     Dump,
     Screenshot,
 }
@@ -122,6 +123,7 @@ public static class Script
             case "tilt":
                 Arity(4);
                 return new(n, ScriptOp.Tilt, X: (float)Num(1, -100, 100), Y: (float)Num(2, -100, 100), Z: (float)Num(3, -100, 100));
+            case "wheel": Arity(2); return new(n, ScriptOp.Wheel, Number: Num(1, -100, 100));
             case "dump": Arity(1); return new(n, ScriptOp.Dump);
             case "screenshot":
                 if (words.Length < 2) throw Bad("expected a file name");

@@ -128,6 +128,9 @@ public sealed class ScriptRunner
                 input.UseScriptedTilt();
                 input.SetTilt(new Vector3(c.X, c.Y, c.Z));
                 break;
+            case ScriptOp.Wheel:
+                input.Scroll((float)c.Number);
+                break;
             case ScriptOp.Dump:
                 output.WriteLine(dump());
                 break;

@@ -53,6 +53,9 @@ public sealed class ScriptedInput : IInputSource
 
     public void SetTilt(Vector3 value) => tilt = value;
 
+    /// <summary>Turns the mouse wheel by some notches in the next frame (positive away from the player).</summary>
+    public void Scroll(float notches) => scroll += notches;
+
     public static Vector2 ToCanvas(Vector2 topLeft) =>
         new(topLeft.X - Canvas.ReferenceWidth / 2, Canvas.ReferenceHeight / 2 - topLeft.Y);
 
@@ -68,7 +71,10 @@ public sealed class ScriptedInput : IInputSource
             state.PointerHeld = pointerHeld;
             state.PointerPosition = ToCanvas(pointer);
             state.Acceleration = tilt;
+            state.Scroll = 0f;
         }
+        if (scroll != 0f) state.Scroll = scroll;
+        scroll = 0f;
         for (int i = 0; i < heldKeys.Count; i++) state.SetKey(heldKeys[i], true);
         for (int i = 0; i < taps.Count; i++) state.TapKey(taps[i]);
         taps.Clear();
@@ -84,6 +90,7 @@ public sealed class ScriptedInput : IInputSource
     }
 
     int pointerFrames;
+    float scroll;
     bool scriptedTilt;
 
     /// <summary>Once a script has used the tilt, it overrides the device's.</summary>

@@ -4,16 +4,20 @@ using Orbitfall.Engine;
 namespace Orbitfall.Game;
 
 /// <summary>
-/// Keeps the how-to-play page readable inside its window: cards that do not fit in the window are
-/// hidden, and a drag inside the window scrolls the page (the phone's way; the desktop steps it
-/// with the Up and Down buttons).
+/// Keeps the how-to-play page readable inside its window: the window clips the cards (a card wholly
+/// outside it is switched off), a drag inside the window scrolls the page (the phone's way), and the
+/// mouse wheel steps it like the Up and Down buttons, through the interface's own page steps. The
+/// steps stop at both ends of the page, and the buttons grey out there.
 /// </summary>
 public class HowToPlayScroller : Component
 {
     /// <summary>The page: its children are the cards.</summary>
     public Transform? page;
-    /// <summary>How far a drag may scroll the page up from its start.</summary>
+    /// <summary>How far the page may scroll up from its start.</summary>
     public float maxScroll = 1000f;
+    public UI? ui;
+    public Selectable? upButton;
+    public Selectable? downButton;
 
     [NonSerialized] float lastPageY = float.NaN;
     [NonSerialized] bool dragging;
@@ -26,12 +30,25 @@ public class HowToPlayScroller : Component
     {
         if (page == null) return;
         Drag();
+        float wheel = Input.ScrollDelta;
+        if (wheel != 0f) Step(wheel > 0f ? -1 : 1);
         float y = page.LocalPosition.Y;
         if (y != lastPageY)
         {
             lastPageY = y;
             Cull(y);
+            if (upButton != null) upButton.Interactable = y > 0.5f;
+            if (downButton != null) downButton.Interactable = y < maxScroll - 0.5f;
         }
+    }
+
+    /// <summary>One page step towards the top (−1) or the bottom (+1) of the page, unless the page already ends there.</summary>
+    public void Step(int direction)
+    {
+        if (ui == null || page == null) return;
+        float y = page.LocalPosition.Y;
+        if (direction < 0 && y > 0.5f) ui.HowToPlay_Up();
+        else if (direction > 0 && y < maxScroll - 0.5f) ui.HowToPlay_Down();
     }
 
     void Drag()
@@ -58,15 +75,15 @@ public class HowToPlayScroller : Component
 
     void Cull(float pageY)
     {
-        float halfWindow = Transform.RectSize.Y / 2f + 1f;
+        float halfWindow = Transform.RectSize.Y / 2f;
         var offset = page!.Parent == null || page.Parent == Transform ? 0f : page.Parent.LocalPosition.Y;
         for (int i = 0; i < page.ChildCount; i++)
         {
             var card = page.GetChild(i);
             float centre = offset + pageY + card.LocalPosition.Y;
             float half = card.RectSize.Y / 2f;
-            bool fits = centre + half <= halfWindow && centre - half >= -halfWindow;
-            if (card.GameObject.ActiveSelf != fits) card.GameObject.SetActive(fits);
+            bool seen = centre - half < halfWindow && centre + half > -halfWindow;
+            if (card.GameObject.ActiveSelf != seen) card.GameObject.SetActive(seen);
         }
     }
 }

@@ -156,6 +156,9 @@ public partial class UI : Singleton<UI>
         var howToPlay = Menu(Screen.HowToPlay)?.Transform;
         howToPlay?.Find("Up")?.GameObject.SetActive(true);
         howToPlay?.Find("Down")?.GameObject.SetActive(true);
+        // The desktop steers with keys and gamepads, not tilt or a joystick.
+        var steer = HowToPlayPage()?.Find("Card1")?.Find("Body")?.GameObject.GetComponent<Text>();
+        if (steer != null) steer.Content = UiLayout.DesktopSteering;
         Menu(Screen.PauseMenu)?.Transform.Find("Return")?.GameObject.SetActive(true);
         useJoystick1?.GameObject.SetActive(false);
         useJoystick2?.GameObject.SetActive(false);

@@ -6,9 +6,10 @@ namespace Orbitfall.Game;
 /// <summary>
 /// Keyboard use of the screens: Enter presses the focused button (or the screen's main one),
 /// arrows and Tab move the focus, Esc pauses a run, continues it from the lose-life screen, goes
-/// back to the menu from game over and goes back in menus, and Left/Right browse the selection screens. While a run is being played the arrows steer, so they move no focus.
-/// A gamepad does the same: the d-pad and left stick move the focus (and browse), A presses, B is Esc,
-/// and Start pauses and resumes a run (in menus it presses, as Enter does).
+/// back to the menu from game over and goes back in menus, Left/Right browse the selection screens,
+/// and Up/Down step the how-to-play page. While a run is being played the arrows steer, so they move no focus.
+/// A gamepad does the same: the d-pad and left stick move the focus (and browse, and step the page),
+/// A presses, B is Esc, and Start pauses and resumes a run (in menus it presses, as Enter does).
 /// </summary>
 [ExecutionOrder(ExecutionOrders.Interface + 1)]
 public class UiKeyboard : Component
@@ -18,6 +19,8 @@ public class UiKeyboard : Component
     /// <summary>The main button of each screen, by registry position (Enter presses it when nothing is focused).</summary>
     public Selectable?[] primaryButtons = new Selectable?[Screens.Count];
     public Selectable? skipButton;
+    /// <summary>On the how-to-play screen Up and Down step the page, as the wheel does.</summary>
+    public HowToPlayScroller? howToPlay;
 
     [NonSerialized] Screen? lastScreen;
     [NonSerialized] bool screenSeen;
@@ -77,6 +80,13 @@ public class UiKeyboard : Component
         {
             keyboardInUse = true;
             (system.Focused ?? (primary is { IsClickable: true } ? primary : null))?.Press();
+            return;
+        }
+        if (screen == Screen.HowToPlay && howToPlay != null
+            && (Input.GetKeyDown(KeyCode.UpArrow) || Input.GetKeyDown(KeyCode.DownArrow) || padMove.Y != 0))
+        {
+            keyboardInUse = true;
+            howToPlay.Step(Input.GetKeyDown(KeyCode.UpArrow) || padMove.Y > 0 ? -1 : 1);
             return;
         }
         if (screen is Screen.ChangeVehicle or Screen.ChangeShip)

@@ -106,4 +106,72 @@ public class KeyboardTests
         Assert.Equal(["GameMenu"], w.Shown);
         Assert.Equal(1, w.Log.Count(LogLevel.Message, "Player failed to watch the ad fully and skipped part of it."));
     }
+
+    static float PageY(UiWorld w) => w.Ui.HowToPlayPage()!.LocalPosition.Y;
+
+    [Theory]
+    [InlineData(GameManager.Device.Windows)]
+    [InlineData(GameManager.Device.Mobile)]
+    public void UpAndDownStepTheHowToPlayPageAndLeaveTheFocusAlone(GameManager.Device device)
+    {
+        using var w = new UiWorld(device);
+        w.Ui.HowToPlay();
+        w.Step();
+        w.Tap(KeyCode.DownArrow);
+        w.Tap(KeyCode.DownArrow);
+        Assert.Equal(100f, PageY(w));
+        Assert.Null(w.World.Ui.Focused);
+        Assert.Equal(["HowToPlay"], w.Shown);
+        w.Tap(KeyCode.UpArrow);
+        Assert.Equal(50f, PageY(w));
+        w.Tap(KeyCode.UpArrow);
+        w.Tap(KeyCode.UpArrow); // the top of the page: no further
+        Assert.Equal(0f, PageY(w));
+        w.Tap(KeyCode.Return); // Enter still presses BACK
+        Assert.Equal(["GameMenu"], w.Shown);
+    }
+
+    [Fact]
+    public void TheWheelStepsThePageAndStopsAtItsEndsWhereTheButtonsGreyOut()
+    {
+        using var w = new UiWorld(GameManager.Device.Windows);
+        w.Ui.HowToPlay();
+        w.Step();
+        var up = w.ButtonFor("HowToPlay_Up");
+        var down = w.ButtonFor("HowToPlay_Down");
+        Assert.False(up.Interactable);
+        Assert.True(down.Interactable);
+
+        w.Input.Scroll(-1f); // towards the player: further down the page
+        w.Step();
+        Assert.Equal(50f, PageY(w));
+        w.Step();
+        Assert.Equal(50f, PageY(w)); // one notch, one step
+        Assert.True(up.Interactable);
+        w.Input.Scroll(1f);
+        w.Step();
+        Assert.Equal(0f, PageY(w));
+
+        for (int i = 0; i < 30; i++)
+        {
+            w.Input.Scroll(-1f);
+            w.Step();
+        }
+        float end = PageY(w);
+        Assert.InRange(end, 500f, 650f);
+        w.Step();
+        Assert.False(down.Interactable);
+        w.Tap(KeyCode.DownArrow);
+        Assert.Equal(end, PageY(w));
+    }
+
+    [Theory]
+    [InlineData(GameManager.Device.Windows, UiLayout.DesktopSteering)]
+    [InlineData(GameManager.Device.Mobile, UiLayout.PhoneSteering)]
+    public void TheSteerCardNamesWhatTheDeviceSteersWith(GameManager.Device device, string body)
+    {
+        using var w = new UiWorld(device);
+        var card = w.Ui.HowToPlayPage()!.Find("Card1")!.Find("Body")!.GameObject.GetComponent<Text>()!;
+        Assert.Equal(body, card.Content);
+    }
 }

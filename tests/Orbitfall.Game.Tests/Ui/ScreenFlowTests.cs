@@ -140,15 +140,19 @@ public class ScreenFlowTests
     }
 
     [Fact]
-    public void ThePageHidesCardsThatDoNotFitItsWindow()
+    public void ThePageClipsItsCardsAndSwitchesOffOnlyThoseWhollyOutsideItsWindow()
     {
         using var w = new UiWorld();
         w.Ui.HowToPlay();
         w.Step();
         var page = w.Ui.HowToPlayPage()!;
+        Assert.NotNull(page.Parent!.GameObject.GetComponent<Mask>());
         bool[] Visible() => page.Children.Select(c => c.GameObject.ActiveSelf).ToArray();
         Assert.Equal([true, true, true, true, false, false], Visible());
-        for (int i = 0; i < 12; i++) w.Ui.HowToPlay_Down();
+        for (int i = 0; i < 3; i++) w.Ui.HowToPlay_Down();
+        w.Step();
+        Assert.Equal([true, true, true, true, true, false], Visible()); // the first and fifth cut by the window's edges
+        for (int i = 0; i < 9; i++) w.Ui.HowToPlay_Down();
         w.Step();
         Assert.Equal([false, false, true, true, true, true], Visible());
     }

@@ -44,7 +44,7 @@ public static class UiLayout
 
         var primary = keyboard.primaryButtons;
         primary[(int)Screen.GameMenu] = GameMenu(r, ui, out var adStatus);
-        primary[(int)Screen.HowToPlay] = HowToPlay(r, ui);
+        primary[(int)Screen.HowToPlay] = HowToPlay(r, ui, keyboard);
         primary[(int)Screen.Settings] = SettingsPage(r, ui);
         primary[(int)Screen.ChangeVehicle] = Selection(r, ui, ship: false);
         primary[(int)Screen.ChangeShip] = Selection(r, ui, ship: true);
@@ -117,7 +117,7 @@ public static class UiLayout
 
     static readonly (string Icon, Color Tint, string Heading, string Body)[] Cards =
     [
-        ("Joystick", Teal, "Steer", "Your vehicle drives on its own.\nSteer left and right: arrow\nkeys, tilt or the joystick."),
+        ("Joystick", Teal, "Steer", PhoneSteering),
         ("Heart", Red, "Dodge meteors", "Meteors crash down and leave\ncraters behind. Touching one\ncosts a life."),
         ("Trophy", Amber, "Collect", "Grab gems, coins and stars.\nTake several in a row for\na combo bonus."),
         ("Play", Blue, "Speed orbs", "The - orb slows you down,\nthe + orb speeds you up.\nFaster driving scores faster."),
@@ -125,11 +125,15 @@ public static class UiLayout
         ("Vehicle", Green, "Unlock more", "Your best score unlocks new\nvehicles and ships, and every\n250 points earns a life."),
     ];
 
+    /// <summary>How the first card says to steer, on the phone and on the desktop.</summary>
+    public const string PhoneSteering = "Your vehicle drives on its own.\nSteer left and right: tilt your\nphone or drag the joystick.";
+    public const string DesktopSteering = "Your vehicle drives on its own.\nSteer with the arrow keys or A/D,\nor a gamepad's d-pad or stick.";
+
     const float CardHeight = 260f;
     const float CardSpacing = 290f;
     const float CardTop = 430f;
 
-    static Button HowToPlay(Transform root, UI ui)
+    static Button HowToPlay(Transform root, UI ui, UiKeyboard keyboard)
     {
         var menu = Element("HowToPlay", root, Vector2.Zero, V(W, H));
         var m = menu.Transform;
@@ -138,6 +142,7 @@ public static class UiLayout
 
         var content = Element("Content", m, V(0f, 20f), V(900f, 1200f));
         var window = Element("Window", content.Transform, Vector2.Zero, V(900f, 1200f));
+        window.AddComponent<Mask>();
         var page = Element("Page", window.Transform, Vector2.Zero, V(900f, CardSpacing * Cards.Length));
         for (int i = 0; i < Cards.Length; i++)
         {
@@ -151,13 +156,16 @@ public static class UiLayout
         }
         var scroller = content.AddComponent<HowToPlayScroller>();
         scroller.page = page.Transform;
-        scroller.maxScroll = CardSpacing * (Cards.Length - 4);
+        scroller.ui = ui;
+        keyboard.howToPlay = scroller;
+        // The last card's bottom reaches the window's bottom edge.
+        scroller.maxScroll = CardSpacing * (Cards.Length - 1) + CardHeight / 2f - CardTop - 600f + 20f;
 
         var up = Element("Up", m, V(0f, 700f), V(104f, 104f));
-        Button("UpButton", up.Transform, Vector2.Zero, V(104f, 104f), "HowToPlay_Up", "Up", ui.HowToPlay_Up, Slate, "Arrow_Up", round: true);
+        scroller.upButton = Button("UpButton", up.Transform, Vector2.Zero, V(104f, 104f), "HowToPlay_Up", "Up", ui.HowToPlay_Up, Slate, "Arrow_Up", round: true);
         up.SetActive(false);
         var down = Element("Down", m, V(0f, -660f), V(104f, 104f));
-        Button("DownButton", down.Transform, Vector2.Zero, V(104f, 104f), "HowToPlay_Down", "Down", ui.HowToPlay_Down, Slate, "Arrow_Down", round: true);
+        scroller.downButton = Button("DownButton", down.Transform, Vector2.Zero, V(104f, 104f), "HowToPlay_Down", "Down", ui.HowToPlay_Down, Slate, "Arrow_Down", round: true);
         down.SetActive(false);
 
         var back = Button("Back", m, V(0f, -820f), V(420f, 124f), "Back", "BACK", ui.Back, Green, "Back", fontSize: 48f);
@@ -174,11 +182,11 @@ public static class UiLayout
         Backdrop(m);
         Headline("Header", m, V(0f, 760f), 1000f, "SETTINGS", 110f, Gold, Color.FromHex("#9a3412"));
 
-        (ui.useJoystick1, ui.useJoystick2) = SettingPanel(m, "Steering", 330f, "Joystick steering",
-            "On: drag anywhere to steer\nOff: tilt your phone", Green, ("Tilt", "TILT"), ("Joystick", "JOYSTICK"), Teal,
+        (ui.useJoystick1, ui.useJoystick2) = SettingPanel(m, "Steering", 300f, "Steering",
+            "Tilt your phone, or drag anywhere\nto steer with the joystick", Teal, ("Tilt", "TILT"), ("Joystick", "JOYSTICK"), Teal,
             "JoystickChanged", ui.JoystickChanged);
-        (ui.disableMusic1, ui.disableMusic2) = SettingPanel(m, "Music", -180f, "Mute music",
-            "Switch the soundtrack off;\nsound effects still play", Red, ("Music", "MUSIC ON"), ("Quit", "MUTED"), Purple,
+        (ui.disableMusic1, ui.disableMusic2) = SettingPanel(m, "Music", -160f, "Music",
+            "Play the soundtrack, or mute it;\nsound effects play either way", Red, ("Music", "MUSIC"), ("Quit", "MUTED"), Purple,
             "MusicChanged", ui.MusicChanged);
 
         var back = Button("Back", m, V(0f, -700f), V(420f, 124f), "Back", "BACK", ui.Back, Green, "Back", fontSize: 48f);
@@ -187,18 +195,19 @@ public static class UiLayout
     }
 
     /// <summary>
-    /// A settings panel: a heading, a hint, and the setting's two toggles (a switch and a two-way choice),
-    /// both running <paramref name="changed"/>; scripts click them by the handler's name.
+    /// A settings panel: a heading, a hint, and the setting's two toggles laid out as one control, a
+    /// two-way choice with the switch between its ends; both run <paramref name="changed"/>, and
+    /// scripts click them by the handler's name.
     /// </summary>
     static (Toggle Switch, Toggle Choice) SettingPanel(Transform page, string name, float y, string heading, string hint,
         Color switchColor, (string Icon, string Text) off, (string Icon, string Text) on, Color choiceColor,
         string operation, Action<Toggle> changed)
     {
-        var panel = Rounded(name, page, V(0f, y), V(900f, 440f), Panel.WithAlpha(0.95f), 44f, PanelRim, 4f).Transform;
-        Label("Heading", panel, V(-110f, 140f), V(580f, 70f), heading, 50f, Color.White, true, TextAlign.Left);
-        Label("Hint", panel, V(-110f, 60f), V(580f, 80f), hint, 32f, Soft, false, TextAlign.Left);
-        var toggle = Switch(panel, V(310f, 120f), switchColor);
-        var choice = Segmented(panel, V(0f, -110f), off.Icon, off.Text, on.Icon, on.Text, choiceColor);
+        var panel = Rounded(name, page, V(0f, y), V(900f, 400f), Panel.WithAlpha(0.95f), 44f, PanelRim, 4f).Transform;
+        Label("Heading", panel, V(0f, 130f), V(820f, 70f), heading, 50f, Color.White, true, TextAlign.Left);
+        Label("Hint", panel, V(0f, 45f), V(820f, 80f), hint, 32f, Soft, false, TextAlign.Left);
+        var choice = Segmented(panel, V(0f, -95f), off.Icon, off.Text, on.Icon, on.Text, choiceColor);
+        var toggle = Switch(panel, V(0f, -95f), switchColor);
         toggle.Operation = choice.Operation = operation;
         toggle.OnValueChanged.AddListener(_ => changed(toggle));
         choice.OnValueChanged.AddListener(_ => changed(choice));
@@ -208,35 +217,35 @@ public static class UiLayout
     /// <summary>A slide switch: the track fades from grey to colour and the knob glides across.</summary>
     static Toggle Switch(Transform parent, Vector2 position, Color onColor)
     {
-        var go = Element("Switch", parent, position, V(190f, 100f));
+        var go = Element("Switch", parent, position, V(150f, 84f));
         var toggle = go.AddComponent<Toggle>();
         var t = go.Transform;
-        var off = Rounded("TrackOff", t, Vector2.Zero, V(190f, 100f), Slate, 50f, Color.White.WithAlpha(0.2f), 4f);
-        var on = Rounded("TrackOn", t, Vector2.Zero, V(190f, 100f), onColor, 50f, Color.White.WithAlpha(0.35f), 4f);
-        var offPos = Element("OffPos", t, V(-45f, 0f), Vector2.Zero);
-        var onPos = Element("OnPos", t, V(45f, 0f), Vector2.Zero);
-        var knob = Circle("Knob", t, V(-45f, 0f), 80f, Color.White);
+        var off = Rounded("TrackOff", t, Vector2.Zero, V(150f, 84f), Slate, 42f, Color.White.WithAlpha(0.2f), 4f);
+        var on = Rounded("TrackOn", t, Vector2.Zero, V(150f, 84f), onColor, 42f, Color.White.WithAlpha(0.35f), 4f);
+        var offPos = Element("OffPos", t, V(-33f, 0f), Vector2.Zero);
+        var onPos = Element("OnPos", t, V(33f, 0f), Vector2.Zero);
+        var knob = Circle("Knob", t, V(-33f, 0f), 68f, Color.White);
         Animate(go, on, off, knob, onPos, offPos);
         return toggle;
     }
 
-    /// <summary>A two-choice pill whose highlight slides to the chosen side (off left, on right).</summary>
+    /// <summary>A two-choice pill whose highlight slides to the chosen side (off left, on right), with room for the switch between.</summary>
     static Toggle Segmented(Transform parent, Vector2 position, string offIcon, string offText, string onIcon, string onText, Color highlight)
     {
-        const float Width = 780f, Height = 130f, Half = Width / 4f;
+        const float Width = 840f, Height = 130f, Half = 250f;
         var go = Element("Choice", parent, position, V(Width, Height));
         var toggle = go.AddComponent<Toggle>();
         var t = go.Transform;
         Rounded("Track", t, Vector2.Zero, V(Width, Height), Night.WithAlpha(0.9f), Height / 2f, Color.White.WithAlpha(0.15f), 4f);
         var offPos = Element("OffPos", t, V(-Half, 0f), Vector2.Zero);
         var onPos = Element("OnPos", t, V(Half, 0f), Vector2.Zero);
-        var knob = Rounded("Highlight", t, V(-Half, 0f), V(Width / 2f - 16f, Height - 18f), highlight, (Height - 18f) / 2f);
-        Icon("OffIconDim", t, V(-Half - 120f, 0f), 64f, offIcon, Soft.WithAlpha(0.5f));
-        var offLit = Icon("OffIcon", t, V(-Half - 120f, 0f), 64f, offIcon, Color.White);
-        Icon("OnIconDim", t, V(Half - 120f, 0f), 64f, onIcon, Soft.WithAlpha(0.5f));
-        var onLit = Icon("OnIcon", t, V(Half - 120f, 0f), 64f, onIcon, Color.White);
-        Label("OffLabel", t, V(-Half + 30f, 0f), V(260f, 60f), offText, 40f, Color.White, true);
-        Label("OnLabel", t, V(Half + 30f, 0f), V(260f, 60f), onText, 40f, Color.White, true);
+        var knob = Rounded("Highlight", t, V(-Half, 0f), V(310f, Height - 18f), highlight, (Height - 18f) / 2f);
+        Icon("OffIconDim", t, V(-Half - 95f, 0f), 58f, offIcon, Soft.WithAlpha(0.5f));
+        var offLit = Icon("OffIcon", t, V(-Half - 95f, 0f), 58f, offIcon, Color.White);
+        Icon("OnIconDim", t, V(Half - 95f, 0f), 58f, onIcon, Soft.WithAlpha(0.5f));
+        var onLit = Icon("OnIcon", t, V(Half - 95f, 0f), 58f, onIcon, Color.White);
+        Label("OffLabel", t, V(-Half + 35f, 0f), V(220f, 60f), offText, 36f, Color.White, true);
+        Label("OnLabel", t, V(Half + 35f, 0f), V(220f, 60f), onText, 36f, Color.White, true);
         Animate(go, onLit, offLit, knob, onPos, offPos);
         return toggle;
     }
@@ -259,7 +268,8 @@ public static class UiLayout
     {
         var menu = Element(ship ? "ChangeShip" : "ChangeVehicle", root, Vector2.Zero, V(W, H));
         var m = menu.Transform;
-        Rounded("HeaderStrip", m, V(0f, 845f), V(W, 230f), Night.WithAlpha(0.72f), 0f);
+        // Wider than the canvas, so that in a landscape window it runs to both edges.
+        Rounded("HeaderStrip", m, V(0f, 845f), V(W * 4f, 230f), Night.WithAlpha(0.72f), 0f);
         Headline("Header", m, V(0f, 840f), 1000f, ship ? "CHOOSE YOUR SHIP" : "CHOOSE YOUR VEHICLE", 76f, Gold, Color.FromHex("#9a3412"));
         Label("Hint", m, V(0f, 755f), V(1000f, 44f), "Unlock more with your best score", 34f, Soft);
 
