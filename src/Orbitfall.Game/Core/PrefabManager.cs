@@ -15,9 +15,9 @@ public class PrefabManager : Singleton<PrefabManager>
     public List<Obstacles> obstacles = new();
     public List<GameObject> emojis = new();
 
-    /// <summary>A vehicle.</summary>
+    /// <summary>What the selection screens offer once the best score reaches <see cref="scoreToUnlock"/>.</summary>
     [Serializable]
-    public class Prefab
+    public abstract class Unlockable
     {
         public bool locked;
         public GameObject? prefab;
@@ -28,17 +28,16 @@ public class PrefabManager : Singleton<PrefabManager>
         public string blurb = "";
     }
 
+    /// <summary>A vehicle.</summary>
+    [Serializable]
+    public class Prefab : Unlockable
+    {
+    }
+
     /// <summary>A spaceship.</summary>
     [Serializable]
-    public class SpaceShipPrefab
+    public class SpaceShipPrefab : Unlockable
     {
-        public bool locked;
-        public GameObject? prefab;
-        public int scoreToUnlock;
-        public string info = "";
-        /// <summary>The name and line shown on the selection screen; the unlock pass leaves them alone.</summary>
-        public string displayName = "";
-        public string blurb = "";
     }
 
     [Serializable]

@@ -11,22 +11,20 @@ public partial class UI
     const float ShipTransition = 1.6f;
     const float PresentedVehicleScale = 1.7f;
 
-    void UnlockPass<T>(List<T> records, Func<T, int> score, Action<T, bool, string> set)
+    static void UnlockPass(IReadOnlyList<PrefabManager.Unlockable> records)
     {
         float best = GameManager.instance.highscore;
-        foreach (var r in records)
+        for (int i = 0; i < records.Count; i++)
         {
-            int needed = score(r);
-            if (best >= needed) set(r, false, "Unlocked!");
-            else set(r, true, "Score needed to unlock: " + needed.ToString(CultureInfo.InvariantCulture));
+            var r = records[i];
+            r.locked = best < r.scoreToUnlock;
+            r.info = r.locked ? "Score needed to unlock: " + r.scoreToUnlock.ToString(CultureInfo.InvariantCulture) : "Unlocked!";
         }
     }
 
-    void UnlockVehicles() => UnlockPass(PrefabManager.instance.unlockablePrefabs, static r => r.scoreToUnlock,
-        static (r, locked, info) => { r.locked = locked; r.info = info; });
+    static void UnlockVehicles() => UnlockPass(PrefabManager.instance.unlockablePrefabs);
 
-    void UnlockShips() => UnlockPass(PrefabManager.instance.unlockableSpaceShips, static r => r.scoreToUnlock,
-        static (r, locked, info) => { r.locked = locked; r.info = info; });
+    static void UnlockShips() => UnlockPass(PrefabManager.instance.unlockableSpaceShips);
 
     void ChangeVehicleIndex()
     {

@@ -6,6 +6,14 @@ namespace Orbitfall.Engine.Tests.Physics;
 [Collection("World")]
 public class TriggerContactTests
 {
+    /// <summary>The player as the game has it: a kinematic body with a unit trigger box at the origin, its contacts logged.</summary>
+    static (GameObject Player, ContactLog Log) KinematicTriggerPlayer()
+    {
+        var player = PhysicsFixture.Box("Player", Vector3.Zero, Vector3.One, trigger: true);
+        player.Body(kinematic: true);
+        return (player, player.Log());
+    }
+
     public enum Pair { KinematicStatic, KinematicDynamic, DynamicStatic, BoxMesh, StaticKinematicChild }
 
     /// <summary>Sends a mover along x from -3 to +3 through a target at the origin.</summary>
@@ -95,9 +103,7 @@ public class TriggerContactTests
     public void EndingAColliderDeliversOneExitAndNothingFollows(Ending ending)
     {
         var world = World.Reset();
-        var player = PhysicsFixture.Box("Player", Vector3.Zero, Vector3.One, trigger: true);
-        player.Body(kinematic: true);
-        var playerLog = player.Log();
+        var (player, playerLog) = KinematicTriggerPlayer();
         var star = PhysicsFixture.Sphere("Star", new Vector3(0.3f, 0, 0), trigger: true);
         var starLog = star.Log();
         world.Steps(3);
@@ -127,9 +133,7 @@ public class TriggerContactTests
     public void SwitchedOffAndOnWithinOneFrameExitsBeforeItEntersAgain(Blink blink)
     {
         var world = World.Reset();
-        var player = PhysicsFixture.Box("Player", Vector3.Zero, Vector3.One, trigger: true);
-        player.Body(kinematic: true);
-        var playerLog = player.Log();
+        var (player, playerLog) = KinematicTriggerPlayer();
         var star = PhysicsFixture.Sphere("Star", new Vector3(0.3f, 0, 0), trigger: true);
         var starLog = star.Log();
         world.Steps(3);
@@ -157,9 +161,7 @@ public class TriggerContactTests
     public void AColliderDisabledWhileDeliveringGetsNoFurtherNotificationInThatStep()
     {
         var world = World.Reset();
-        var player = PhysicsFixture.Box("Player", Vector3.Zero, Vector3.One, trigger: true);
-        player.Body(kinematic: true);
-        var playerLog = player.Log();
+        var (player, playerLog) = KinematicTriggerPlayer();
         var pickUp = PhysicsFixture.Sphere("PickUp", new Vector3(0.3f, 0, 0), trigger: true);
         var pickUpLog = pickUp.Log();
         // The player takes the pick-up at once, as the game's collision handling does.
@@ -175,9 +177,7 @@ public class TriggerContactTests
     public void ADisabledColliderReportsNothingUntilEnabledAgain()
     {
         var world = World.Reset();
-        var player = PhysicsFixture.Box("Player", Vector3.Zero, Vector3.One, trigger: true);
-        player.Body(kinematic: true);
-        var playerLog = player.Log();
+        var (player, playerLog) = KinematicTriggerPlayer();
         var crater = PhysicsFixture.Sphere("Crater", new Vector3(5, 0, 0), trigger: true);
         var col = crater.GetComponent<SphereCollider>()!;
         col.Enabled = false;
@@ -279,9 +279,7 @@ public class TriggerContactTests
         Log.AddSink(sink);
         try
         {
-            var player = PhysicsFixture.Box("Player", Vector3.Zero, Vector3.One, trigger: true);
-            player.Body(kinematic: true);
-            var first = player.Log();
+            var (player, first) = KinematicTriggerPlayer();
             first.OnEnter = _ => throw new InvalidOperationException("boom");
             var second = player.Log();
             var star = PhysicsFixture.Sphere("Star", Vector3.Zero, trigger: true);

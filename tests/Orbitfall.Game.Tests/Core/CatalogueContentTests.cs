@@ -2,6 +2,7 @@ using System.Numerics;
 using Orbitfall.Engine;
 using Orbitfall.Game.Hosting;
 using Orbitfall.Game.Tests.Fixtures;
+using Orbitfall.TestKit;
 
 namespace Orbitfall.Game.Tests.Core;
 
@@ -81,26 +82,17 @@ public class CatalogueContentTests
     [Fact]
     public void TheSceneHasTheSixSoundsWithTheMusicLoopingForHalfAMinuteOrMore()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "orbitfall-audio-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            using var session = GameSession.Start(new GameOptions { Headless = true, SettingsDir = folder });
-            session.World.Step(1.0 / 60);
-            var sounds = AudioManager.instance.sounds;
-            Assert.Equal(["GameMusic", "Explosion", "PickUp", "-SpeedOrb", "+SpeedOrb", "Poof"], sounds.Select(s => s.name));
-            Assert.All(sounds, s => Assert.NotNull(s.Source?.Clip));
-            Assert.All(sounds, s => Assert.InRange(s.volume, 0f, 1f));
-            Assert.All(sounds, s => Assert.InRange(s.randomVolume, 0f, 0.5f));
-            Assert.All(sounds, s => Assert.InRange(s.randomPitch, 0f, 0.5f));
-            Assert.True(sounds[0].loop);
-            Assert.True(sounds[0].clip!.Length >= 30);
-            Assert.All(sounds.Skip(1), s => Assert.False(s.loop));
-            Assert.All(sounds.Skip(1), s => Assert.InRange(s.clip!.Length, 0.05, 3.0));
-            Assert.Equal(GameManager.Device.Windows, GameManager.instance.device);
-        }
-        finally
-        {
-            if (Directory.Exists(folder)) Directory.Delete(folder, true);
-        }
+        using var scene = SceneHarness.Start();
+        var sounds = AudioManager.instance.sounds;
+        Assert.Equal(["GameMusic", "Explosion", "PickUp", "-SpeedOrb", "+SpeedOrb", "Poof"], sounds.Select(s => s.name));
+        Assert.All(sounds, s => Assert.NotNull(s.Source?.Clip));
+        Assert.All(sounds, s => Assert.InRange(s.volume, 0f, 1f));
+        Assert.All(sounds, s => Assert.InRange(s.randomVolume, 0f, 0.5f));
+        Assert.All(sounds, s => Assert.InRange(s.randomPitch, 0f, 0.5f));
+        Assert.True(sounds[0].loop);
+        Assert.True(sounds[0].clip!.Length >= 30);
+        Assert.All(sounds.Skip(1), s => Assert.False(s.loop));
+        Assert.All(sounds.Skip(1), s => Assert.InRange(s.clip!.Length, 0.05, 3.0));
+        Assert.Equal(GameManager.Device.Windows, GameManager.instance.device);
     }
 }

@@ -1,27 +1,16 @@
 using System.Numerics;
 using System.Text.Json;
 using Orbitfall.Engine;
-using Orbitfall.Game.Hosting;
+using Orbitfall.TestKit;
 
 namespace Orbitfall.Game.Tests.Movement;
 
 [Collection("World")]
 public sealed class PlayerRigSceneTests : IDisposable
 {
-    readonly string folder = Path.Combine(Path.GetTempPath(), "orbitfall-rig-" + Guid.NewGuid().ToString("N"));
-    readonly GameSession session;
+    readonly SceneHarness scene = SceneHarness.Start();
 
-    public PlayerRigSceneTests()
-    {
-        session = GameSession.Start(new GameOptions { Headless = true, SettingsDir = folder });
-        session.World.Step(1 / 60.0);
-    }
-
-    public void Dispose()
-    {
-        session.Dispose();
-        if (Directory.Exists(folder)) Directory.Delete(folder, true);
-    }
+    public void Dispose() => scene.Dispose();
 
     [Fact]
     public void ThePlayerRigHoldsTheVehicleAndTheMainCameraAboveIt()
@@ -54,17 +43,17 @@ public sealed class PlayerRigSceneTests : IDisposable
     public void DrivingWithRightHeldTurnsClockwiseSeenFromAboveAndTheDumpShowsIt()
     {
         GameManager.instance.StartGame();
-        var input = session.Input;
+        var input = scene.Input;
         var player = Engine.Scene.Find("Player")!.Transform;
-        var before = JsonDocument.Parse(session.Dump.Line()).RootElement;
+        var before = JsonDocument.Parse(scene.Session.Dump.Line()).RootElement;
         Assert.Equal(2.5, before.GetProperty("speed").GetDouble(), 3);
         Assert.Equal(6.0, before.GetProperty("player")[1].GetDouble(), 3);
         Assert.Equal(1.0, before.GetProperty("heading")[2].GetDouble(), 3);
 
         input.SetKey(KeyCode.RightArrow, true);
-        for (int i = 0; i < 30; i++) session.World.Step(1 / 60.0);
+        for (int i = 0; i < 30; i++) scene.World.Step(1 / 60.0);
         input.SetKey(KeyCode.RightArrow, false);
-        var after = JsonDocument.Parse(session.Dump.Line()).RootElement;
+        var after = JsonDocument.Parse(scene.Session.Dump.Line()).RootElement;
         var heading = after.GetProperty("heading");
         // From above with the heading up the screen (+z), right is +x.
         Assert.True(heading[0].GetDouble() > 0.5, heading.ToString());

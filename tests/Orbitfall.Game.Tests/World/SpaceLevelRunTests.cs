@@ -1,6 +1,6 @@
 using System.Numerics;
 using Orbitfall.Engine;
-using Orbitfall.Game.Hosting;
+using Orbitfall.TestKit;
 
 namespace Orbitfall.Game.Tests.World;
 
@@ -8,29 +8,15 @@ namespace Orbitfall.Game.Tests.World;
 [Collection("World")]
 public sealed class SpaceLevelRunTests : IDisposable
 {
-    readonly string folder = Path.Combine(Path.GetTempPath(), "orbitfall-space-" + Guid.NewGuid().ToString("N"));
-    readonly GameSession session;
+    readonly SceneHarness scene = SceneHarness.Start(seed: 4);
 
-    public SpaceLevelRunTests()
-    {
-        Directory.CreateDirectory(folder);
-        session = GameSession.Start(new GameOptions { Headless = true, Seed = 4, SettingsDir = folder });
-    }
+    public void Dispose() => scene.Dispose();
 
-    public void Dispose()
-    {
-        session.Dispose();
-        Directory.Delete(folder, true);
-    }
+    GameObject PlayerObject => scene.PlayerObject;
+    GameManager Game => scene.Game;
+    SpaceMode Space => scene.Space;
 
-    GameObject PlayerObject => session.Scene.Get("Player");
-    GameManager Game => GameManager.instance;
-    SpaceMode Space => PlayerObject.GetComponent<SpaceMode>()!;
-
-    void Frames(int n)
-    {
-        for (int i = 0; i < n; i++) session.World.Step(GameOptions.DefaultFrameTime);
-    }
+    void Frames(int n) => scene.Step(n);
 
     bool RunUntil(Func<bool> condition, double seconds)
     {
@@ -38,7 +24,7 @@ public sealed class SpaceLevelRunTests : IDisposable
         while (!condition())
         {
             if (Time.SinceLaunchPrecise > end) return false;
-            session.World.Step(GameOptions.DefaultFrameTime);
+            scene.Step();
         }
         return true;
     }
@@ -54,7 +40,7 @@ public sealed class SpaceLevelRunTests : IDisposable
         var player = PlayerObject.Transform;
         var copy = Engine.Scene.Instantiate(kind, player.Position + player.Forward * 4f, player.Rotation);
         copy.Name = kind.Name;
-        Assert.True(RunUntil(() => Game.gameMode == GameManager.GameMode.InSpace, 4), "the pick-up was not collected");
+        scene.StepUntil(() => Game.gameMode == GameManager.GameMode.InSpace, 4, "the pick-up collected");
         Assert.Equal("outbound", Space.Phase);
         if (!fullCourse) return;
         Assert.Equal(10, Space.ObstaclesSpawned.Count); // keyboard steering on the desktop: gate at 700
@@ -72,16 +58,16 @@ public sealed class SpaceLevelRunTests : IDisposable
         float scoreAtStart = Space.score;
         var gate = Space.WarpGate!;
 
-        Assert.True(RunUntil(() => Space.Phase == "darkening", 90), "the gate was not reached");
-        Assert.True(RunUntil(() => Space.Phase == "return", 5));
+        scene.StepUntil(() => Space.Phase == "darkening", 90, "the gate reached");
+        scene.StepUntil(() => Space.Phase == "return", 5, "the return flight");
         Assert.True(gate.IsDestroyed);
         var killZone = Space.KillZone!;
         Assert.Equal("Obstacles", killZone.Tag);
 
         // Home is below the line of flight: dive for it.
-        session.Input.SetKey(KeyCode.DownArrow, true);
-        Assert.True(RunUntil(() => Game.gameMode == GameManager.GameMode.Refuelling, 90), "the planet was not reached");
-        session.Input.SetKey(KeyCode.DownArrow, false);
+        scene.Input.SetKey(KeyCode.DownArrow, true);
+        scene.StepUntil(() => Game.gameMode == GameManager.GameMode.Refuelling, 90, "the planet reached");
+        scene.Input.SetKey(KeyCode.DownArrow, false);
         Frames(2);
 
         Assert.Equal("none", Space.Phase);
@@ -107,7 +93,7 @@ public sealed class SpaceLevelRunTests : IDisposable
         var rock = PrefabManager.instance.obstacles[0].prefab!;
         var hit = Engine.Scene.Instantiate(rock, ship.Position + PlayerObject.Transform.Forward * 6f, Quaternion.Identity);
 
-        Assert.True(RunUntil(() => Game.gameMode == GameManager.GameMode.Refuelling, 5), "the ship did not crash");
+        scene.StepUntil(() => Game.gameMode == GameManager.GameMode.Refuelling, 5, "the ship crashed");
         Frames(2);
         Assert.Equal(savedScore, Game.score);
         Assert.Equal(lives, Game.lives);
@@ -115,7 +101,7 @@ public sealed class SpaceLevelRunTests : IDisposable
         Assert.Empty(Space.ObstaclesSpawned);
         Assert.Empty(Space.StarsSpawned);
         // Only the asteroid the test placed is left of the course.
-        Assert.Equal([hit], session.World.Objects.Where(o => o.Name.StartsWith("Asteroid") && !o.IsDestroyed));
+        Assert.Equal([hit], scene.World.Objects.Where(o => o.Name.StartsWith("Asteroid") && !o.IsDestroyed));
         Assert.Equal(PrefabManager.instance.unlockablePrefabs[0].prefab!.Name + "(Clone)", Shown);
     }
 
@@ -146,13 +132,13 @@ public sealed class SpaceLevelRunTests : IDisposable
             Game.Invincibility();
         }
         CollectSpaceLevel(fullCourse: false);
-        Assert.True(RunUntil(() => Space.Phase == "return", 30), "the gate was not reached");
-        foreach (var key in held) session.Input.SetKey(key, true);
+        scene.StepUntil(() => Space.Phase == "return", 30, "the gate reached");
+        foreach (var key in held) scene.Input.SetKey(key, true);
 
         // Home and on to the kill zone 150 beyond the start, with time to spare.
         double bound = 2 * (120 + 150) / Space.spaceShipSpeed + 5;
         bool ended = RunUntil(() => Game.gameMode == GameManager.GameMode.Refuelling, bound);
-        foreach (var key in held) session.Input.SetKey(key, false);
+        foreach (var key in held) scene.Input.SetKey(key, false);
         Assert.True(ended, $"still flying {bound:0} s after the gate at {Space.Phase}");
         Assert.True(Space.KillZone == null || Space.KillZone.IsDestroyed);
         Assert.Empty(Space.ObstaclesSpawned);
@@ -166,12 +152,12 @@ public sealed class SpaceLevelRunTests : IDisposable
         var ship = PlayerObject.Transform.GetChild(0).GetChild(0);
         var rock = PrefabManager.instance.obstacles[0].prefab!;
         Engine.Scene.Instantiate(rock, ship.Position + PlayerObject.Transform.Forward * 6f, Quaternion.Identity);
-        Assert.True(RunUntil(() => PlayerObject.GetComponent<PlayerMovement>()!.Enabled == false, 5), "the ship did not crash");
+        scene.StepUntil(() => PlayerObject.GetComponent<PlayerMovement>()!.Enabled == false, 5, "the ship crashed");
 
         // Paused under the pause menu while the explosion plays; the level ends behind it.
         var ui = UI.instance;
         ui.PauseMenu();
-        Assert.True(RunUntil(() => Game.gameMode == GameManager.GameMode.Refuelling, 3), "the level did not end");
+        scene.StepUntil(() => Game.gameMode == GameManager.GameMode.Refuelling, 3, "the level ended");
         Frames(5);
         Assert.True(StaticManager.paused);
 
