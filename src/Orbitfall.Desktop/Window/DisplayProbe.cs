@@ -12,7 +12,12 @@ public static class DisplayProbe
     /// <summary>How long an unreachable network display may keep the probe waiting.</summary>
     public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(5);
 
-    public static bool DisplayAvailable()
+    static readonly Lazy<bool> Answer = new(Probe);
+
+    /// <summary>Tried once a process: the host asks before it builds anything, the window again as it opens.</summary>
+    public static bool DisplayAvailable() => Answer.Value;
+
+    static bool Probe()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return false;

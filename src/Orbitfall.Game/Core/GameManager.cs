@@ -105,8 +105,20 @@ public class GameManager : Singleton<GameManager>
             Settings.SetFloat(StoredKeys.HighestScore, 0f);
         }
         highscore = Settings.GetFloat(StoredKeys.HighestScore);
-        var text = Ui?.highScoreText;
-        if (text != null) text.Content = highscore.ToString("0.00", CultureInfo.InvariantCulture);
+        ShowHighScore(Ui?.highScoreText);
+    }
+
+    Text? shownIn;
+    float shownBest;
+
+    // The lose-life screen updates the best in the middle of play: a text is only made when the value changes.
+    void ShowHighScore(Text? text)
+    {
+        if (text == null) return;
+        if (ReferenceEquals(text, shownIn) && shownBest.Equals(highscore) && text.Content.Length > 0) return;
+        text.Content = highscore.ToString("0.00", CultureInfo.InvariantCulture);
+        shownIn = text;
+        shownBest = highscore;
     }
 
     /// <summary>The game is closing: a run's new best is stored as leaving the run would store it.</summary>
