@@ -1,5 +1,3 @@
-using Orbitfall.Engine;
-
 namespace Orbitfall.Engine.Tests;
 
 /// <summary>Records which callbacks ran, in order, for lifecycle and timing tests.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Orbitfall.Engine;
 
 /// <summary>The running world's object operations: copying templates, destroying, finding.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Orbitfall.Engine;
 
 /// <summary>The input of the current frame, as the game reads it.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Orbitfall.Engine;
 
 /// <summary>A box of full extents <see cref="Size"/> around <see cref="Collider.Center"/>, in the object's local units.</summary>

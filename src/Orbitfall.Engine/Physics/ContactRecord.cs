@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Orbitfall.Engine;
 
 /// <summary>One contact point found by the narrow phase in the current step (world space).</summary>

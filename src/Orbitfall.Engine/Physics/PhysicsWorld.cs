@@ -1,4 +1,3 @@
-using System.Numerics;
 using Jitter2;
 using static Orbitfall.Engine.JitterMath;
 using JWorld = Jitter2.World;

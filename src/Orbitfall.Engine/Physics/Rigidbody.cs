@@ -1,4 +1,3 @@
-using System.Numerics;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Orbitfall.Engine;

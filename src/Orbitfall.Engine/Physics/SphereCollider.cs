@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Orbitfall.Engine;
 
 /// <summary>A sphere of <see cref="Radius"/> around <see cref="Collider.Center"/>, in the object's local units.</summary>

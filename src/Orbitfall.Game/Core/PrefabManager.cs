@@ -1,5 +1,3 @@
-using Orbitfall.Engine;
-
 namespace Orbitfall.Game;
 
 /// <summary>The catalogue of object templates. Filled once from the scene; only read afterwards.</summary>

@@ -1,5 +1,3 @@
-using Orbitfall.Engine;
-
 namespace Orbitfall.Game;
 
 /// <summary>Holds the global pause flag: true from program start until a run begins.</summary>

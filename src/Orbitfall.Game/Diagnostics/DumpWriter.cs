@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
-using Orbitfall.Engine;
 
 namespace Orbitfall.Game.Diagnostics;
 

@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using Orbitfall.Engine;
 
 namespace Orbitfall.Game.Hosting;
 

@@ -1,6 +1,5 @@
 using System.Buffers;
 using System.Buffers.Binary;
-using Orbitfall.Engine;
 
 namespace Orbitfall.Game.Hosting;
 

@@ -1,4 +1,3 @@
-using Orbitfall.Engine;
 using Orbitfall.Game.Diagnostics;
 
 namespace Orbitfall.Game.Hosting;

@@ -1,5 +1,3 @@
-using Orbitfall.Engine;
-
 namespace Orbitfall.Game.Hosting;
 
 /// <summary>Plays a recording with no window, as fast as it can, and prints one dump line at its end.</summary>

@@ -1,5 +1,3 @@
-using Orbitfall.Engine;
-
 namespace Orbitfall.Game.Hosting;
 
 /// <summary>Runs the game with no window, as fast as it can, on a fixed frame time.</summary>

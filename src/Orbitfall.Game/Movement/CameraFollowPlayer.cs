@@ -1,6 +1,3 @@
-using System.Numerics;
-using Orbitfall.Engine;
-
 namespace Orbitfall.Game;
 
 /// <summary>A camera that follows the player with a damped spring and keeps looking at the planet's centre.</summary>

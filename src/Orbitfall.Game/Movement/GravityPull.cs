@@ -1,5 +1,3 @@
-using Orbitfall.Engine;
-
 namespace Orbitfall.Game;
 
 /// <summary>Asks the planet, every physics step, to pull this body or hold it on the surface.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Orbitfall.Engine;
-
 namespace Orbitfall.Game;
 
 /// <summary>The planet: pulls bodies to its centre or holds them on its surface, and turns them upright.</summary>

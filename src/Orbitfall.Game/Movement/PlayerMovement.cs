@@ -1,6 +1,3 @@
-using System.Numerics;
-using Orbitfall.Engine;
-
 namespace Orbitfall.Game;
 
 /// <summary>Turns input into motion: steering on the planet, the ship in space, the speed model and the camera poses.</summary>

@@ -1,5 +1,3 @@
-using Orbitfall.Engine;
-
 namespace Orbitfall.Game;
 
 /// <summary>What the scene builders share while they build: the device the layout is for, and the objects they made.</summary>

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Orbitfall.Engine;
 
 namespace Orbitfall.Game;
 

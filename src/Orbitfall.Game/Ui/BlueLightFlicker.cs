@@ -1,5 +1,3 @@
-using Orbitfall.Engine;
-
 namespace Orbitfall.Game;
 
 /// <summary>Flickers its light ten times a second for 5 s after activation, then removes itself.</summary>

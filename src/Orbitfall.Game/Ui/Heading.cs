@@ -1,5 +1,3 @@
-using Orbitfall.Engine;
-
 namespace Orbitfall.Game;
 
 /// <summary>The title (with its drop shadow) and the line under it of a dialog or a banner, rewritten together.</summary>

@@ -1,5 +1,3 @@
-using Orbitfall.Engine;
-
 namespace Orbitfall.Game;
 
 /// <summary>Sets its light to a random intensity whenever <see cref="ChangeIntensity"/> is called.</summary>

@@ -1,5 +1,3 @@
-using Orbitfall.Engine;
-
 namespace Orbitfall.Game;
 
 /// <summary>Pulses image colours between two colours on a cosine of game time, without clamping.</summary>

@@ -1,5 +1,3 @@
-using Orbitfall.Engine;
-
 namespace Orbitfall.Game;
 
 /// <summary>A crater on the planet: shrinks exponentially, then plays "Vanish" and is gone 0.3 s later.</summary>

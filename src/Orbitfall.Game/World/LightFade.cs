@@ -1,5 +1,3 @@
-using Orbitfall.Engine;
-
 namespace Orbitfall.Game;
 
 /// <summary>Dims the light on its object to nothing over <see cref="duration"/> seconds: the flash of a blast.</summary>

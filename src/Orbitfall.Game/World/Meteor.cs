@@ -1,6 +1,3 @@
-using System.Numerics;
-using Orbitfall.Engine;
-
 namespace Orbitfall.Game;
 
 /// <summary>A falling meteor: on its first contact it leaves its explosion, stops its trail and goes 4 s later.</summary>

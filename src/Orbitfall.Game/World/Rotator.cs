@@ -1,6 +1,3 @@
-using System.Numerics;
-using Orbitfall.Engine;
-
 namespace Orbitfall.Game;
 
 /// <summary>Spins its object about its own up axis, at 25 degrees per second unless overridden.</summary>

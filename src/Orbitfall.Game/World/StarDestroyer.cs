@@ -1,6 +1,3 @@
-using System.Numerics;
-using Orbitfall.Engine;
-
 namespace Orbitfall.Game;
 
 /// <summary>On a star's child: withers the child and removes the whole star when it is small or an obstacle touches it.</summary>

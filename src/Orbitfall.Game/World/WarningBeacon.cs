@@ -1,5 +1,3 @@
-using Orbitfall.Engine;
-
 namespace Orbitfall.Game;
 
 /// <summary>Keeps a red light flickering, so a big ship across the line of flight reads as a danger.</summary>

@@ -1,5 +1,4 @@
 using System.Collections;
-using Orbitfall.Engine;
 
 namespace Orbitfall.Engine.Tests.Core;
 

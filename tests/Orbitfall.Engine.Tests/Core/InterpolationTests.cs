@@ -1,6 +1,3 @@
-using System.Numerics;
-using Orbitfall.Engine;
-
 namespace Orbitfall.Engine.Tests.Core;
 
 /// <summary>Moves its object along +x at a steady speed in every fixed step; can place it instead, once.</summary>

@@ -1,5 +1,3 @@
-using Orbitfall.Engine;
-
 namespace Orbitfall.Engine.Tests.Core;
 
 [Collection("World")]

@@ -1,5 +1,3 @@
-using Orbitfall.Engine;
-
 namespace Orbitfall.Engine.Tests.Physics;
 
 /// <summary>Records the contact notifications its object receives, as "enter X", "stay X", "exit X", "hit X".</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Orbitfall.Engine;
-
 namespace Orbitfall.Engine.Tests.Physics;
 
 /// <summary>Solid static colliders are not refreshed every step: moving or reshaping one must still be seen.</summary>

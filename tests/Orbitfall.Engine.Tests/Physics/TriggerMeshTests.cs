@@ -1,6 +1,3 @@
-using System.Numerics;
-using Orbitfall.Engine;
-
 namespace Orbitfall.Engine.Tests.Physics;
 
 /// <summary>Mesh colliders that are triggers: their surface reports, wherever their object has been turned or moved.</summary>

@@ -1,4 +1,3 @@
-using Orbitfall.Engine;
 using Orbitfall.Game.Tests.Fixtures;
 
 namespace Orbitfall.Game.Tests.Audio;

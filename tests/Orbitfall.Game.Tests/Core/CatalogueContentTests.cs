@@ -1,5 +1,3 @@
-using System.Numerics;
-using Orbitfall.Engine;
 using Orbitfall.Game.Hosting;
 using Orbitfall.Game.Tests.Fixtures;
 using Orbitfall.TestKit;

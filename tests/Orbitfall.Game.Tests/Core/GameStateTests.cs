@@ -1,4 +1,3 @@
-using Orbitfall.Engine;
 using Orbitfall.Game.Tests.Fixtures;
 using Orbitfall.TestKit;
 

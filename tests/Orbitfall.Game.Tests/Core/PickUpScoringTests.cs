@@ -1,4 +1,3 @@
-using System.Numerics;
 using Orbitfall.Game.Tests.World;
 using Orbitfall.TestKit;
 

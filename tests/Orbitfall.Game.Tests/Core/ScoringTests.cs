@@ -1,5 +1,3 @@
-using System.Numerics;
-using Orbitfall.Engine;
 using Orbitfall.Game.Tests.Fixtures;
 
 namespace Orbitfall.Game.Tests.Core;

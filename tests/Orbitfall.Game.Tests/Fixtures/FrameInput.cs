@@ -1,5 +1,3 @@
-using Orbitfall.Engine;
-
 namespace Orbitfall.Game.Tests.Fixtures;
 
 /// <summary>Input fed one frame at a time: each queued step sets up the input state of one frame.</summary>

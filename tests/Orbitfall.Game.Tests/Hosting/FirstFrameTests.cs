@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using Orbitfall.Engine;
 using Orbitfall.Game.Hosting;
 
 namespace Orbitfall.Game.Tests.Hosting;

@@ -1,6 +1,4 @@
-using System.Numerics;
 using System.Text.Json;
-using Orbitfall.Engine;
 using Orbitfall.TestKit;
 
 namespace Orbitfall.Game.Tests.Movement;

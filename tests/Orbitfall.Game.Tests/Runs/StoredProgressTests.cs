@@ -1,4 +1,3 @@
-using Orbitfall.Engine;
 using Orbitfall.TestKit;
 
 namespace Orbitfall.Game.Tests.Runs;

@@ -1,5 +1,3 @@
-using Orbitfall.Engine;
-
 namespace Orbitfall.Game.Tests.Ui;
 
 /// <summary>Transient texts go with a lost life; banners come one at a time and say what happened.</summary>

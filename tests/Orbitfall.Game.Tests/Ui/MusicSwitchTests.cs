@@ -1,4 +1,3 @@
-using Orbitfall.Engine;
 using Orbitfall.Game.Hosting;
 
 namespace Orbitfall.Game.Tests.Ui;

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Orbitfall.Engine;
 using Orbitfall.Game.Hosting;
 
 namespace Orbitfall.Game.Tests.Ui;

@@ -1,5 +1,3 @@
-using Orbitfall.Engine;
-
 namespace Orbitfall.Game.Tests.Ui;
 
 /// <summary>The selection cards and the game-over story: what the screens say about the content and the run.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Orbitfall.Engine;
 using static Orbitfall.Game.SpriteSdf;
 
 namespace Orbitfall.Game;

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Orbitfall.Engine;
-
 namespace Orbitfall.Game;
 
 /// <summary>Particle effects for the templates, set in one call; every argument left out keeps the effect's default.</summary>

@@ -1,5 +1,3 @@
-using Orbitfall.Engine;
-
 namespace Orbitfall.Game;
 
 /// <summary>The emoji reaction templates, one per face, each named exactly as the game asks for it.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Orbitfall.Engine;
-
 namespace Orbitfall.Game;
 
 /// <summary>The spaceship templates, in selection order, with the best score that unlocks each.</summary>

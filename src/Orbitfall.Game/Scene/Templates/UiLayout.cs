@@ -1,5 +1,3 @@
-using System.Numerics;
-using Orbitfall.Engine;
 using static Orbitfall.Game.UiKit;
 
 namespace Orbitfall.Game;

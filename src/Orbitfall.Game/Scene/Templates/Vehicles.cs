@@ -1,5 +1,3 @@
-using Orbitfall.Engine;
-
 namespace Orbitfall.Game;
 
 /// <summary>The vehicle templates, in selection order, with the best score that unlocks each.</summary>
