@@ -42,13 +42,31 @@ public static class Script
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = ReadBounded(path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             throw new ScriptException($"cannot read script {Printable.Of(path)}: {ex.Message}");
         }
         return Parse(text);
+    }
+
+    /// <summary>The most a script may hold; a pipe may be a script, so the size is counted as it is read.</summary>
+    public const int MaxChars = 16 << 20;
+
+    static string ReadBounded(string path)
+    {
+        using var reader = new StreamReader(path);
+        var text = new System.Text.StringBuilder();
+        var block = new char[64 * 1024];
+        int n;
+        while ((n = reader.Read(block, 0, block.Length)) > 0)
+        {
+            text.Append(block, 0, n);
+            if (text.Length > MaxChars)
+                throw new ScriptException($"cannot read script {Printable.Of(path)}: it holds more than {MaxChars >> 20} M characters");
+        }
+        return text.ToString();
     }
 
     public static IReadOnlyList<ScriptCommand> Parse(string text)

@@ -62,6 +62,15 @@ public sealed class ScriptInputTests : IDisposable
         Assert.Contains(folder, error.Message);
     }
 
+    [Fact]
+    public void AnEndlessScriptIsRefusedNotReadToTheEnd()
+    {
+        var link = Path.Combine(folder, "zero.txt");
+        File.CreateSymbolicLink(link, "/dev/zero");
+        var error = Assert.Throws<ScriptException>(() => Script.Load(link));
+        Assert.Contains("more than 16 M characters", error.Message);
+    }
+
     [Theory]
     [InlineData("1e-300")]
     [InlineData("0.0009")]
