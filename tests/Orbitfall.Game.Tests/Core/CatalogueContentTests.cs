@@ -1,6 +1,5 @@
 using Orbitfall.Game.Hosting;
 using Orbitfall.Game.Tests.Fixtures;
-using Orbitfall.TestKit;
 
 namespace Orbitfall.Game.Tests.Core;
 

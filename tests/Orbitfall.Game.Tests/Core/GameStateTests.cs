@@ -1,5 +1,4 @@
 using Orbitfall.Game.Tests.Fixtures;
-using Orbitfall.TestKit;
 
 namespace Orbitfall.Game.Tests.Core;
 

@@ -1,5 +1,4 @@
 using Orbitfall.Game.Tests.World;
-using Orbitfall.TestKit;
 
 namespace Orbitfall.Game.Tests.Core;
 

@@ -8,11 +8,9 @@ namespace Orbitfall.Game.Tests.Hosting;
 [Collection("World")]
 public sealed class AutopilotScriptTests : IDisposable
 {
-    readonly string folder = Path.Combine(Path.GetTempPath(), "orbitfall-pilot-" + Guid.NewGuid().ToString("N"));
+    readonly TempFolder folder = new("orbitfall-pilot-");
 
-    public AutopilotScriptTests() => Directory.CreateDirectory(folder);
-
-    public void Dispose() => Directory.Delete(folder, true);
+    public void Dispose() => folder.Dispose();
 
     [Theory]
     [InlineData("click StartGame")]

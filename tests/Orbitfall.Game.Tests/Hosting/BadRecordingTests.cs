@@ -10,11 +10,9 @@ namespace Orbitfall.Game.Tests.Hosting;
 [Collection("World")]
 public sealed class BadRecordingTests : IDisposable
 {
-    readonly string folder = Path.Combine(Path.GetTempPath(), "orbitfall-badrec-" + Guid.NewGuid().ToString("N"));
+    readonly TempFolder folder = new("orbitfall-badrec-");
 
-    public BadRecordingTests() => Directory.CreateDirectory(folder);
-
-    public void Dispose() => Directory.Delete(folder, true);
+    public void Dispose() => folder.Dispose();
 
     static readonly Lazy<Recording> Good = new(() =>
     {

@@ -7,11 +7,11 @@ namespace Orbitfall.Game.Tests.Hosting;
 [Collection("World")]
 public sealed class FirstFrameTests : IDisposable
 {
-    readonly string folder = Path.Combine(Path.GetTempPath(), "orbitfall-first-" + Guid.NewGuid().ToString("N"));
+    readonly TempFolder folder = new("orbitfall-first-");
 
     public void Dispose()
     {
-        if (Directory.Exists(folder)) Directory.Delete(folder, true);
+        folder.Dispose();
     }
 
     /// <summary>Plays a script; returns its error, its dumps without the clock, and the focused button at the end.</summary>

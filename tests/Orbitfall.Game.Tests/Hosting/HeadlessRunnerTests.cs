@@ -6,11 +6,9 @@ namespace Orbitfall.Game.Tests.Hosting;
 [Collection("World")]
 public sealed class HeadlessRunnerTests : IDisposable
 {
-    readonly string folder = Path.Combine(Path.GetTempPath(), "orbitfall-run-" + Guid.NewGuid().ToString("N"));
+    readonly TempFolder folder = new("orbitfall-run-");
 
-    public HeadlessRunnerTests() => Directory.CreateDirectory(folder);
-
-    public void Dispose() => Directory.Delete(folder, true);
+    public void Dispose() => folder.Dispose();
 
     (int Code, string Out, string Err) Run(string script, params string[] extra)
     {

@@ -6,11 +6,9 @@ namespace Orbitfall.Game.Tests.Hosting;
 [Collection("World")]
 public sealed class InterpolationKeepsDumpsTests : IDisposable
 {
-    readonly string folder = Path.Combine(Path.GetTempPath(), "orbitfall-blend-" + Guid.NewGuid().ToString("N"));
+    readonly TempFolder folder = new("orbitfall-blend-");
 
-    public InterpolationKeepsDumpsTests() => Directory.CreateDirectory(folder);
-
-    public void Dispose() => Directory.Delete(folder, true);
+    public void Dispose() => folder.Dispose();
 
     string Play(string script, GameOptions options, bool drawn)
     {

@@ -7,11 +7,9 @@ namespace Orbitfall.Game.Tests.Hosting;
 [Collection("World")]
 public sealed class InvincibilityScriptTests : IDisposable
 {
-    readonly string folder = Path.Combine(Path.GetTempPath(), "orbitfall-cheat-" + Guid.NewGuid().ToString("N"));
+    readonly TempFolder folder = new("orbitfall-cheat-");
 
-    public InvincibilityScriptTests() => Directory.CreateDirectory(folder);
-
-    public void Dispose() => Directory.Delete(folder, true);
+    public void Dispose() => folder.Dispose();
 
     [Fact]
     public void TypingTheCodeInARunMakesThePlayerInvincibleAndSaysSo()

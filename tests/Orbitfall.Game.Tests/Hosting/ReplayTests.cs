@@ -14,11 +14,9 @@ public sealed class ReplayTests : IDisposable
     const double FrameTime = GameOptions.DefaultFrameTime;
     const int MaxFrames = 240 * 60;
 
-    readonly string folder = Path.Combine(Path.GetTempPath(), "orbitfall-replay-" + Guid.NewGuid().ToString("N"));
+    readonly TempFolder folder = new("orbitfall-replay-");
 
-    public ReplayTests() => Directory.CreateDirectory(folder);
-
-    public void Dispose() => Directory.Delete(folder, true);
+    public void Dispose() => folder.Dispose();
 
     GameOptions Options(int seed, GameManager.Device device, bool autopilot = false) => new()
     {

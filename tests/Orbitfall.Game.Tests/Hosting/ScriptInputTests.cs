@@ -6,11 +6,10 @@ namespace Orbitfall.Game.Tests.Hosting;
 [Collection("World")]
 public sealed class ScriptInputTests : IDisposable
 {
-    readonly string folder = Path.Combine(Path.GetTempPath(), "orbitfall-script-" + Guid.NewGuid().ToString("N"));
+    readonly TempFolder folder = new("orbitfall-script-");
 
     public ScriptInputTests()
     {
-        Directory.CreateDirectory(folder);
         // The runner meets a world as the hosts give it one; these scripts need no scene in it.
         Engine.World.Reset();
     }
@@ -18,7 +17,7 @@ public sealed class ScriptInputTests : IDisposable
     public void Dispose()
     {
         Engine.World.Shutdown();
-        Directory.Delete(folder, true);
+        folder.Dispose();
     }
 
     [Theory]

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Orbitfall.TestKit;
 
 namespace Orbitfall.Game.Tests.Movement;
 

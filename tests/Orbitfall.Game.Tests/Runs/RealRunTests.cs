@@ -1,5 +1,3 @@
-using Orbitfall.TestKit;
-
 namespace Orbitfall.Game.Tests.Runs;
 
 /// <summary>

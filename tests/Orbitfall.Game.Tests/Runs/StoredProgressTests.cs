@@ -1,5 +1,3 @@
-using Orbitfall.TestKit;
-
 namespace Orbitfall.Game.Tests.Runs;
 
 /// <summary>
@@ -9,11 +7,11 @@ namespace Orbitfall.Game.Tests.Runs;
 [Collection("World")]
 public sealed class StoredProgressTests : IDisposable
 {
-    readonly string folder = Path.Combine(Path.GetTempPath(), "orbitfall-progress-" + Guid.NewGuid().ToString("N"));
+    readonly TempFolder folder = new("orbitfall-progress-");
 
     public void Dispose()
     {
-        if (Directory.Exists(folder)) Directory.Delete(folder, true);
+        folder.Dispose();
     }
 
     SceneHarness Launch() => SceneHarness.Start(settingsDir: folder);

@@ -1,5 +1,3 @@
-using Orbitfall.TestKit;
-
 namespace Orbitfall.Game.Tests.Scene;
 
 /// <summary>A pick-up of the real scene, from the physics contact to the texts the HUD shows.</summary>

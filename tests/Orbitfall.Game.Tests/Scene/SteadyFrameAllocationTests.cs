@@ -1,5 +1,4 @@
 using System.Runtime;
-using Orbitfall.TestKit;
 
 namespace Orbitfall.Game.Tests.Scene;
 

@@ -1,5 +1,4 @@
 using Orbitfall.Game.Hosting;
-using Orbitfall.TestKit;
 using Xunit.Abstractions;
 
 namespace Orbitfall.Game.Tests.Soak;
@@ -10,11 +9,11 @@ namespace Orbitfall.Game.Tests.Soak;
 [Collection("World")]
 public sealed class SoakAndFuzzTests(ITestOutputHelper output) : IDisposable
 {
-    readonly string folder = Path.Combine(Path.GetTempPath(), "orbitfall-soak-" + Guid.NewGuid().ToString("N"));
+    readonly TempFolder folder = new("orbitfall-soak-");
 
     public void Dispose()
     {
-        if (Directory.Exists(folder)) Directory.Delete(folder, true);
+        folder.Dispose();
     }
 
     [Fact]

@@ -11,14 +11,14 @@ public sealed class GamepadTests : IDisposable
 {
     const double FrameTime = GameOptions.DefaultFrameTime;
 
-    readonly string folder = Path.Combine(Path.GetTempPath(), "orbitfall-pad-" + Guid.NewGuid().ToString("N"));
+    readonly TempFolder folder = new("orbitfall-pad-");
     readonly Pad pad = new();
     GameSession? session;
 
     public void Dispose()
     {
         session?.Dispose();
-        if (Directory.Exists(folder)) Directory.Delete(folder, true);
+        folder.Dispose();
     }
 
     /// <summary>A pad-only player: no pointer, no keyboard.</summary>

@@ -6,11 +6,11 @@ namespace Orbitfall.Game.Tests.Ui;
 [Collection("World")]
 public sealed class MusicSwitchTests : IDisposable
 {
-    readonly string folder = Path.Combine(Path.GetTempPath(), "orbitfall-music-" + Guid.NewGuid().ToString("N"));
+    readonly TempFolder folder = new("orbitfall-music-");
 
     public void Dispose()
     {
-        if (Directory.Exists(folder)) Directory.Delete(folder, true);
+        folder.Dispose();
     }
 
     GameSession Launch(GameManager.Device device)

@@ -1,5 +1,3 @@
-using Orbitfall.TestKit;
-
 namespace Orbitfall.Game.Tests.World;
 
 /// <summary>The whole game, headless, with real contacts: a run flies the space level and comes home.</summary>
