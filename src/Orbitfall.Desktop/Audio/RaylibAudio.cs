@@ -35,6 +35,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
             Log.Warning(NoDeviceWarning);
             return null;
         }
+        MixLimiter.Attach(DeviceSampleRate);
         return new RaylibAudio(++deviceGeneration);
     }
 
@@ -54,6 +55,9 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         return !string.IsNullOrEmpty(runtime)
             && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0")));
     }
+
+    // raylib opens the device at this rate.
+    const int DeviceSampleRate = 48000;
 
     public int VoiceCount => voices.Count;
 
@@ -125,6 +129,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
             c.Wav = null;
         }
         clips.Clear();
+        MixLimiter.Detach();
         Raylib.CloseAudioDevice();
     }
 }

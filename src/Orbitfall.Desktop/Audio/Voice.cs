@@ -12,6 +12,9 @@ internal sealed unsafe class Voice
     public readonly AudioSource Source;
     public readonly AudioClip Clip;
     public readonly bool Looping;
+
+    /// <summary>The length of each half of a looping voice's stream buffer: the longest frame it outlasts.</summary>
+    public const int StreamBufferMilliseconds = 500;
     Sound sound;
     Music music;
     bool hasSound, hasMusic;
@@ -23,8 +26,12 @@ internal sealed unsafe class Voice
         Looping = looping;
         if (looping)
         {
+            // Each half of the stream's buffer holds half a second: the stream is fed once a frame, and a
+            // frame that stalls (a run starting, a collection) must not leave the music without samples.
+            Raylib.SetAudioStreamBufferSizeDefault(clip.SampleRate * StreamBufferMilliseconds / 1000);
             fixed (byte* type = ".wav\0"u8)
                 music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, data.Wav, data.WavBytes);
+            Raylib.SetAudioStreamBufferSizeDefault(0);
             hasMusic = Raylib.IsMusicValid(music);
             if (hasMusic) music.Looping = true;
         }
@@ -71,12 +78,12 @@ internal sealed unsafe class Voice
     {
         if (hasMusic)
         {
-            Raylib.SetMusicVolume(music, Source.Volume);
+            Raylib.SetMusicVolume(music, Source.Volume * MixLimiter.Headroom);
             Raylib.SetMusicPitch(music, Source.Pitch);
         }
         else if (hasSound)
         {
-            Raylib.SetSoundVolume(sound, Source.Volume);
+            Raylib.SetSoundVolume(sound, Source.Volume * MixLimiter.Headroom);
             Raylib.SetSoundPitch(sound, Source.Pitch);
         }
     }
