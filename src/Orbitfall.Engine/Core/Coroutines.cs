@@ -27,8 +27,16 @@ public sealed class Coroutine
 /// </summary>
 public sealed class CoroutineRunner
 {
+    /// <summary>Bookkeeping made up front for sequences started without a handle, so that the first ones allocate nothing either.</summary>
+    const int Spares = 16;
+
     readonly List<Coroutine> running = new(32);
-    readonly Stack<Coroutine> spare = new();
+    readonly Stack<Coroutine> spare = new(Spares);
+
+    public CoroutineRunner()
+    {
+        for (int i = 0; i < Spares; i++) spare.Push(new Coroutine());
+    }
 
     public int Count => running.Count;
 

@@ -6,14 +6,22 @@ namespace Orbitfall.Engine;
 /// </summary>
 internal sealed class ContactTracker
 {
+    /// <summary>Pairs made up front, more than a busy scene has at once (the game a handful, the physics benchmark some seventy), so that a new contact allocates nothing.</summary>
+    const int PooledPairs = 128;
+
     readonly Dictionary<long, ContactPair> pairs = new(256);
     readonly List<ContactPair> activePairs = new(256);
     readonly List<ContactPair> endedPairs = new(64);
-    readonly Stack<ContactPair> pairPool = new(64);
+    readonly Stack<ContactPair> pairPool = new(PooledPairs);
     readonly List<ContactEvent> events = new(256);
 
     int stepStamp;
     bool delivering;
+
+    public ContactTracker()
+    {
+        for (int i = 0; i < PooledPairs; i++) pairPool.Push(new ContactPair());
+    }
 
     /// <summary>Contacts alive after the last step.</summary>
     public int Count => activePairs.Count;

@@ -112,7 +112,7 @@ public sealed class SteadyFrameAllocationTests
         Assert.Empty(allocating);
     }
 
-    [Fact(Skip = "until the physics sizes its contact pools up front: a contact pair met for the first time allocates (664 B today)")]
+    [Fact(Skip = "until the pilot plans without allocating and the lose-life sequence allocates nothing (1176 B and 40 B today), and Jitter2's own island bookkeeping stops growing in the first minute (56 to 152 B a few times; it has no way to be sized up front)")]
     public void SteadyFramesOfAFullRunAllocateNothing()
     {
         // Meteors, pick-ups, stars and the space level all come and go; the frames between allocate nothing.
