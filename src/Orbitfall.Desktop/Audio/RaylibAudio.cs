@@ -119,6 +119,12 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         if (v.Source.Voice == v) v.Source.Voice = null;
     }
 
+    /// <summary>Silences and lets go of every voice: the world they played for has been replaced.</summary>
+    public void ReleaseAll()
+    {
+        for (int i = voices.Count - 1; i >= 0; i--) Drop(voices[i]);
+    }
+
     public void Dispose()
     {
         for (int i = voices.Count - 1; i >= 0; i--) Drop(voices[i]);

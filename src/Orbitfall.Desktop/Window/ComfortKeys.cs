@@ -18,8 +18,8 @@ internal sealed class ComfortKeys(DesktopPreferences preferences, Overlay overla
     /// <summary>A replayed world starts from the recorded music switch; the viewer hears it as they last chose.</summary>
     public void ApplyMusicChoice()
     {
-        bool play = preferences.Store.GetInt(StoredKeys.DisableMusic) != 1;
-        if (MusicSwitch.Playing != play) MusicSwitch.Set(play);
+        // Set even when it agrees: a world built with the sound held back has its soundtrack started here.
+        MusicSwitch.Set(preferences.Store.GetInt(StoredKeys.DisableMusic) != 1);
     }
 
     public void Handle(double now)

@@ -20,17 +20,20 @@ public sealed class GameSession : IDisposable
     public int Seed { get; }
 
     /// <summary>The bot that plays when the session was started with it, else null.</summary>
-    public Autopilot? Autopilot { get; }
+    public Autopilot? Autopilot { get; private set; }
 
     /// <summary>Keeps the session's input when it is being recorded, else null.</summary>
     public InputRecorder? Recorder { get; }
 
     /// <summary>The recording being played, else null.</summary>
-    public ReplayInput? Replay { get; }
+    public ReplayInput? Replay { get; private set; }
 
-    GameSession(GameOptions options, bool record, Recording? replay, string replayName)
+    // While a resumed session catches up, the recording feeds the recorder; then the live input does.
+    readonly InputRelay? relay;
+
+    GameSession(GameOptions options, bool record, Recording? replay, string replayName, bool resume = false)
     {
-        if (replay != null) options = replay.Apply(options);
+        if (replay != null) options = resume ? options with { Seed = replay.Seed } : replay.Apply(options);
         Options = options;
         World = Engine.World.Reset();
         Seed = options.Seed ?? (options.Headless ? 0 : Environment.TickCount);
@@ -39,7 +42,14 @@ public sealed class GameSession : IDisposable
             ? RecordedSettings.ToStore(replay.Settings, replayName)
             : SettingsStore.Open(options.SettingsDir ?? SettingsStore.DefaultFolder(), StoredKeys.Rules);
         Dump = new DumpWriter();
-        if (replay != null)
+        if (replay != null && resume)
+        {
+            Replay = new ReplayInput(replay, replayName);
+            relay = new InputRelay { Source = Replay };
+            Recorder = new InputRecorder(relay, Seed, options.Device, options.FrameTime, replay.Settings);
+            World.InputSource = Recorder;
+        }
+        else if (replay != null)
         {
             Replay = new ReplayInput(replay, replayName);
             World.InputSource = Replay;
@@ -80,7 +90,28 @@ public sealed class GameSession : IDisposable
     /// <summary>Runs the host's part of the prepared replay frame; call after <see cref="ReplayInput.PrepareFrame"/>.</summary>
     public void ApplyReplayedEvents()
     {
-        if (Replay is { FocusLost: true }) UI.PauseIfPlaying();
+        if (Replay is not { FocusLost: true }) return;
+        Recorder?.MarkFocusLost();
+        UI.PauseIfPlaying();
+    }
+
+    /// <summary>
+    /// Ends a resumed session's catching up (call once its recording has been played to the end): from
+    /// the next frame the live input plays, the recording goes on from there, and the game keeps its
+    /// progress in <paramref name="store"/> again.
+    /// </summary>
+    public void GoLive(SettingsStore store)
+    {
+        if (relay == null || Replay == null) throw new InvalidOperationException("only a resumed session goes live");
+        if (!Replay.Finished) throw new InvalidOperationException("the session has not caught up with its recording");
+        Settings.Store = store;
+        if (Options.Autopilot)
+        {
+            Autopilot = new Autopilot(Options.PilotSkill, Options.Seed ?? 0);
+            Input.Underlying = Autopilot;
+        }
+        relay.Source = Input;
+        Replay = null;
     }
 
     /// <summary>Writes the recording to <see cref="GameOptions.RecordPath"/>, when there is one; false (with a warning) when it cannot.</summary>
@@ -106,6 +137,12 @@ public sealed class GameSession : IDisposable
 
     /// <summary>A session that plays <paramref name="recording"/>; <paramref name="name"/> names it in messages.</summary>
     public static GameSession StartReplay(GameOptions options, Recording recording, string name) => new(options, false, recording, name);
+
+    /// <summary>
+    /// A live session brought back from its own recording: play it to the end (<see cref="HeadlessReplay.Play"/>),
+    /// then <see cref="GoLive"/>. It keeps recording from where the recording ends.
+    /// </summary>
+    public static GameSession Resume(GameOptions options, Recording recording) => new(options, true, recording, "of this session", resume: true);
 
     /// <summary>
     /// The orderly end of a launch (the window closed, Quit, the script's end): a run still going keeps

@@ -25,7 +25,8 @@ public static class UiLayout
 
     static Vector2 V(float x, float y) => new(x, y);
 
-    public static UiRefs Build(Transform? player)
+    /// <summary>Builds the interface; <paramref name="desktopKeys"/> adds the desktop's keys to the how-to-play page.</summary>
+    public static UiRefs Build(Transform? player, bool desktopKeys = false)
     {
         var root = new GameObject("UI");
         root.AddComponent<Canvas>();
@@ -42,7 +43,7 @@ public static class UiLayout
 
         var primary = keyboard.primaryButtons;
         primary[(int)Screen.GameMenu] = GameMenu(r, ui, out var adStatus);
-        primary[(int)Screen.HowToPlay] = HowToPlay(r, ui, keyboard);
+        primary[(int)Screen.HowToPlay] = HowToPlay(r, ui, keyboard, desktopKeys ? [.. Cards, DesktopKeysCard] : Cards);
         primary[(int)Screen.Settings] = SettingsPage(r, ui);
         primary[(int)Screen.ChangeVehicle] = Selection(r, ui, ship: false);
         primary[(int)Screen.ChangeShip] = Selection(r, ui, ship: true);
@@ -127,11 +128,14 @@ public static class UiLayout
     public const string PhoneSteering = "Your vehicle drives on its own.\nSteer left and right: tilt your\nphone or drag the joystick.";
     public const string DesktopSteering = "Your vehicle drives on its own.\nSteer with the arrow keys or A/D,\nor a gamepad's d-pad or stick.";
 
+    static readonly (string Icon, Color Tint, string Heading, string Body) DesktopKeysCard =
+        ("Music", Pink, "Desktop keys", "M music on/off, - and + volume.\nEsc pause, F11 fullscreen, F12\nscreenshot. Gamepad: A, B, Start.");
+
     const float CardHeight = 260f;
     const float CardSpacing = 290f;
     const float CardTop = 430f;
 
-    static Button HowToPlay(Transform root, UI ui, UiKeyboard keyboard)
+    static Button HowToPlay(Transform root, UI ui, UiKeyboard keyboard, (string Icon, Color Tint, string Heading, string Body)[] cards)
     {
         var menu = Element("HowToPlay", root, Vector2.Zero, V(W, H));
         var m = menu.Transform;
@@ -141,10 +145,10 @@ public static class UiLayout
         var content = Element("Content", m, V(0f, 20f), V(900f, 1200f));
         var window = Element("Window", content.Transform, Vector2.Zero, V(900f, 1200f));
         window.AddComponent<Mask>();
-        var page = Element("Page", window.Transform, Vector2.Zero, V(900f, CardSpacing * Cards.Length));
-        for (int i = 0; i < Cards.Length; i++)
+        var page = Element("Page", window.Transform, Vector2.Zero, V(900f, CardSpacing * cards.Length));
+        for (int i = 0; i < cards.Length; i++)
         {
-            var (icon, tint, heading, body) = Cards[i];
+            var (icon, tint, heading, body) = cards[i];
             var card = Rounded("Card" + (i + 1), page.Transform, V(0f, CardTop - i * CardSpacing), V(880f, CardHeight), Panel.WithAlpha(0.95f), 40f, PanelRim, 4f);
             var c = card.Transform;
             Circle("Badge", c, V(-330f, 0f), 150f, tint);
@@ -157,7 +161,7 @@ public static class UiLayout
         scroller.ui = ui;
         keyboard.howToPlay = scroller;
         // The last card's bottom reaches the window's bottom edge.
-        scroller.maxScroll = CardSpacing * (Cards.Length - 1) + CardHeight / 2f - CardTop - 600f + 20f;
+        scroller.maxScroll = CardSpacing * (cards.Length - 1) + CardHeight / 2f - CardTop - 600f + 20f;
 
         var up = Element("Up", m, V(0f, 700f), V(104f, 104f));
         scroller.upButton = Button("UpButton", up.Transform, Vector2.Zero, V(104f, 104f), "HowToPlay_Up", "Up", ui.HowToPlay_Up, Slate, "Arrow_Up", round: true);
@@ -361,7 +365,8 @@ public static class UiLayout
         ui.runSummary = summary;
 
         var go = Button("Restart", p, V(0f, -170f), V(560f, 150f), "RestartGame", "RESTART", ui.RestartGame, Amber, "Restart", Ink, 60f);
-        Button("Menu", p, V(0f, -350f), V(560f, 124f), "EndGame", "MENU", ui.EndGame, Blue, "Menu", fontSize: 50f);
+        Button("Menu", p, V(-145f, -350f), V(270f, 124f), "EndGame", "MENU", ui.EndGame, Blue, "Menu", fontSize: 46f);
+        Button("Watch", p, V(145f, -350f), V(270f, 124f), "WatchReplay", "WATCH", ui.WatchReplay, Purple, "Play", fontSize: 46f);
         menu.SetActive(false);
         return go;
     }

@@ -1,0 +1,196 @@
+using System.Text.Json;
+using Orbitfall.Engine;
+using Orbitfall.Game.Hosting;
+
+namespace Orbitfall.Game.Tests.Hosting;
+
+/// <summary>
+/// What WATCH stands on: runs are found in a session and end at the game over, the last and the best
+/// are kept beside the settings, WATCH asks the host once, and a live session rebuilt from its own
+/// recording is exactly where it was and plays on as if it had never stopped.
+/// </summary>
+[Collection("World")]
+public sealed class KeptRunTests : IDisposable
+{
+    const double FrameTime = GameOptions.DefaultFrameTime;
+
+    readonly string folder = Path.Combine(Path.GetTempPath(), "orbitfall-kept-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(folder)) Directory.Delete(folder, true);
+    }
+
+    /// <summary>A player who starts, steers a fixed pattern and continues every lost life: input from the frame number alone.</summary>
+    sealed class PatternPlayer : IInputSource
+    {
+        public void Sample(InputState state, double frameTime)
+        {
+            long f = Time.FrameCount;
+            state.ReleaseKeys();
+            state.PointerPresent = false;
+            state.PointerHeld = false;
+            // In the menus the arrows would move the focus; they steer only in play.
+            bool playing = UI.HasInstance && UI.instance.RunOnScreen && !StaticManager.paused;
+            if (playing) state.SetKey((f / 90) % 3 == 0 ? KeyCode.LeftArrow : KeyCode.RightArrow, (f / 45) % 2 == 0);
+            // Enter starts the run and continues each lost life, but leaves the game-over screen alone.
+            bool over = UI.HasInstance && UI.instance.Shows(Screen.GameOver);
+            if (f >= 150 && f % 40 == 0 && !over) state.SetKey(KeyCode.Return, true);
+        }
+    }
+
+    GameOptions Options(string name) => new() { Headless = true, Seed = 21, SettingsDir = Path.Combine(folder, name) };
+
+    static string State(string line)
+    {
+        using var doc = JsonDocument.Parse(line);
+        return string.Join("\n", doc.RootElement.EnumerateObject().Where(p => p.Name != "log").Select(p => p.Name + "=" + p.Value.GetRawText()));
+    }
+
+    static void Frames(GameSession s, int n)
+    {
+        for (int i = 0; i < n; i++) s.World.Step(FrameTime);
+    }
+
+    [Fact]
+    public void ASessionRebuiltFromItsRecordingGoesOnAsIfItHadNeverStopped()
+    {
+        const int Before = 1500, After = 1500;
+        string straight;
+        using (var s = GameSession.StartRecorded(Options("straight")))
+        {
+            s.AttachDevice(new PatternPlayer());
+            Frames(s, Before + After);
+            straight = s.Dump.Line();
+        }
+
+        Recording aside;
+        using (var s = GameSession.StartRecorded(Options("split")))
+        {
+            s.AttachDevice(new PatternPlayer());
+            Frames(s, Before);
+            aside = s.Recorder!.ToRecording();
+        }
+        string resumed;
+        Recording whole;
+        using (var store = SettingsStore.Open(Path.Combine(folder, "split"), StoredKeys.Rules))
+        {
+            using var s = GameSession.Resume(Options("split"), aside);
+            HeadlessReplay.Play(s);
+            Assert.Equal(Before, Time.FrameCount);
+            s.GoLive(store);
+            Assert.Same(store, Settings.Store);
+            s.AttachDevice(new PatternPlayer());
+            Frames(s, After);
+            resumed = s.Dump.Line();
+            whole = s.Recorder!.ToRecording();
+        }
+        Assert.Equal(State(straight), State(resumed));
+        Assert.Equal(Before + After, whole.FrameCount);
+
+        // The recording it kept runs through the break without a seam.
+        using var replay = GameSession.StartReplay(new GameOptions { Headless = true }, Recording.Parse(whole.ToBytes(), "test"), "test");
+        HeadlessReplay.Play(replay);
+        Assert.Equal(State(straight), State(replay.Dump.Line()));
+    }
+
+    [Fact]
+    public void GoingLiveBeforeCatchingUpIsRefused()
+    {
+        Recording aside;
+        using (var s = GameSession.StartRecorded(Options("early")))
+        {
+            Frames(s, 30);
+            aside = s.Recorder!.ToRecording();
+        }
+        using var resumed = GameSession.Resume(Options("early"), aside);
+        Assert.Throws<InvalidOperationException>(() => resumed.GoLive(new SettingsStore()));
+    }
+
+    [Fact]
+    public void ARunIsFoundFromItsStartToItsGameOverAndWatchingItShowsThatGameOver()
+    {
+        var runs = new RunWatch();
+        Recording? run = null;
+        int overs = 0;
+        string atGameOver = "";
+        using (var s = GameSession.StartRecorded(Options("runs")))
+        {
+            s.AttachDevice(new PatternPlayer());
+            for (int f = 0; f < 200 * 60 && overs == 0; f++)
+            {
+                s.World.Step(FrameTime);
+                if (!runs.Update(Time.FrameCount)) continue;
+                overs++;
+                run = s.Recorder!.ToRecording(runs.WatchFrom);
+                atGameOver = s.Dump.Line();
+            }
+            // Left on the game-over screen, no second game over is reported.
+            for (int f = 0; f < 120; f++)
+            {
+                s.World.Step(FrameTime);
+                if (runs.Update(Time.FrameCount)) overs++;
+            }
+        }
+        Assert.Equal(1, overs);
+        Assert.NotNull(run);
+        Assert.Contains("GameOver", atGameOver);
+        Assert.True(runs.NewBest);
+        Assert.InRange(run.WatchFrom, 1, run.FrameCount - 200);
+
+        using var replay = GameSession.StartReplay(new GameOptions { Headless = true }, Recording.Parse(run.ToBytes(), "test"), "test");
+        // Up to where watching starts the screen is still the menu; the run begins after it.
+        while (replay.Replay!.Frame < run.WatchFrom && replay.Replay.PrepareFrame()) replay.World.Step(replay.Replay.FrameTime);
+        Assert.False(UI.instance.RunOnScreen);
+        HeadlessReplay.Play(replay);
+        Assert.Equal(State(atGameOver), State(replay.Dump.Line()));
+    }
+
+    [Fact]
+    public void TheLastRunIsAlwaysKeptAndTheBestOnlyWhenItIsBetter()
+    {
+        static Recording Run(int seed) => new()
+        {
+            GameVersion = GameBuild.Version,
+            Seed = seed,
+            Device = GameManager.Device.Windows,
+            FrameTime = FrameTime,
+            Settings = "{}",
+            FrameCount = 1,
+            Frames = new byte[] { 0 },
+        };
+        using var store = SettingsStore.Open(Path.Combine(folder, "library"));
+        var library = ReplayLibrary.Beside(store)!;
+        Assert.Equal(Path.Combine(Path.GetFullPath(folder), "library", "replays"), library.Folder);
+
+        library.Keep(Run(1), best: false);
+        library.Flush();
+        Assert.Equal(1, Recording.Load(library.LastPath).Seed);
+        Assert.Equal(1, Recording.Load(library.BestPath).Seed); // the first run is the best there is
+        library.Keep(Run(2), best: false);
+        library.Keep(Run(3), best: true);
+        library.Keep(Run(4), best: false);
+        library.Flush();
+        Assert.Equal(4, Recording.Load(library.LastPath).Seed);
+        Assert.Equal(3, Recording.Load(library.BestPath).Seed);
+        Assert.Null(ReplayLibrary.Beside(new SettingsStore()));
+    }
+
+    [Fact]
+    public void WatchOnTheGameOverScreenAsksTheHostOnce()
+    {
+        using var s = GameSession.Start(Options("watch"));
+        Frames(s, 2);
+        UI.instance.StartGame();
+        Frames(s, 2);
+        UI.instance.GameOver();
+        Frames(s, 2);
+        var watch = s.World.Ui.FindClickable("WatchReplay");
+        Assert.NotNull(watch);
+        Assert.Equal("WATCH", watch.DisplayLabel);
+        Assert.False(WatchRequest.Take());
+        watch.Press();
+        Assert.True(WatchRequest.Take());
+        Assert.False(WatchRequest.Take());
+    }
+}
