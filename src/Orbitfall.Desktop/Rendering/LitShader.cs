@@ -42,9 +42,11 @@ internal sealed class LitShader : IDisposable
         uniform vec3 groundColor;
         uniform vec3 viewPosition;
         uniform float emission;
+        uniform float flatColor;
         out vec4 finalColor;
         void main()
         {
+            if (flatColor > 0.5) { finalColor = colDiffuse; return; }
             vec3 n = normalize(fragNormal);
             vec3 albedo = fragColor.rgb * colDiffuse.rgb;
             float r = length(fragPosition);
@@ -60,8 +62,9 @@ internal sealed class LitShader : IDisposable
         """;
 
     public Shader Shader { get; }
-    readonly int sunDirection, sunColor, skyColor, groundColor, viewPosition, emission;
+    readonly int sunDirection, sunColor, skyColor, groundColor, viewPosition, emission, flatColor;
     float lastEmission = float.NaN;
+    float lastFlat = float.NaN;
 
     public LitShader()
     {
@@ -72,6 +75,7 @@ internal sealed class LitShader : IDisposable
         groundColor = Raylib.GetShaderLocation(Shader, "groundColor");
         viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
         emission = Raylib.GetShaderLocation(Shader, "emission");
+        flatColor = Raylib.GetShaderLocation(Shader, "flatColor");
     }
 
     public bool IsValid => Shader.Id != 0 && Raylib.IsShaderValid(Shader);
@@ -93,8 +97,21 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, emission, value, ShaderUniformDataType.Float);
     }
 
+    /// <summary>Draws the tint alone, unlit and without the vertex colours (outlines).</summary>
+    public void SetFlat(bool on)
+    {
+        float value = on ? 1f : 0f;
+        if (value == lastFlat) return;
+        lastFlat = value;
+        Raylib.SetShaderValue(Shader, flatColor, value, ShaderUniformDataType.Float);
+    }
+
     /// <summary>Forgets cached uniform values (another frame may have left them stale).</summary>
-    public void Invalidate() => lastEmission = float.NaN;
+    public void Invalidate()
+    {
+        lastEmission = float.NaN;
+        lastFlat = float.NaN;
+    }
 
     public void Dispose() => Raylib.UnloadShader(Shader);
 }

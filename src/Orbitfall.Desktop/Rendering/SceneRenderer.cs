@@ -15,6 +15,7 @@ internal sealed class SceneRenderer : IDisposable
     // Without a sun in the scene the key light comes over the viewer's left shoulder (camera axes:
     // x right, y up, z forward), so whatever side of the little planet the camera looks at is lit.
     static readonly Vector3 KeyFromCamera = Vector3.Normalize(new Vector3(-0.4f, 0.55f, -0.75f));
+    const float OutlineGrowth = 1.14f;
     static readonly Vector3 DefaultSunColor = new(1.0f, 0.94f, 0.84f);
     static readonly Vector3 SkyAmbient = new(0.30f, 0.35f, 0.50f);
     static readonly Vector3 GroundAmbient = new(0.09f, 0.08f, 0.12f);
@@ -34,6 +35,7 @@ internal sealed class SceneRenderer : IDisposable
     readonly List<Light> glows = new(16);
 
     Matrix4x4 view, projection;
+    float additiveLight = 1f;
     Vector3 eye, right, up;
     float tanX, tanY, secX, secY, near, far;
 
@@ -66,6 +68,9 @@ internal sealed class SceneRenderer : IDisposable
         secY = MathF.Sqrt(1 + tanY * tanY);
 
         Light? sun = Collect(world);
+        // Squared: a core that many particles saturate still has to fall below white early in the fade.
+        float clear = 1f - Math.Clamp(camera.Fade, 0f, 1f);
+        additiveLight = clear * clear;
 
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(ViewMath.ToRaylib(projection));
@@ -79,6 +84,7 @@ internal sealed class SceneRenderer : IDisposable
             sunColor = new Vector3(c.r, c.g, c.b) * sun.Intensity;
         }
         lit.Invalidate();
+        lit.SetFlat(false);
         lit.SetLights(towardsSun, sunColor, SkyAmbient, GroundAmbient, eye);
 
         int drawn = 0;
@@ -157,7 +163,23 @@ internal sealed class SceneRenderer : IDisposable
         material.Maps[0].Color = Colors.ToRaylib(mr.Tint);
         lit.SetEmission(mr.Emission);
         Raylib.DrawMesh(gpu.Mesh, material, ViewMath.ToRaylib(model));
+        if (mr.Outline.a > 0.001f) DrawOutline(gpu, mr.Outline, model);
         return true;
+    }
+
+    /// <summary>The inverted hull: the mesh grown about its centre, only its far faces drawn, in one flat colour.</summary>
+    unsafe void DrawOutline(GpuMesh gpu, Engine.Color color, in Matrix4x4 model)
+    {
+        var grown = Matrix4x4.CreateTranslation(-gpu.Center) * Matrix4x4.CreateScale(OutlineGrowth)
+            * Matrix4x4.CreateTranslation(gpu.Center) * model;
+        material.Maps[0].Color = Colors.ToRaylib(color);
+        lit.SetFlat(true);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(0);
+        Raylib.DrawMesh(gpu.Mesh, material, ViewMath.ToRaylib(grown));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(1);
+        lit.SetFlat(false);
     }
 
     /// <summary>Bounding sphere against the view frustum (conservative).</summary>
@@ -179,7 +201,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
 
-        for (int i = 0; i < blendedEffects.Count; i++) DrawParticles(blendedEffects[i]);
+        for (int i = 0; i < blendedEffects.Count; i++) DrawParticles(blendedEffects[i], 1f);
         for (int i = 0; i < billboards.Count; i++) DrawBillboard(billboards[i]);
 
         Raylib.BeginBlendMode(BlendMode.Additive);
@@ -187,10 +209,10 @@ internal sealed class SceneRenderer : IDisposable
         {
             var l = glows[i];
             var c = l.Color;
-            float a = Math.Clamp(l.Intensity, 0f, 1f) * 0.75f;
+            float a = Math.Clamp(l.Intensity, 0f, 1f) * 0.75f * additiveLight;
             Quad(dot.Id, l.Transform.RenderPosition, l.Range, l.Range, Colors.ToRaylib(new Engine.Color(c.r, c.g, c.b, c.a * a)));
         }
-        for (int i = 0; i < additiveEffects.Count; i++) DrawParticles(additiveEffects[i]);
+        for (int i = 0; i < additiveEffects.Count; i++) DrawParticles(additiveEffects[i], additiveLight);
         Raylib.EndBlendMode();
 
         Rlgl.DrawRenderBatchActive();
@@ -198,7 +220,8 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    void DrawParticles(ParticleEffect fx)
+    /// <summary>Draws the live particles; <paramref name="light"/> scales what additive ones add.</summary>
+    void DrawParticles(ParticleEffect fx, float light)
     {
         var particles = fx.Particles;
         float scale = fx.Transform.RenderScale.X;
@@ -206,6 +229,7 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < particles.Length; i++)
         {
             var (color, size) = fx.Look(particles[i]);
+            color = color.WithAlpha(color.a * light);
             if (size <= 0 || color.a <= 0.002f) continue;
             float half = size * 0.5f;
             Quad(dot.Id, particles[i].Position, half, half, Colors.ToRaylib(color));

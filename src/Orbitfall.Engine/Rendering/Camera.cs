@@ -10,6 +10,12 @@ public sealed class Camera : Component
     public float Depth;
     public Color Background = Color.FromHex("#0b1026");
 
+    /// <summary>
+    /// How far the view is faded to black by an overlay (0..1). Glows and additive effects dim with
+    /// it before they add up, so a bright glow fades out instead of flattening into a grey patch.
+    /// </summary>
+    public float Fade;
+
     public static Camera? Main
     {
         get

@@ -10,4 +10,7 @@ public sealed class MeshRenderer : Component
 
     /// <summary>0 = lit normally, 1 = full vertex colour regardless of light (glowing parts).</summary>
     public float Emission;
+
+    /// <summary>A flat outline drawn around the mesh's silhouette, so that a small model reads at a glance (alpha 0: none).</summary>
+    public Color Outline = Color.Clear;
 }

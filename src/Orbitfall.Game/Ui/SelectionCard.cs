@@ -38,6 +38,11 @@ public class SelectionCard : Component
         if (model == null) return;
         var renderers = new List<MeshRenderer>();
         model.GameObject.GetComponentsInChildren(renderers, includeInactive: true);
-        foreach (var r in renderers) r.Tint = locked ? SilhouetteTint : Color.White;
+        // Only the model's solid parts: a see-through shadow keeps its own tint.
+        foreach (var r in renderers)
+        {
+            if (locked && r.Tint == Color.White) r.Tint = SilhouetteTint;
+            else if (!locked && r.Tint == SilhouetteTint) r.Tint = Color.White;
+        }
     }
 }

@@ -14,6 +14,24 @@ public partial class UI
     [NonSerialized] long shownScore = long.MinValue;
     [NonSerialized] int shownLives = int.MinValue;
 
+    // In space the ship flies right up under the score and lives panels: they let it show through.
+    const float HudPanelAlpha = 0.72f;
+    const float HudPanelAlphaInSpace = 0.28f;
+    [NonSerialized] bool hudSeeThrough;
+
+    void RefreshHudPanels()
+    {
+        bool space = GameManager.instance.gameMode == GameManager.GameMode.InSpace;
+        if (space == hudSeeThrough) return;
+        hudSeeThrough = space;
+        float alpha = space ? HudPanelAlphaInSpace : HudPanelAlpha;
+        foreach (var text in (ReadOnlySpan<Text?>)[scoreText, livesText])
+        {
+            var panel = text?.Transform.Parent?.GameObject.GetComponent<Image>();
+            if (panel != null) panel.Color = panel.Color.WithAlpha(alpha);
+        }
+    }
+
     void UpdateScoreText()
     {
         var gm = GameManager.instance;

@@ -39,6 +39,11 @@ public partial class UI : Singleton<UI>
     [NonSerialized] public SelectionCard? shipCard;
     [NonSerialized] public RunSummary? runSummary;
 
+    /// <summary>The space level's fade to black; the view's glows dim with it.</summary>
+    [NonSerialized] public Image? darkness;
+    [NonSerialized] Camera? viewCamera;
+    [NonSerialized] float shownFade;
+
     /// <summary>The on-screen joystick; it only takes presses when the phone steers with it.</summary>
     [NonSerialized] public FloatingJoystick? floatingJoystick;
 
@@ -179,5 +184,20 @@ public partial class UI : Singleton<UI>
     {
         UpdateScoreText();
         UpdateLivesText();
+        RefreshHudPanels();
+        FadeGlows();
+    }
+
+    // The darkness is an overlay drawn over the view; the camera hears of it so that additive glows
+    // fade with it instead of flattening into grey.
+    void FadeGlows()
+    {
+        if (darkness == null) return;
+        float a = darkness.Color.a;
+        if (a == shownFade && viewCamera is { IsDestroyed: false }) return;
+        if (viewCamera is not { IsDestroyed: false }) viewCamera = Camera.Main;
+        if (viewCamera == null) return;
+        viewCamera.Fade = a;
+        shownFade = a;
     }
 }

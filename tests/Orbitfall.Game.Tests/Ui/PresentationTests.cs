@@ -105,4 +105,51 @@ public class PresentationTests
         Assert.True(w.Ui.runSummary!.newBest!.ActiveSelf);
         Assert.Equal("Unlocked: Car 1 and Ship 1!", w.Ui.runSummary.unlockLine!.Content);
     }
+
+    [Fact]
+    public void TheSilhouetteLeavesASeeThroughShadowItsOwnTint()
+    {
+        using var w = new UiWorld();
+        var model = new GameObject("Model");
+        var body = model.AddComponent<MeshRenderer>();
+        var shadow = new GameObject("Shadow");
+        shadow.Transform.SetParent(model.Transform, false);
+        var shade = shadow.AddComponent<MeshRenderer>();
+        var shadowTint = new Color(0f, 0f, 0f, 0.38f);
+        shade.Tint = shadowTint;
+        SelectionCard.Silhouette(model.Transform, true);
+        Assert.Equal(SelectionCard.SilhouetteTint, body.Tint);
+        Assert.Equal(shadowTint, shade.Tint);
+        SelectionCard.Silhouette(model.Transform, false);
+        Assert.Equal(Color.White, body.Tint);
+        Assert.Equal(shadowTint, shade.Tint);
+    }
+
+    [Fact]
+    public void TheViewHearsOfTheDarknessSoItsGlowsFadeWithIt()
+    {
+        using var w = new UiWorld();
+        var camera = new GameObject("Main Camera").AddComponent<Camera>();
+        w.Step();
+        w.Ui.darkness!.Color = w.Ui.darkness.Color.WithAlpha(0.6f);
+        w.Step();
+        Assert.Equal(0.6f, camera.Fade);
+        w.Ui.darkness.Color = w.Ui.darkness.Color.WithAlpha(0f);
+        w.Step();
+        Assert.Equal(0f, camera.Fade);
+    }
+
+    [Fact]
+    public void InSpaceTheScorePanelsLetTheShipShowThrough()
+    {
+        using var w = new UiWorld();
+        var panel = w.Ui.scoreText!.Transform.Parent!.GameObject.GetComponent<Image>()!;
+        float onThePlanet = panel.Color.a;
+        w.Game.gameMode = GameManager.GameMode.InSpace;
+        w.Step();
+        Assert.True(panel.Color.a < onThePlanet / 2f);
+        w.Game.gameMode = GameManager.GameMode.Refuelling;
+        w.Step();
+        Assert.Equal(onThePlanet, panel.Color.a, 3);
+    }
 }

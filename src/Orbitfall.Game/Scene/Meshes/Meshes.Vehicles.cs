@@ -15,6 +15,10 @@ public static partial class Meshes
         b.CylinderBetween(V(outer, radius, z), V(capOut, radius, z), radius * 0.5f, radius * 0.45f, 6, Hub);
     }
 
+    /// <summary>A flat dark disc on y = 0, a unit across: the soft shadow under a vehicle.</summary>
+    public static Mesh BlobShadow() => Cached("BlobShadow", () =>
+        new MeshBuilder(7) { Jitter = 0f }.Cylinder(0.5f, 0.5f, 0.01f, 20, Color.Black).Build("BlobShadow"));
+
     public static Mesh Rover() => Cached("Rover", () =>
     {
         var b = new MeshBuilder(31);

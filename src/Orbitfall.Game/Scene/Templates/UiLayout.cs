@@ -36,7 +36,9 @@ public static class UiLayout
         var r = root.Transform;
         r.RectSize = V(W, H);
 
-        var darkness = Rounded("Darkness", r, Vector2.Zero, V(W, H), Color.Black.WithAlpha(0f), 0f).GameObject;
+        var darknessImage = Rounded("Darkness", r, Vector2.Zero, V(W, H), Color.Black.WithAlpha(0f), 0f);
+        ui.darkness = darknessImage;
+        var darkness = darknessImage.GameObject;
 
         var joystickObject = Element("Floating Joystick", r, Vector2.Zero, Vector2.Zero);
         ui.floatingJoystick = joystickObject.AddComponent<FloatingJoystick>();

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Orbitfall.Game;
 
 /// <summary>The vehicle templates, in selection order, with the best score that unlocks each.</summary>
@@ -19,7 +21,7 @@ public static class Vehicles
         list.Add(new PrefabManager.Prefab
         {
             locked = scoreToUnlock > 0,
-            prefab = Scaled(Model(mesh)),
+            prefab = Readable(Scaled(Model(mesh)), mesh),
             scoreToUnlock = scoreToUnlock,
             info = Info(name, blurb),
             displayName = name,
@@ -29,9 +31,30 @@ public static class Vehicles
     /// <summary>The entry's first unlock line, until the unlock pass rewrites it: "Name: the blurb".</summary>
     internal static string Info(string name, string blurb) => name + ": " + char.ToLowerInvariant(blurb[0]) + blurb[1..];
 
+    /// <summary>Seen from 35 units up the vehicle must read at once: a dark outline and a blob shadow.</summary>
+    static GameObject Readable(GameObject model, Mesh mesh)
+    {
+        model.GetComponent<MeshRenderer>()!.Outline = Outline;
+        var (min, max) = mesh.Bounds;
+        var size = max - min;
+        var shadow = GameObject.CreateTemplate("Shadow");
+        shadow.Transform.SetParent(model.Transform, false);
+        // Down and to the right of the vehicle on screen, as the key light over the viewer's left shoulder casts it.
+        float across = MathF.Max(size.X, size.Z) * 1.05f;
+        shadow.Transform.LocalPosition = new Vector3((min.X + max.X) / 2f + size.X * 0.12f, min.Y + 0.01f, (min.Z + max.Z) / 2f - size.Z * 0.1f);
+        shadow.Transform.LocalScale = new Vector3(across * 0.8f, 1f, across);
+        var r = shadow.AddComponent<MeshRenderer>();
+        r.Mesh = Meshes.BlobShadow();
+        r.Tint = new Color(0f, 0f, 0f, 0.38f);
+        r.Emission = 1f;
+        return model;
+    }
+
+    static readonly Color Outline = Color.FromHex("#10162e");
+
     static GameObject Scaled(GameObject model)
     {
-        model.Transform.LocalScale = new System.Numerics.Vector3(DisplayScale);
+        model.Transform.LocalScale = new Vector3(DisplayScale);
         return model;
     }
 
