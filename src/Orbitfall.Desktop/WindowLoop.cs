@@ -122,6 +122,13 @@ internal sealed class WindowLoop : IDisposable
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
 
+        // A kept run from the command line starts where watching it starts, as WATCH does.
+        if (pacer != null && session.Replay!.Recording.WatchFrom > 0)
+        {
+            CatchUp("Loading the replay", session.Replay.Recording.WatchFrom);
+            overlay.SetBanner(ReplayBanner);
+        }
+
         double last = clock.Elapsed.TotalSeconds;
         bool firstFrame = true;
         bool wasFocused = window.IsFocused;
@@ -270,6 +277,7 @@ internal sealed class WindowLoop : IDisposable
     void CatchUp(string what, int frame)
     {
         var replay = session.Replay!;
+        Engine.Audio.Backend = null;
         int total = Math.Max(frame, 1);
         double shown = clock.Elapsed.TotalSeconds;
         while (replay.Frame < frame && replay.PrepareFrame())

@@ -131,7 +131,7 @@ public static class UiLayout
     public const string DesktopSteering = "Your vehicle drives on its own.\nSteer with the arrow keys or A/D,\nor a gamepad's d-pad or stick.";
 
     static readonly (string Icon, Color Tint, string Heading, string Body) DesktopKeysCard =
-        ("Music", Pink, "Desktop keys", "M music on/off, - and + volume.\nEsc pause, F11 fullscreen, F12\nscreenshot. Gamepad: A, B, Start.");
+        ("Music", Pink, "Desktop keys", "M: music on or off. - and +: volume.\nEsc: pause. F11: fullscreen.\nGamepad: stick, A, B and Start.");
 
     const float CardHeight = 260f;
     const float CardSpacing = 290f;
