@@ -99,13 +99,14 @@ public sealed class SceneHarness : IDisposable
 
     /// <summary>
     /// Plays script lines (the headless script language: wait, frames, key, tap, type, click, ...)
-    /// to their end. A failed line throws <see cref="ScriptException"/>; dumps are returned.
+    /// to their end, or until the game asks to quit, as a host stops then. A failed line throws
+    /// <see cref="ScriptException"/>; dumps are returned.
     /// </summary>
     public IReadOnlyList<JsonElement> Run(string script)
     {
         var output = new StringWriter();
         var runner = new ScriptRunner(Script.Parse(script), Input, Session.Dump.Line, output, FrameTime);
-        while (runner.PrepareFrame()) World.Step(FrameTime);
+        while (!Application.IsQuitRequested && runner.PrepareFrame()) World.Step(FrameTime);
         return output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)
             .Select(line => JsonDocument.Parse(line).RootElement.Clone()).ToList();
     }
