@@ -36,7 +36,8 @@ public static class GameFrameBenchmark
         using var session = GameSession.Start(new GameOptions { Seed = 1, SettingsDir = dir });
         var world = session.World;
         world.Interpolation.Enabled = true;
-        using var renderer = new Renderer();
+        // As the game draws: anti-aliased.
+        using var renderer = new Renderer { AntiAliasing = true };
 
         // Into the space level, invincible so the course lasts the whole measurement.
         world.Step(Frame);
@@ -57,6 +58,7 @@ public static class GameFrameBenchmark
         var drawMs = new double[Rounds];
         var bareMs = new double[Rounds];
         var unblendedMs = new double[Rounds];
+        var jaggedMs = new double[Rounds];
         int bareCount = 0;
         for (int r = 0; r < Rounds; r++)
         {
@@ -67,6 +69,9 @@ public static class GameFrameBenchmark
             unblendedMs[r] = GameFrames(world, renderer, FramesPerRound);
             world.Interpolation.Enabled = true;
             if (offFirst) gameMs[r] = GameFrames(world, renderer, FramesPerRound);
+            renderer.AntiAliasing = false;
+            jaggedMs[r] = GameFrames(world, renderer, FramesPerRound);
+            renderer.AntiAliasing = true;
             drawMs[r] = RenderBenchmark.DrawRenderer(world, renderer, FramesPerRound);
             var bare = new RenderBenchmark.BareLoop(world, Camera.Main!, width, height);
             bareCount = bare.Count;
@@ -76,9 +81,11 @@ public static class GameFrameBenchmark
         Array.Sort(drawMs);
         Array.Sort(bareMs);
         Array.Sort(unblendedMs);
-        double g = gameMs[Rounds / 2], d = drawMs[Rounds / 2], b = bareMs[Rounds / 2], u = unblendedMs[Rounds / 2];
+        Array.Sort(jaggedMs);
+        double g = gameMs[Rounds / 2], d = drawMs[Rounds / 2], b = bareMs[Rounds / 2], u = unblendedMs[Rounds / 2], j = jaggedMs[Rounds / 2];
         Console.WriteLine($"window: the space level at {width}x{height} ({world.Objects.Count} objects, {bareCount} meshes drawn), {Rounds} rounds of {FramesPerRound} frames, GL {Rlgl.GetVersion()}");
         Console.WriteLine($"  game frame (step + draw): {g:0.000} ms   ratio to bare {g / b:0.000} (target ≤ 1.1)");
+        Console.WriteLine($"  without anti-aliasing:    {j:0.000} ms   anti-aliasing costs {g - j:+0.000;-0.000} ms ({(g - j) / j:+0.0%;-0.0%})");
         Console.WriteLine($"  without interpolation:    {u:0.000} ms   interpolation costs {g - u:+0.000;-0.000} ms ({(g - u) / u:+0.0%;-0.0%})");
         var (stepOn, stepOff, reads) = InterpolationCpu(world);
         Console.WriteLine($"  interpolation on the CPU alone: step {stepOn:0.0} µs vs {stepOff:0.0} µs without; blended poses of all {world.Objects.Count} objects {reads:0.0} µs a frame");

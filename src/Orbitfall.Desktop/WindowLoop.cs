@@ -56,6 +56,7 @@ internal sealed class WindowLoop : IDisposable
         this.session = session;
         this.window = window;
         options = session.Options;
+        renderer.AntiAliasing = options.AntiAliasing;
         input = new DesktopInput(options.Device);
         audio = RaylibAudio.TryStart();
         Engine.Audio.Backend = audio;

@@ -79,6 +79,51 @@ public sealed class WindowTests
             $"bar pixel {before.At(bar)} became {dark.At(bar)}");
     }
 
+    [WindowFact]
+    public void AntiAliasingSmoothsTheSceneEdgesAndLeavesItsColoursAndTheInterface()
+    {
+        var fixture = FixtureScene.Build();
+        var world = World.Require;
+        using var window = GameWindow.Open(576, 1024, vsync: false);
+        Assert.NotNull(window);
+        using var renderer = new Renderer();
+        var jagged = Pixels.Load(Shoot(world, renderer, "aa-off.png"));
+        renderer.AntiAliasing = true;
+        var smooth = Pixels.Load(Shoot(world, renderer, "aa-on.png"));
+
+        // Hard steps: neighbours in a row that differ by more than a third of the brightness range.
+        static int HardSteps(Pixels p, int y0, int y1)
+        {
+            int n = 0;
+            for (int y = y0; y < y1; y++)
+                for (int x = 0; x + 1 < p.Width; x++)
+                    if (Math.Abs(Pixels.Brightness(p.At(x, y)) - Pixels.Brightness(p.At(x + 1, y))) > 255) n++;
+            return n;
+        }
+        // The scene's band, below the title.
+        int top = 1024 / 4, bottom = 1024 * 3 / 4;
+        int before = HardSteps(jagged, top, bottom), after = HardSteps(smooth, top, bottom);
+        Assert.True(before > 50, $"the fixture shows only {before} hard steps");
+        Assert.True(after * 2 < before, $"anti-aliasing left {after} of {before} hard steps");
+
+        // Colours stay: the planet's middle is as bright on average (its facets' seams are softened, no more).
+        static double Mean(Pixels p)
+        {
+            double sum = 0;
+            for (int y = 492; y < 532; y++)
+                for (int x = 268; x < 308; x++) sum += Pixels.Brightness(p.At(x, y));
+            return sum / 1600;
+        }
+        Assert.InRange(Math.Abs(Mean(smooth) - Mean(jagged)), 0, 4);
+        // The interface is drawn after the filter: the title's text is as crisp as before.
+        var layout = CanvasLayout.Fit(576, 1024);
+        var c = layout.ToWindow(FixtureScene.TitleCenter);
+        var half = FixtureScene.TitleSize * layout.Scale / 2;
+        int x0 = (int)(c.X - half.X), y0 = (int)(c.Y - half.Y), x1 = (int)(c.X + half.X), y1 = (int)(c.Y + half.Y);
+        static bool White(Raylib_cs.Color p) => p.R > 200 && p.G > 200 && p.B > 200;
+        Assert.Equal(jagged.Count(x0, y0, x1, y1, White), smooth.Count(x0, y0, x1, y1, White));
+    }
+
     /// <summary>Steps and draws a few frames (a resize settles), then saves the last one.</summary>
     static string Shoot(World world, Renderer renderer, string name)
     {

@@ -14,6 +14,10 @@ public sealed class Renderer : IDisposable
     readonly SceneRenderer scene;
     readonly UiRenderer ui;
     readonly FontCache fonts;
+    readonly AntiAliasing antiAliasing = new();
+
+    /// <summary>Whether the 3D scene's edges are smoothed (see <see cref="Rendering.AntiAliasing"/>); the interface is drawn as it is.</summary>
+    public bool AntiAliasing { get; set; }
 
     public Renderer()
     {
@@ -39,17 +43,21 @@ public sealed class Renderer : IDisposable
         world.Interpolation.BeginDraw();
         var camera = Camera.Main;
         var bg = camera?.Background ?? Engine.Color.FromHex("#0b1026");
+        bool smooth = AntiAliasing && antiAliasing.Ready;
+        if (smooth) antiAliasing.Begin(w, h);
         Raylib.ClearBackground(Colors.ToRaylib(bg.WithAlpha(1)));
         Raylib.DrawRectangleGradientV(0, 0, w, h, Colors.ToRaylib(Colors.Lighten(bg, 0.10f).WithAlpha(1)),
             Colors.ToRaylib(Colors.Darken(bg, 0.25f).WithAlpha(1)));
         Rlgl.DrawRenderBatchActive();
         if (camera != null) scene.Draw(world, camera, w, h);
+        if (smooth) antiAliasing.End();
         ui.Draw(world, CanvasLayout.Fit(w, h));
     }
 
     public void Dispose()
     {
         Rlgl.DrawRenderBatchActive();
+        antiAliasing.Dispose();
         scene.Dispose();
         fonts.Dispose();
     }

@@ -16,6 +16,7 @@ public static class CommandLine
           --frame-time S        seconds per frame for scripted runs (default 1/60)
           --autopilot           let the built-in pilot play
           --size WxH            window size in pixels (default 576x1024)
+          --antialiasing on|off smooth the 3D scene's edges (default on)
           --record FILE         write a recording of the session to FILE when it ends
           --replay FILE         play the recording in FILE (with --headless: print its last state)
           --help                show this text
@@ -95,6 +96,13 @@ public static class CommandLine
                         if (parts.Length != 2 || !int.TryParse(parts[0], out int w) || !int.TryParse(parts[1], out int h) || w < 200 || h < 200 || w > 16384 || h > 16384)
                             return Fail(out error, $"--size needs WIDTHxHEIGHT in pixels (at least 200x200), not '{Printable.Of(v)}'");
                         options = options with { Width = w, Height = h };
+                        break;
+                    }
+                case "--antialiasing":
+                    {
+                        var v = Value();
+                        if (v is not ("on" or "off")) return Fail(out error, $"--antialiasing must be on or off, not '{Printable.Of(v)}'");
+                        options = options with { AntiAliasing = v == "on" };
                         break;
                     }
                 case "--record":

@@ -66,6 +66,7 @@ public sealed class HeadlessRunnerTests : IDisposable
     [InlineData("--seed", "x")]
     [InlineData("--device", "Toaster")]
     [InlineData("--frame-time", "0")]
+    [InlineData("--antialiasing", "maybe")]
     [InlineData("--headless")]
     public void BadOptionsAreRefusedWithAMessageNamingThem(params string[] args)
     {
