@@ -1,4 +1,3 @@
-using Orbitfall.Game.Hosting;
 using Orbitfall.Game.Tests.Fixtures;
 
 namespace Orbitfall.Game.Tests.Core;

@@ -1,6 +1,5 @@
 using System.Text;
 using System.Text.Json;
-using Orbitfall.Game.Hosting;
 
 namespace Orbitfall.Game.Tests.Hosting;
 

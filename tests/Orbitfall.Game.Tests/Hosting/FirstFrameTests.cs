@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using Orbitfall.Game.Hosting;
 
 namespace Orbitfall.Game.Tests.Hosting;
 
@@ -9,10 +8,7 @@ public sealed class FirstFrameTests : IDisposable
 {
     readonly TempFolder folder = new("orbitfall-first-");
 
-    public void Dispose()
-    {
-        folder.Dispose();
-    }
+    public void Dispose() => folder.Dispose();
 
     /// <summary>Plays a script; returns its error, its dumps without the clock, and the focused button at the end.</summary>
     (string? Error, string Dumps, string? Focused) Play(GameManager.Device device, string script)

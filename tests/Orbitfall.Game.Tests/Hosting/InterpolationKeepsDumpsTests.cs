@@ -1,5 +1,3 @@
-using Orbitfall.Game.Hosting;
-
 namespace Orbitfall.Game.Tests.Hosting;
 
 /// <summary>Drawing between fixed steps reads poses and changes no game state: the dumps stay byte for byte the same.</summary>

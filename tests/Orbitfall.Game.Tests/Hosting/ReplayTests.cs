@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Orbitfall.Game.Hosting;
 
 namespace Orbitfall.Game.Tests.Hosting;
 

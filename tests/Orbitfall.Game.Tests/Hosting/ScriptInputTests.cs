@@ -1,5 +1,3 @@
-using Orbitfall.Game.Hosting;
-
 namespace Orbitfall.Game.Tests.Hosting;
 
 /// <summary>Clumsy and hostile script files and options: each gets its own clear message.</summary>

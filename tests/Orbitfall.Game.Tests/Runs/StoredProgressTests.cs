@@ -9,10 +9,7 @@ public sealed class StoredProgressTests : IDisposable
 {
     readonly TempFolder folder = new("orbitfall-progress-");
 
-    public void Dispose()
-    {
-        folder.Dispose();
-    }
+    public void Dispose() => folder.Dispose();
 
     SceneHarness Launch() => SceneHarness.Start(settingsDir: folder);
 

@@ -1,4 +1,3 @@
-using Orbitfall.Game.Hosting;
 using Xunit.Abstractions;
 
 namespace Orbitfall.Game.Tests.Soak;
@@ -11,10 +10,7 @@ public sealed class SoakAndFuzzTests(ITestOutputHelper output) : IDisposable
 {
     readonly TempFolder folder = new("orbitfall-soak-");
 
-    public void Dispose()
-    {
-        folder.Dispose();
-    }
+    public void Dispose() => folder.Dispose();
 
     [Fact]
     public void TenMinutesOfAutopilotWithRandomInputLogNoExceptionAndStayBounded()

@@ -1,5 +1,3 @@
-using Orbitfall.Game.Hosting;
-
 namespace Orbitfall.Game.Tests.Ui;
 
 /// <summary>The host's music switch (the desktop's M) stores "DisableMusic" as the phone's toggle does, and the next launch obeys it.</summary>
@@ -8,17 +6,9 @@ public sealed class MusicSwitchTests : IDisposable
 {
     readonly TempFolder folder = new("orbitfall-music-");
 
-    public void Dispose()
-    {
-        folder.Dispose();
-    }
+    public void Dispose() => folder.Dispose();
 
-    GameSession Launch(GameManager.Device device)
-    {
-        var session = GameSession.Start(new GameOptions { Headless = true, SettingsDir = folder, Device = device });
-        session.World.Step(GameOptions.DefaultFrameTime);
-        return session;
-    }
+    SceneHarness Launch(GameManager.Device device) => SceneHarness.Start(device: device, settingsDir: folder);
 
     [Theory]
     [InlineData(GameManager.Device.Windows)]
@@ -53,7 +43,7 @@ public sealed class MusicSwitchTests : IDisposable
     [Fact]
     public void SettingTheStateItAlreadyHasKeepsItWhole()
     {
-        using var session = Launch(GameManager.Device.Windows);
+        using var scene = Launch(GameManager.Device.Windows);
         Assert.True(MusicSwitch.Set(true));
         Assert.True(AudioManager.instance.IsPlaying("GameMusic"));
         Assert.False(MusicSwitch.Set(false));

@@ -1,5 +1,3 @@
-using Orbitfall.Game.Hosting;
-
 namespace Orbitfall.Game.Tests.Ui;
 
 /// <summary>An overlay that covers the screen takes every press, and what it covers takes no focus or script click.</summary>
