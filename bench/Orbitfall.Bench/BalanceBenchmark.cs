@@ -9,7 +9,8 @@ namespace Orbitfall.Bench;
 /// The balance of the game over a population of simulated players: the pilot at four skills (idle,
 /// casual, good, expert), each playing sessions of runs from a fresh store over many seeds, one
 /// process per session on every core. Prints the median and the 10th and 90th percentiles of each figure.
-/// `balance [SEEDS=16] [RUNS=10] [SKILLS=idle,casual,good,expert] [RUN-CAP-S=900]`.
+/// `balance [SEEDS=16] [RUNS=10] [SKILLS=idle,casual,good,expert] [RUN-CAP-S=900]`; with
+/// ORBITFALL_BALANCE_RAW=FILE it also writes every session's figures there.
 /// </summary>
 public static class BalanceBenchmark
 {
@@ -46,6 +47,9 @@ public static class BalanceBenchmark
             }
         }).ToArray();
         Task.WaitAll(tasks);
+        // Every session's figures, one JSON line each, for a closer look at a tuning.
+        if (Environment.GetEnvironmentVariable("ORBITFALL_BALANCE_RAW") is { Length: > 0 } raw)
+            File.WriteAllLines(raw, results.Select(r => JsonSerializer.Serialize(r)));
         Console.WriteLine($"{jobs.Count} sessions of {runs} runs ({seeds} seeds × {skills.Count} skills) in {sw.Elapsed.TotalSeconds:0} wall s; a run is left for the menu after {cap:0} s of play");
         Console.WriteLine();
         Console.Write(BalanceTable.Format(skills.Select(s => s.Name).ToList(), results, runs));

@@ -36,7 +36,7 @@ public sealed record AutopilotSkill
     {
         Name = "good",
         ReactionDelay = 0.2f,
-        PlanetLookAhead = 1.0f,
+        PlanetLookAhead = 1.1f,
         SpaceLookAhead = 40f,
         NoisePerSecond = 0.1f,
         LapsePerSecond = 0.05f,
@@ -47,9 +47,9 @@ public sealed record AutopilotSkill
     {
         Name = "casual",
         ReactionDelay = 0.4f,
-        PlanetLookAhead = 0.8f,
+        PlanetLookAhead = 1.0f,
         SpaceLookAhead = 25f,
-        NoisePerSecond = 0.25f,
+        NoisePerSecond = 0.15f,
         LapsePerSecond = 0.1f,
         SlipLength = 0.5f,
     };

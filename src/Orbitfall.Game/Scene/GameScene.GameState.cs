@@ -8,6 +8,7 @@ public static partial class GameScene
         var go = new GameObject("GameManager");
         var game = go.AddComponent<GameManager>();
         game.device = ctx.Device;
+        game.gainLife = Tuning.LifeEvery;
         ctx.Objects["GameManager"] = go;
 
         var cheats = new GameObject("Cheats");

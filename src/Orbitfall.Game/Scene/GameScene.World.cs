@@ -27,29 +27,28 @@ public static partial class GameScene
         var sparkle = WorldTemplates.Effect("PickUpSparkle", Color.FromHex("#fff6c0"), new Color(1f, 0.9f, 0.5f, 0f), burst: 14, speed: 1.2f, size: 0.25f);
         var poof = WorldTemplates.Effect("PickUpPoof", new Color(0.9f, 0.9f, 1f, 0.9f), new Color(0.7f, 0.7f, 0.8f, 0f), burst: 20, speed: 1.6f, size: 0.45f);
 
-        var bronze = WorldTemplates.Star("BronzeStar", Meshes.BronzeStar(), Color.FromHex("#ffae5c"));
-        var silver = WorldTemplates.Star("SilverStar", Meshes.SilverStar(), Color.FromHex("#e8f2ff"));
-        var gold = WorldTemplates.Star("GoldStar", Meshes.GoldStar(), Color.FromHex("#ffe066"));
+        var bronze = WorldTemplates.Star("BronzeStar", Meshes.BronzeStar(), Color.FromHex("#ffae5c"), Tuning.StarLife);
+        var silver = WorldTemplates.Star("SilverStar", Meshes.SilverStar(), Color.FromHex("#e8f2ff"), Tuning.StarLife);
+        var gold = WorldTemplates.Star("GoldStar", Meshes.GoldStar(), Color.FromHex("#ffe066"), Tuning.StarLife);
 
-        // Score kinds are worth more than the 25-point combo penalty they carry in space, so that
-        // every star there still pays. Stars have no interval: the star spawner places them.
+        // Stars have no interval: the star spawner places them.
         catalogue.pickUps.Clear();
         catalogue.pickUps.Add(Kind(WorldTemplates.PickUp("Coin",
-            new(Meshes.Coin(), Color.FromHex("#ffd34d"), Tilt: -60f, Spin: 90f, Vanish: true, Life: 12f), sparkle, poof), spawnTime: 4f, score: 15f));
+            new(Meshes.Coin(), Color.FromHex("#ffd34d"), Tilt: -60f, Spin: 90f, Vanish: true, Life: Tuning.PickUpLife), sparkle, poof), spawnTime: Tuning.CoinEvery, score: Tuning.CoinPoints));
         catalogue.pickUps.Add(Kind(WorldTemplates.PickUp("Fuel",
-            new(Meshes.Fuel(), Color.FromHex("#5dff8f"), Spin: 40f, Vanish: true, Life: 14f), sparkle, poof), spawnTime: 6f, score: 20f));
+            new(Meshes.Fuel(), Color.FromHex("#5dff8f"), Spin: 40f, Vanish: true, Life: Tuning.PickUpLife), sparkle, poof), spawnTime: Tuning.FuelEvery, score: Tuning.FuelPoints));
         catalogue.pickUps.Add(Kind(WorldTemplates.PickUp("Gem",
-            new(Meshes.Gem(), Color.FromHex("#6ff3ff"), Spin: 60f, Vanish: true, Life: 16f), sparkle, poof), spawnTime: 8f, score: 30f));
-        catalogue.pickUps.Add(Kind(bronze, spawnTime: 0f, score: 25f));
-        catalogue.pickUps.Add(Kind(silver, spawnTime: 0f, score: 40f));
-        catalogue.pickUps.Add(Kind(gold, spawnTime: 0f, score: 60f));
+            new(Meshes.Gem(), Color.FromHex("#6ff3ff"), Spin: 60f, Vanish: true, Life: Tuning.PickUpLife), sparkle, poof), spawnTime: Tuning.GemEvery, score: Tuning.GemPoints));
+        catalogue.pickUps.Add(Kind(bronze, spawnTime: 0f, score: Tuning.BronzePoints));
+        catalogue.pickUps.Add(Kind(silver, spawnTime: 0f, score: Tuning.SilverPoints));
+        catalogue.pickUps.Add(Kind(gold, spawnTime: 0f, score: Tuning.GoldPoints));
         // The orbs shrink visibly instead of popping: about 24 s from full size.
         catalogue.pickUps.Add(Kind(WorldTemplates.PickUp("-SpeedOrb",
             new(Meshes.MinusSpeedOrb(), Color.FromHex("#4f9dff"), Spin: 45f, ShrinkSpeed: 40f), null, null), spawnTime: 12f, speedDecrease: 2f));
         catalogue.pickUps.Add(Kind(WorldTemplates.PickUp("+SpeedOrb",
             new(Meshes.PlusSpeedOrb(), Color.FromHex("#ff7a3c"), Spin: 45f, ShrinkSpeed: 40f), null, null), spawnTime: 15f, speedIncrease: 2f));
         catalogue.pickUps.Add(Kind(WorldTemplates.PickUp("SpaceLevel",
-            new(Meshes.SpaceLevel(), Color.FromHex("#c38bff"), Spin: 120f, Vanish: true, Life: 18f), sparkle, poof), spawnTime: 28f));
+            new(Meshes.SpaceLevel(), Color.FromHex("#c38bff"), Spin: 120f, Vanish: true, Life: Tuning.SpaceLevelLife), sparkle, poof), spawnTime: Tuning.SpaceLevelEvery));
 
         var stars = new GameObject("StarSpawner");
         var starSpawner = stars.AddComponent<StarSpawner>();
@@ -66,11 +65,9 @@ public static partial class GameScene
         SpaceMode? space = ctx.Find("Player")?.GetComponent<SpaceMode>();
         if (space != null)
         {
-            // A brisk flight: about a minute each way to the gate at 700, an asteroid every 5 s.
-            space.spaceShipSpeed = 12f;
-            // Pick-up models are about 0.85 tall; in space they are drawn at twice that, and the
-            // hit box the level gives them (3 × 3 model units) is then 6 wide: generous, as a bonus should be.
-            space.starScale = 2f;
+            space.spaceShipSpeed = Tuning.ShipSpeed;
+            space.starScale = Tuning.SpaceStarScale;
+            space.obstacleJSScale = Tuning.AsteroidScale;
         }
 
         ctx.Objects["StarSpawner"] = stars;

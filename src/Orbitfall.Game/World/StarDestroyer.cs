@@ -3,7 +3,14 @@ namespace Orbitfall.Game;
 /// <summary>On a star's child: withers the child and removes the whole star when it is small or an obstacle touches it.</summary>
 public class StarDestroyer : Component
 {
-    readonly float starLife = 0.025f;
+    /// <summary>Scale lost a second; a star whose child starts at scale s lives (s − 0.05) / this.</summary>
+    public const float WitherRate = 0.025f;
+    const float GoneAt = 0.05f;
+
+    readonly float starLife = WitherRate;
+
+    /// <summary>The child's starting scale for a star that lives <paramref name="seconds"/>.</summary>
+    public static float ScaleForLife(float seconds) => GoneAt + WitherRate * seconds;
 
     static int live;
     static StarDestroyer() => Statics.Register(() => live = 0);
@@ -18,7 +25,7 @@ public class StarDestroyer : Component
     {
         float d = starLife * Time.DeltaTime;
         Transform.LocalScale -= new Vector3(d, d, d);
-        if (Transform.LocalScale.X <= 0.05f) Destroy(Transform.Parent?.GameObject);
+        if (Transform.LocalScale.X <= GoneAt) Destroy(Transform.Parent?.GameObject);
     }
 
     protected override void OnTriggerEnter(Collider other)

@@ -115,7 +115,9 @@ public static class WorldTemplates
         body.IsKinematic = true;
         var col = root.AddComponent<SphereCollider>();
         col.Radius = 0.55f;
-        root.AddComponent<Crater>().placeOnSurface = true;
+        var crater = root.AddComponent<Crater>();
+        crater.placeOnSurface = true;
+        crater.shrinkSpeed = Tuning.CraterShrink;
         var animator = root.AddComponent<Animator>();
         animator.Clips.Add(new AnimationClip { Trigger = "Vanish", Duration = 0.3f, Apply = SinkAndFade });
 
@@ -232,8 +234,8 @@ public static class WorldTemplates
         return root;
     }
 
-    /// <summary>A star: collectable at once; its "Shine" child withers and takes the star with it.</summary>
-    public static GameObject Star(string name, Mesh mesh, Color glow)
+    /// <summary>A star: collectable at once; its "Shine" child withers and takes the star with it after <paramref name="life"/> seconds.</summary>
+    public static GameObject Star(string name, Mesh mesh, Color glow, float life)
     {
         var root = Collectable(name, new Vector3(0.9f, 0.9f, 0.5f));
         var spin = root.AddComponent<Rotator>();
@@ -242,6 +244,8 @@ public static class WorldTemplates
 
         var shine = Child(root, "Shine");
         shine.Layer = Layers.Collectables;
+        float start = StarDestroyer.ScaleForLife(life);
+        shine.Transform.LocalScale = new Vector3(start);
         shine.AddComponent<StarDestroyer>();
         var volume = shine.AddComponent<SphereCollider>();
         volume.IsTrigger = true;
@@ -249,7 +253,8 @@ public static class WorldTemplates
         volume.Center = new Vector3(0f, 0.4f, 0f);
         Glow(shine, glow, 1.5f, 1.3f);
         var model = Child(shine, "Model");
-        model.Transform.LocalScale = new Vector3(PickUpModelScale);
+        // A fresh star is full size whatever its life; it withers from there.
+        model.Transform.LocalScale = new Vector3(PickUpModelScale / start);
         Model(model, mesh, 0.35f);
         return root;
     }

@@ -1,0 +1,51 @@
+namespace Orbitfall.Game;
+
+/// <summary>
+/// The numbers of the game's economy and pacing, in one place, as the balance benchmark
+/// (`bench … balance`) settled them. Why each is what it is stands beside it.
+/// </summary>
+public static class Tuning
+{
+    // ---- progress ----
+
+    // Every this much best score adds a life at the start of a run.
+    public const int LifeEvery = 8000;
+    public const string LifeEveryText = "8000";
+
+    // ---- the planet ----
+
+    // Score pick-ups come rarely: the combo grows by 25 with every one taken in a row and never
+    // times out, so the rate at which they can be taken is what keeps a good run's score in bounds.
+    public const float CoinEvery = 20f;
+    public const float FuelEvery = 25f;
+    public const float GemEvery = 35f;
+    public const float CoinPoints = 30f;
+    public const float FuelPoints = 40f;
+    public const float GemPoints = 60f;
+    public const float BronzePoints = 50f;
+    public const float SilverPoints = 80f;
+    public const float GoldPoints = 120f;
+
+    // Pick-ups and stars are laid out as stars in space too: they must outlive the flight to the
+    // farthest of them (660 units at the ship's speed), or the ship finds them gone.
+    public const float PickUpLife = 21f;
+    public const float StarLife = 21f;
+
+    // The rocket to space: rare enough that the planet stays the game and space the bonus.
+    public const float SpaceLevelEvery = 55f;
+    public const float SpaceLevelLife = 20f;
+
+    // Craters fade from their start size to half in (ln 2.4) / this seconds: about 11 s, so that the
+    // road a player comes back to is not a minefield of old craters.
+    public const float CraterShrink = 0.12f;
+
+    // ---- space ----
+
+    // The flight there and back (700 units each way and the fade) in about 50 s.
+    public const float ShipSpeed = 33f;
+    // Pick-up models are about 0.85 tall; in space they are drawn at twice that, and the hit box
+    // the level gives them (3 × 3 model units) is then 6 wide: generous, as a bonus should be.
+    public const float SpaceStarScale = 2f;
+    // Asteroid sizes (the template's radius is 2.6) when steering by keyboard or joystick.
+    public static readonly System.Numerics.Vector2 AsteroidScale = new(0.25f, 0.45f);
+}
