@@ -1,3 +1,4 @@
+using System.Numerics;
 using Orbitfall.Engine;
 using Orbitfall.Game;
 using Orbitfall.Game.Hosting;
@@ -12,7 +13,8 @@ public static class BalanceSession
 {
     public sealed record RunFigures(double Length, double Score, int LivesAtStart, double FirstLifeLostAt, bool Capped);
 
-    public sealed record VisitFigures(double Length, bool Crashed, double Points);
+    /// <param name="StarsGoneEarly">Stars of the course that vanished while still well ahead of the ship (run out of life, or removed by an asteroid).</param>
+    public sealed record VisitFigures(double Length, bool Crashed, double Points, int Stars = 0, int StarsGoneEarly = 0);
 
     public sealed record Unlock(string What, int Score, int Run);
 
@@ -58,6 +60,8 @@ public static class BalanceSession
         int livesAtStart = 0;
         bool inSpace = false, crashed = false;
         double visitTime = 0, entryScore = 0;
+        var course = new List<GameObject>();
+        int goneEarly = 0;
         // Bounds a session whose pilot never gets a run going.
         long frameLimit = (long)((runs * (runCap + 60) + 120) / Frame);
 
@@ -83,16 +87,21 @@ public static class BalanceSession
                 crashed = false;
                 visitTime = 0;
                 entryScore = SpaceMode.instance.score;
+                course.Clear();
+                course.AddRange(SpaceMode.instance.StarsSpawned);
+                goneEarly = 0;
             }
             if (inSpace)
             {
                 if (gm.PM is { Enabled: false }) crashed = true;
+                // The course is cleared as the level ends: only stars gone during the flight count.
+                if (space) goneEarly += CountGoneEarly(course, gm.PlayerObject!.Transform);
                 if (!space)
                 {
                     inSpace = false;
                     double points = gm.score - entryScore;
                     spacePoints += points;
-                    figures.Visits.Add(new VisitFigures(visitTime, crashed, points));
+                    figures.Visits.Add(new VisitFigures(visitTime, crashed, points, course.Count, goneEarly));
                 }
             }
 
@@ -134,4 +143,26 @@ public static class BalanceSession
     }
 
     static string Name(GameObject? prefab) => prefab?.Name ?? "?";
+
+    // A star more than this far ahead when it goes was not taken by the ship.
+    const float WellAhead = 8f;
+
+    /// <summary>Stars of the course gone since the last look while well ahead of the ship; they leave the list, as do those passed.</summary>
+    static int CountGoneEarly(List<GameObject> course, Transform ship)
+    {
+        int gone = 0;
+        for (int i = course.Count - 1; i >= 0; i--)
+        {
+            var star = course[i];
+            if (star == null) continue;
+            float ahead = Vector3.Dot(star.Transform.Position - ship.Position, ship.Forward);
+            if (star.IsDestroyed)
+            {
+                if (ahead > WellAhead) gone++;
+                course[i] = null!;
+            }
+            else if (ahead < -WellAhead) course[i] = null!;
+        }
+        return gone;
+    }
 }

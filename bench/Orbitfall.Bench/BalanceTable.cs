@@ -29,6 +29,7 @@ public static class BalanceTable
             ("space visits per run", l => Spread(l.Where(r => r.Runs.Count > 0).Select(r => r.Visits.Count / (double)r.Runs.Count), "0.0")),
             ("space visit length, s", l => Spread(l.SelectMany(r => r.Visits).Select(v => v.Length), "0")),
             ("crashes in space, share of visits", l => Spread(l.Where(r => r.Visits.Count > 0).Select(r => 100.0 * r.Visits.Count(v => v.Crashed) / r.Visits.Count), "0", "%")),
+            ("space stars gone before the ship reached them, share", l => Spread(l.Where(r => r.Visits.Any(v => v.Stars > 0)).Select(r => 100.0 * r.Visits.Sum(v => v.StarsGoneEarly) / r.Visits.Sum(v => v.Stars)), "0", "%")),
             ("points a second on the planet", l => Spread(l.Where(r => r.PlanetTime > 0).Select(r => r.PlanetPoints / r.PlanetTime), "0.0")),
             ("points a second in space", l => Spread(l.Where(r => r.SpaceTime > 0).Select(r => r.SpacePoints / r.SpaceTime), "0.0")),
             ("runs cut off at the cap", l => l.Sum(r => r.Runs.Count(x => x.Capped)).ToString(Inv)),

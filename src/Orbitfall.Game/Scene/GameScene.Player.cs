@@ -15,7 +15,7 @@ public static partial class GameScene
         body.IsKinematic = true;
         body.FreezeRotation = true;
         player.AddComponent<GravityPull>().placeOnSurface = true;
-        player.AddComponent<Player>();
+        player.AddComponent<Player>().immuneTimer = new System.Numerics.Vector2(Tuning.ImmunePeriod, 0f);
         var movement = player.AddComponent<PlayerMovement>();
         player.AddComponent<SpaceMode>();
 

@@ -42,6 +42,9 @@ public static partial class GameScene
         catalogue.pickUps.Add(Kind(bronze, spawnTime: 0f, score: Tuning.BronzePoints));
         catalogue.pickUps.Add(Kind(silver, spawnTime: 0f, score: Tuning.SilverPoints));
         catalogue.pickUps.Add(Kind(gold, spawnTime: 0f, score: Tuning.GoldPoints));
+        // Never placed on the planet (no interval): a treasure found only among the stars of space.
+        catalogue.pickUps.Add(Kind(WorldTemplates.PickUp("Crystal",
+            new(Meshes.Crystal(), Color.FromHex("#c77dff"), Spin: 80f, Vanish: true, Life: Tuning.PickUpLife), sparkle, poof), spawnTime: 0f, score: Tuning.CrystalPoints));
         // The orbs shrink visibly instead of popping: about 24 s from full size.
         catalogue.pickUps.Add(Kind(WorldTemplates.PickUp("-SpeedOrb",
             new(Meshes.MinusSpeedOrb(), Color.FromHex("#4f9dff"), Spin: 45f, ShrinkSpeed: 40f), null, null), spawnTime: 12f, speedDecrease: 2f));

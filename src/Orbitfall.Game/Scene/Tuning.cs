@@ -9,10 +9,20 @@ public static class Tuning
     // ---- progress ----
 
     // Every this much best score adds a life at the start of a run.
-    public const int LifeEvery = 8000;
-    public const string LifeEveryText = "8000";
+    public const int LifeEvery = 10000;
+    public const string LifeEveryText = "10000";
+
+    // The best scores that unlock the vehicles and ships: the second of each comes within a few
+    // runs of a casual player; the last are a long-term goal even for a very good one.
+    public const int TruckUnlock = 2500;
+    public const int ShuttleUnlock = 6000;
+    public const int HoverCarUnlock = 65000;
+    public const int ArrowUnlock = 85000;
 
     // ---- the planet ----
+
+    // The safe moment after every start: long enough to drive out of the craters a crash left.
+    public const float ImmunePeriod = 2f;
 
     // Score pick-ups come rarely: the combo grows by 25 with every one taken in a row and never
     // times out, so the rate at which they can be taken is what keeps a good run's score in bounds.
@@ -25,6 +35,9 @@ public static class Tuning
     public const float BronzePoints = 50f;
     public const float SilverPoints = 80f;
     public const float GoldPoints = 120f;
+    // The space-only crystal: worth 2 × this − 25 there, one star in seven. It is what makes the
+    // bonus level pay better than the planet's combos.
+    public const float CrystalPoints = 800f;
 
     // Pick-ups and stars are laid out as stars in space too: they must outlive the flight to the
     // farthest of them (660 units at the ship's speed), or the ship finds them gone.
@@ -32,12 +45,12 @@ public static class Tuning
     public const float StarLife = 21f;
 
     // The rocket to space: rare enough that the planet stays the game and space the bonus.
-    public const float SpaceLevelEvery = 55f;
+    public const float SpaceLevelEvery = 60f;
     public const float SpaceLevelLife = 20f;
 
     // Craters fade from their start size to half in (ln 2.4) / this seconds: about 11 s, so that the
     // road a player comes back to is not a minefield of old craters.
-    public const float CraterShrink = 0.12f;
+    public const float CraterShrink = 0.09f;
 
     // ---- space ----
 

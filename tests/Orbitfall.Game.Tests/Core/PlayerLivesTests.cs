@@ -74,7 +74,7 @@ public class PlayerLivesTests
         game.PickUpAcquired(scene.KindIndex("Coin"));
         Assert.Equal(30f + 2f * scene.Kind("Coin").scoreIncrease - 25f, game.score, 3);
         Assert.Equal(0, game.comboPoints);
-        scene.StepFor(1.5);
+        scene.StepFor(game.P!.immuneTimer.X + 0.2); // past the immune period the level starts with
 
         var asteroid = new GameObject("Asteroid") { Tag = "Obstacles" };
         asteroid.Transform.Position = new System.Numerics.Vector3(0f, 500f, 0f);

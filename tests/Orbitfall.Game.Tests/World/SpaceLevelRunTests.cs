@@ -82,7 +82,7 @@ public sealed class SpaceLevelRunTests : IDisposable
         CollectSpaceLevel();
         int lives = Game.lives;
         float savedScore = Space.score;
-        Frames(90); // past the immune period the level starts with
+        Assert.True(RunUntil(() => !Game.P!.immune, 5)); // past the immune period the level starts with
 
         // An asteroid straight ahead of the ship.
         var ship = PlayerObject.Transform.GetChild(0).GetChild(0);
@@ -144,7 +144,7 @@ public sealed class SpaceLevelRunTests : IDisposable
     public void PickUpsComeBackAfterAPauseDuringTheExplosionWaitInSpace()
     {
         CollectSpaceLevel();
-        Frames(90);
+        Assert.True(RunUntil(() => !Game.P!.immune, 5));
         var ship = PlayerObject.Transform.GetChild(0).GetChild(0);
         var rock = PrefabManager.instance.obstacles[0].prefab!;
         Engine.Scene.Instantiate(rock, ship.Position + PlayerObject.Transform.Forward * 6f, Quaternion.Identity);

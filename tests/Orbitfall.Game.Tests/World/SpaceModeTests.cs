@@ -3,7 +3,7 @@ namespace Orbitfall.Game.Tests.World;
 [Collection("World")]
 public class SpaceModeTests
 {
-    const int SpaceLevelKind = 8;
+    static readonly int SpaceLevelKind = WorldFixture.KindNames.Length - 1;
 
     /// <summary>A run on the planet that has just collected the "SpaceLevel" pick-up.</summary>
     static WorldFixture EnterSpace(Action<WorldFixture>? configure = null)
@@ -59,7 +59,7 @@ public class SpaceModeTests
             var p = Local(f, s);
             Assert.InRange(MathF.Abs(p.X), 0f, 5.0001f);
             Assert.InRange(MathF.Abs(p.Y), 0f, 10.0001f);
-            Assert.Contains(s.Name, WorldFixture.KindNames.Take(6));
+            Assert.Contains(s.Name, WorldFixture.KindNames.SkipLast(3));
             Assert.Null(s.GetComponent<GravityPull>());
             Assert.Equal(new Vector3(space.starScale), s.Transform.LocalScale);
             var box = s.GetComponent<BoxCollider>()!;

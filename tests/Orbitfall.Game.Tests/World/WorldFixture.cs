@@ -8,7 +8,7 @@ namespace Orbitfall.Game.Tests.World;
 /// </summary>
 public sealed class WorldFixture : IDisposable
 {
-    public static readonly string[] KindNames = ["Coin", "Fuel", "Gem", "BronzeStar", "SilverStar", "GoldStar", "-SpeedOrb", "+SpeedOrb", "SpaceLevel"];
+    public static readonly string[] KindNames = ["Coin", "Fuel", "Gem", "BronzeStar", "SilverStar", "GoldStar", "Crystal", "-SpeedOrb", "+SpeedOrb", "SpaceLevel"];
 
     public Engine.World World { get; }
     public GameObject Planet { get; }
@@ -52,7 +52,7 @@ public sealed class WorldFixture : IDisposable
             Catalogue.obstacles.Add(new PrefabManager.Obstacles { prefab = rock });
         }
         for (int i = 0; i < KindNames.Length; i++)
-            Catalogue.pickUps.Add(new PrefabManager.PickUp { prefab = PickUpTemplate(KindNames[i]), scoreIncrease = i < 6 ? 10f : 0f });
+            Catalogue.pickUps.Add(new PrefabManager.PickUp { prefab = PickUpTemplate(KindNames[i]), scoreIncrease = i < KindNames.Length - 3 ? 10f : 0f });
         Catalogue.unlockablePrefabs.Add(new PrefabManager.Prefab { prefab = Model("Vehicle") });
         Catalogue.unlockableSpaceShips.Add(new PrefabManager.SpaceShipPrefab { prefab = Model("Ship") });
         foreach (var e in new[] { "Cool", "Happy", "Smile", "Sad" }) Catalogue.emojis.Add(GameObject.CreateTemplate(e));

@@ -12,6 +12,15 @@ public static partial class Meshes
         return b.Build("Gem");
     });
 
+    /// <summary>The space-only treasure: a tall violet crystal.</summary>
+    public static Mesh Crystal() => Cached("Crystal", () =>
+    {
+        var b = new MeshBuilder(79) { Jitter = 0.08f };
+        Span<Vector2> p = stackalloc Vector2[] { V(0, 0f), V(0.2f, 0.22f), V(0.24f, 0.5f), V(0.12f, 0.78f), V(0, 0.86f) };
+        b.Lathe(p, 5, new[] { C("#7b2ff7"), C("#c77dff"), C("#9d4edd"), C("#f1d6ff") });
+        return b.Build("Crystal");
+    });
+
     public static Mesh Coin() => Cached("Coin", () =>
     {
         var b = new MeshBuilder(72) { Jitter = 0.04f };

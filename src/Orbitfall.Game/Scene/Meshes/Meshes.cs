@@ -62,6 +62,7 @@ public static partial class Meshes
         ["Meteor"] = Meteor,
         ["Crater"] = Crater,
         ["Gem"] = Gem,
+        ["Crystal"] = Crystal,
         ["Coin"] = Coin,
         ["Fuel"] = Fuel,
         ["-SpeedOrb"] = MinusSpeedOrb,

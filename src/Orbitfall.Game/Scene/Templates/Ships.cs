@@ -9,8 +9,8 @@ public static class Ships
         var trails = Meshes.Trails();
         var list = new List<PrefabManager.SpaceShipPrefab>();
         Add(list, ships[0], trails[0], new Vector3(0f, 0f, -0.7f), 0, "Fighter", "Quick on the stick.");
-        Add(list, ships[1], trails[1], new Vector3(0f, -0.05f, -0.8f), 250, "Shuttle", "Two engines, twice the glow.");
-        Add(list, ships[2], trails[2], new Vector3(0f, 0f, -0.66f), 600, "Arrow", "The fastest thing in the sky.");
+        Add(list, ships[1], trails[1], new Vector3(0f, -0.05f, -0.8f), Tuning.ShuttleUnlock, "Shuttle", "Two engines, twice the glow.");
+        Add(list, ships[2], trails[2], new Vector3(0f, 0f, -0.66f), Tuning.ArrowUnlock, "Arrow", "The fastest thing in the sky.");
         return list;
     }
 

@@ -9,8 +9,8 @@ public static class Vehicles
     {
         var list = new List<PrefabManager.Prefab>();
         Add(list, Meshes.Rover(), 0, "Rover", "The trusty buggy every pilot starts with.");
-        Add(list, Meshes.Truck(), 150, "Truck", "Heavy, proud and very orange.");
-        Add(list, Meshes.HoverCar(), 400, "Hover Car", "No wheels, no worries.");
+        Add(list, Meshes.Truck(), Tuning.TruckUnlock, "Truck", "Heavy, proud and very orange.");
+        Add(list, Meshes.HoverCar(), Tuning.HoverCarUnlock, "Hover Car", "No wheels, no worries.");
         return list;
     }
 

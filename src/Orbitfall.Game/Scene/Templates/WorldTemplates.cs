@@ -14,7 +14,7 @@ public static class WorldTemplates
     public const float BigShipScale = 2f;
 
     /// <summary>The crater's size when its meteor has just landed; it vanishes at half of it.</summary>
-    public const float CraterStartScale = 1.2f;
+    public const float CraterStartScale = 1.0f;
 
     static Color C(string hex) => Color.FromHex(hex);
 
