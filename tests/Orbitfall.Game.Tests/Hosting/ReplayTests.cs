@@ -167,7 +167,7 @@ public sealed class ReplayTests : IDisposable
     {
         var settings = Path.Combine(folder, "settings-best");
         Directory.CreateDirectory(settings);
-        File.WriteAllText(Path.Combine(settings, SettingsStore.FileName), "{\"version\": 1, \"ints\": {}, \"floats\": {\"HighestScore\": 600}}");
+        File.WriteAllText(Path.Combine(settings, SettingsStore.FileName), "{\"version\": 1, \"ints\": {}, \"floats\": {\"HighestScore\": 25000}}");
         Recording recording;
         string recorded;
         using (var session = GameSession.StartRecorded(Options(2, GameManager.Device.Windows) with { SettingsDir = settings }))
@@ -178,7 +178,7 @@ public sealed class ReplayTests : IDisposable
             recording = session.Recorder!.ToRecording();
         }
         // A better best score since then would change the lives a run starts with.
-        File.WriteAllText(Path.Combine(settings, SettingsStore.FileName), "{\"version\": 1, \"ints\": {}, \"floats\": {\"HighestScore\": 5000}}");
+        File.WriteAllText(Path.Combine(settings, SettingsStore.FileName), "{\"version\": 1, \"ints\": {}, \"floats\": {\"HighestScore\": 90000}}");
         var replayed = Replayed(recording);
         using (var doc = JsonDocument.Parse(recorded)) Assert.True(doc.RootElement.GetProperty("lives").GetInt32() > 3, "the stored best score earned no extra life");
         Assert.Equal(State(recorded), State(replayed));

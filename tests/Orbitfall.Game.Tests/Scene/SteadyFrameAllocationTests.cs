@@ -90,7 +90,8 @@ public sealed class SteadyFrameAllocationTests
         // A warm-up: the first frames of a moment fill pools and caches once.
         scene.StepFor(3);
         // The score ticks up while driving and flying, so the HUD's number changes in these frames.
-        Assert.Empty(AllocatingSteadyFrames(scene, 1200));
+        // The flight reaches the gate about 21 s after the start: measure the outbound leg only.
+        Assert.Empty(AllocatingSteadyFrames(scene, moment == "space flight" ? 900 : 1200));
         if (moment == "space flight") Assert.Equal("outbound", scene.Space.Phase);
     }
 
