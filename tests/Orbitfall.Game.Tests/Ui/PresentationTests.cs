@@ -152,4 +152,44 @@ public class PresentationTests
         w.Step();
         Assert.Equal(onThePlanet, panel.Color.a, 3);
     }
+
+    [Fact]
+    public void SpeedLinesRushOutwardOnlyInSpace()
+    {
+        using var w = new UiWorld();
+        var lines = w.Refs.Root.Transform.Find("SpeedLines")!.GameObject.GetComponent<SpeedLines>()!;
+        w.Wait(1f);
+        Assert.All(lines.streaks, s => Assert.False(s.Enabled));
+
+        StaticManager.paused = false;
+        w.Game.gameMode = GameManager.GameMode.InSpace;
+        w.Step();
+        var before = lines.streaks.Select(s => s.Transform.LocalPosition.Length()).ToArray();
+        w.Step(10);
+        Assert.All(lines.streaks, s => Assert.True(s.Enabled));
+        var after = lines.streaks.Select(s => s.Transform.LocalPosition.Length()).ToArray();
+        Assert.True(after.Zip(before).Count(p => p.First > p.Second) > lines.streaks.Length / 2);
+
+        w.Game.gameMode = GameManager.GameMode.Refuelling;
+        w.Wait(2f);
+        Assert.All(lines.streaks, s => Assert.False(s.Enabled));
+    }
+
+    [Fact]
+    public void SpeedLinesLeaveTheGamesRandomSequenceAlone()
+    {
+        // The same next draw after thirty frames in space whether the streaks ran or not.
+        Assert.Equal(NextDrawAfterThirtyFramesInSpace(streaks: false), NextDrawAfterThirtyFramesInSpace(streaks: true));
+    }
+
+    static uint NextDrawAfterThirtyFramesInSpace(bool streaks)
+    {
+        using var w = new UiWorld();
+        StaticManager.paused = false;
+        w.Game.gameMode = GameManager.GameMode.InSpace;
+        w.Refs.Root.Transform.Find("SpeedLines")!.GameObject.SetActive(streaks);
+        Rng.Seed(11);
+        w.Step(30);
+        return Rng.NextUInt();
+    }
 }

@@ -36,6 +36,7 @@ public static class UiLayout
         var r = root.Transform;
         r.RectSize = V(W, H);
 
+        SpaceSpeedLines(r);
         var darknessImage = Rounded("Darkness", r, Vector2.Zero, V(W, H), Color.Black.WithAlpha(0f), 0f);
         ui.darkness = darknessImage;
         var darkness = darknessImage.GameObject;
@@ -68,6 +69,20 @@ public static class UiLayout
         ui.shipGFX = shipGfx;
 
         return new UiRefs(root, ui, advert, keyboard, darkness, joystickObject, shipGfx);
+    }
+
+    /// <summary>The streaks of the space level, under the darkness so that they fade with the view.</summary>
+    static void SpaceSpeedLines(Transform root)
+    {
+        var holder = Element("SpeedLines", root, Vector2.Zero, V(W, H));
+        var lines = holder.AddComponent<SpeedLines>();
+        lines.streaks = new Image[28];
+        for (int i = 0; i < lines.streaks.Length; i++)
+        {
+            var streak = Rounded("Streak", holder.Transform, Vector2.Zero, V(40f, 4f), Color.Clear, 0f);
+            streak.Enabled = false;
+            lines.streaks[i] = streak;
+        }
     }
 
     // ---- game menu ----
@@ -360,7 +375,7 @@ public static class UiLayout
         var ribbon = Rounded("NewBest", p, V(190f, 184f), V(250f, 54f), Pink, 27f, Color.White.WithAlpha(0.6f), 4f);
         Label("Text", ribbon.Transform, Vector2.Zero, V(240f, 50f), "NEW BEST!", 34f, Color.White, true);
         var pulse = ribbon.GameObject.AddComponent<TransparentPeriod>();
-        pulse.transObjects = [new TransparentPeriod.TransObject { img = ribbon, first = Pink, second = Color.FromHex("#ff9ac8"), period = 0.5f }];
+        pulse.transObjects = [new TransparentPeriod.TransObject { img = ribbon, first = Pink, second = Color.FromHex("#be185d"), period = 0.5f }];
         summary.newBest = ribbon.GameObject;
         ribbon.GameObject.SetActive(false);
         summary.unlockLine = Label("Unlocks", p, V(0f, -48f), V(760f, 86f), "", 36f, Soft);

@@ -1,0 +1,88 @@
+using System.Numerics;
+using Orbitfall.Engine;
+
+namespace Orbitfall.Game;
+
+/// <summary>
+/// In space, faint streaks rush out from the middle of the screen, where the ship is heading, so that
+/// its speed is felt in an open field. They run on their own random sequence, so the game's own
+/// draws (and with them every run) stay as they were, and they allocate nothing while they move.
+/// </summary>
+public class SpeedLines : Component
+{
+    public Image[] streaks = [];
+    /// <summary>How far out the streaks are reborn and where they leave the screen, in canvas units.</summary>
+    public float innerRadius = 90f;
+    public float outerRadius = 1150f;
+
+    const float Growth = 1.5f;
+    const float FadeIn = 1.5f;
+    static readonly Color Streak = new(0.85f, 0.92f, 1f, 1f);
+
+    [NonSerialized] float[] angle = [];
+    [NonSerialized] float[] radius = [];
+    [NonSerialized] uint seed = 2463534242u;
+    [NonSerialized] float shown;
+
+    protected override void Start()
+    {
+        angle = new float[streaks.Length];
+        radius = new float[streaks.Length];
+        for (int i = 0; i < streaks.Length; i++) Reborn(i, innerRadius + Next() * (outerRadius - innerRadius));
+    }
+
+    protected override void Update()
+    {
+        if (radius.Length != streaks.Length) return;
+        bool flying = GameManager.HasInstance && GameManager.instance.gameMode == GameManager.GameMode.InSpace && !StaticManager.paused;
+        float dt = Time.DeltaTime;
+        shown = Math.Clamp(shown + (flying ? dt : -dt) / FadeIn, 0f, 1f);
+        if (shown <= 0f)
+        {
+            if (streaks.Length > 0 && streaks[0].Enabled) SetEnabled(false);
+            return;
+        }
+        if (streaks.Length > 0 && !streaks[0].Enabled) SetEnabled(true);
+        if (!flying) dt = 0f;
+        for (int i = 0; i < streaks.Length; i++)
+        {
+            // Farther out is nearer the eye: faster, longer and brighter.
+            radius[i] += (radius[i] * Growth + 60f) * dt;
+            if (radius[i] > outerRadius) Reborn(i, innerRadius + Next() * 120f);
+            Place(i);
+        }
+    }
+
+    void SetEnabled(bool on)
+    {
+        foreach (var s in streaks) s.Enabled = on;
+    }
+
+    void Place(int i)
+    {
+        float r = radius[i], a = angle[i];
+        float length = 20f + r * 0.2f;
+        var along = new Vector2(MathF.Cos(a), MathF.Sin(a));
+        var t = streaks[i].Transform;
+        t.LocalPosition = new Vector3(along * (r + length / 2f), 0f);
+        t.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, a);
+        t.RectSize = new Vector2(length, 3f + r * 0.004f);
+        float depth = (r - innerRadius) / (outerRadius - innerRadius);
+        streaks[i].Color = Streak.WithAlpha((0.06f + 0.3f * depth) * shown);
+    }
+
+    void Reborn(int i, float r)
+    {
+        angle[i] = Next() * MathF.Tau;
+        radius[i] = r;
+    }
+
+    // xorshift32: a sequence of the streaks' own.
+    float Next()
+    {
+        seed ^= seed << 13;
+        seed ^= seed >> 17;
+        seed ^= seed << 5;
+        return (seed & 0xFFFFFF) / (float)0x1000000;
+    }
+}
