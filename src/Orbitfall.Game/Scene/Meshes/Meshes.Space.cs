@@ -7,7 +7,7 @@ public static partial class Meshes
     public static Mesh Cruiser() => Cached("Cruiser", () =>
     {
         var b = new MeshBuilder(51) { Jitter = 0.06f };
-        Color hull = C("#9aa3b2"), dark = C("#4b5263"), red = C("#c0392b"), glow = C("#ffb347");
+        Color hull = C("#a7b0bf"), dark = C("#5d6679"), red = C("#c0392b"), glow = C("#ffb347");
         Span<Vector2> body = stackalloc Vector2[] { V(0, -16), V(3, -15), V(3.6f, -6), V(3, 6), V(1.2f, 14), V(0, 16) };
         b.Push(MeshBuilder.Trs(Vector3.Zero, V(90, 0, 0), V(1.4f, 1, 0.7f)));
         b.Lathe(body, 6, new[] { dark, hull, hull, hull, red }, MathF.PI / 6);
@@ -32,7 +32,7 @@ public static partial class Meshes
     public static Mesh Carrier() => Cached("Carrier", () =>
     {
         var b = new MeshBuilder(52) { Jitter = 0.05f };
-        Color deck = C("#5b6475"), hull = C("#8c95a6"), dark = C("#3b4150"), stripe = C("#ffd166"), glow = C("#5ff7ff");
+        Color deck = C("#6d7689"), hull = C("#9aa3b4"), dark = C("#515a6c"), stripe = C("#ffd166"), glow = C("#5ff7ff");
         Span<Vector2> deckPlan = stackalloc Vector2[] { V(-6, -18), V(6, -18), V(6, 13), V(3, 18), V(-3, 18), V(-6, 13) };
         b.Slab(deckPlan, 1, 2, hull, deck);
         Span<Vector2> hullPlan = stackalloc Vector2[] { V(-4.5f, -17), V(4.5f, -17), V(4.5f, 11), V(0, 17), V(-4.5f, 11) };
@@ -50,7 +50,7 @@ public static partial class Meshes
     public static Mesh Station() => Cached("Station", () =>
     {
         var b = new MeshBuilder(53) { Jitter = 0.06f };
-        Color metal = C("#b8c0cc"), dark = C("#4b5263"), panel = C("#2f5fa8"), glow = C("#ffd166");
+        Color metal = C("#b8c0cc"), dark = C("#5d6679"), panel = C("#2f5fa8"), glow = C("#ffd166");
         b.Icosphere(Vector3.Zero, 4, 1, 0, 0, (d, _) => d.Z > 0.8f ? glow : metal);
         b.Torus(11, 1.3f, 16, 6, (u, v) => MathF.Cos(v) < -0.5f ? glow : (((int)(u / MathF.Tau * 16)) % 4 == 0 ? dark : metal));
         for (int k = 0; k < 4; k++)
@@ -95,7 +95,7 @@ public static partial class Meshes
     public static Mesh WarpGate() => Cached("WarpGate", () =>
     {
         var b = new MeshBuilder(95) { Jitter = 0.04f };
-        Color metal = C("#4a5568"), light = C("#718096"), glow = C("#5ff7ff"), accent = C("#b16cff");
+        Color metal = C("#64748b"), light = C("#8b9bb4"), glow = C("#5ff7ff"), accent = C("#b16cff");
         b.Torus(GateRadius, GateTube, 32, 8, (u, v) =>
         {
             if (MathF.Cos(v) < -0.35f) return glow; // the inner rim faces the axis
