@@ -36,8 +36,8 @@ public static class Tuning
     public const float SilverPoints = 80f;
     public const float GoldPoints = 120f;
     // The space-only crystal: worth 2 × this − 25 there, one star in seven. It is what makes the
-    // bonus level pay better than the planet's combos.
-    public const float CrystalPoints = 800f;
+    // bonus level pay better than the planet's combos for all but the longest streaks.
+    public const float CrystalPoints = 1200f;
 
     // Pick-ups and stars are laid out as stars in space too: they must outlive the flight to the
     // farthest of them (660 units at the ship's speed), or the ship finds them gone.
