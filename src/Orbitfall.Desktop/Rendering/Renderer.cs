@@ -45,10 +45,7 @@ public sealed class Renderer : IDisposable
         var bg = camera?.Background ?? Engine.Color.FromHex("#0b1026");
         bool smooth = AntiAliasing && antiAliasing.Ready;
         if (smooth) antiAliasing.Begin(w, h);
-        Raylib.ClearBackground(Colors.ToRaylib(bg.WithAlpha(1)));
-        Raylib.DrawRectangleGradientV(0, 0, w, h, Colors.ToRaylib(Colors.Lighten(bg, 0.10f).WithAlpha(1)),
-            Colors.ToRaylib(Colors.Darken(bg, 0.25f).WithAlpha(1)));
-        Rlgl.DrawRenderBatchActive();
+        SkyBackdrop.Draw(w, h, Colors.ToRaylib(Colors.Lighten(bg, 0.10f).WithAlpha(1)), Colors.ToRaylib(Colors.Darken(bg, 0.25f).WithAlpha(1)));
         if (camera != null) scene.Draw(world, camera, w, h);
         if (smooth) antiAliasing.End();
         ui.Draw(world, CanvasLayout.Fit(w, h));
