@@ -35,7 +35,8 @@ internal static class SkyBackdrop
         return new RColor(Mix(top.R, bottom.R, s), Mix(top.G, bottom.G, s), Mix(top.B, bottom.B, s), (byte)255);
     }
 
-    static byte Mix(byte a, byte b, float s) => (byte)Math.Clamp((int)MathF.Round(a + (b - a) * s), 0, 255);
+    // Halves round up, as the rasteriser rounds.
+    static byte Mix(byte a, byte b, float s) => (byte)Math.Clamp((int)MathF.Floor(a + (b - a) * s + 0.5f), 0, 255);
 
     static bool Same(RColor a, RColor b) => a.R == b.R && a.G == b.G && a.B == b.B;
 }
