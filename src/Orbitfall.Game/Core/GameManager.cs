@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Orbitfall.Game;
 
 /// <summary>The single game state of a run: mode, score, combo, lives, best score, invincibility.</summary>
@@ -109,12 +107,12 @@ public class GameManager : Singleton<GameManager>
     Text? shownIn;
     float shownBest;
 
-    // The lose-life screen updates the best in the middle of play: a text is only made when the value changes.
+    // The lose-life screen updates the best in the middle of play: the text changes only with the value, and allocates nothing.
     void ShowHighScore(Text? text)
     {
         if (text == null) return;
-        if (ReferenceEquals(text, shownIn) && shownBest.Equals(highscore) && text.Content.Length > 0) return;
-        text.Content = highscore.ToString("0.00", CultureInfo.InvariantCulture);
+        if (ReferenceEquals(text, shownIn) && shownBest.Equals(highscore) && text.Chars.Length > 0) return;
+        text.SetNumber(highscore, 2);
         shownIn = text;
         shownBest = highscore;
     }

@@ -95,7 +95,7 @@ public sealed class SteadyFrameAllocationTests
         if (moment == "space flight") Assert.Equal("outbound", scene.Space.Phase);
     }
 
-    [Fact(Skip = "until handing the store's write to its background writer allocates nothing: the lose-life screen books the new best (32 B today, 6.6 KB before the write left this thread)")]
+    [Fact]
     public void LosingALifeAndItsScreenAllocateNothingInTheirSteadyFrames()
     {
         using var scene = QuietScene();
