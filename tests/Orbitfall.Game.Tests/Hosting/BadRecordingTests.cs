@@ -14,7 +14,9 @@ public sealed class BadRecordingTests : IDisposable
 
     static readonly Lazy<Recording> Good = new(() =>
     {
-        using var session = GameSession.StartRecorded(new GameOptions { Headless = true, Seed = 1, SettingsDir = Path.Combine(Path.GetTempPath(), "orbitfall-badrec-settings") });
+        // A store of its own: a fixed folder would carry one run's settings into the next, and be shared by suites running at once.
+        using var settings = new TempFolder("orbitfall-badrec-settings-");
+        using var session = GameSession.StartRecorded(new GameOptions { Headless = true, Seed = 1, SettingsDir = settings });
         session.Input.SetKey(Engine.KeyCode.LeftArrow, true);
         for (int f = 0; f < 90; f++) session.World.Step(GameOptions.DefaultFrameTime);
         session.Input.PointerDown(new System.Numerics.Vector2(500, 900));
