@@ -113,7 +113,7 @@ public sealed class SteadyFrameAllocationTests
         Assert.Empty(allocating);
     }
 
-    [Fact(Skip = "until the pilot plans without allocating and the lose-life sequence allocates nothing (1176 B and 40 B today), and Jitter2's own island bookkeeping stops growing in the first minute (56 to 152 B a few times; it has no way to be sized up front)")]
+    [Fact(Skip = "until three frames of the two minutes stop allocating (56, 152 and 280 B today): Jitter2's own island bookkeeping grows a few times in a run and has no way to be sized up front")]
     public void SteadyFramesOfAFullRunAllocateNothing()
     {
         // Meteors, pick-ups, stars and the space level all come and go; the frames between allocate nothing.
