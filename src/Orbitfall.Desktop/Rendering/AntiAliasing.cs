@@ -23,12 +23,19 @@ internal sealed unsafe class AntiAliasing : IDisposable
         float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
         vec3 at(vec2 offset) { return texture(texture0, fragTexCoord + offset * texel).rgb; }
 
+        // Whole pixels need no filtering, which a software rasterizer pays dearly for.
+        ivec2 pixel;
+        ivec2 last;
+        vec3 px(int x, int y) { return texelFetch(texture0, clamp(pixel + ivec2(x, y), ivec2(0), last), 0).rgb; }
+
         void main()
         {
-            vec3 middle = at(vec2(0.0));
+            last = textureSize(texture0, 0) - 1;
+            pixel = ivec2(fragTexCoord / texel);
+            vec3 middle = px(0, 0);
             float m = luma(middle);
-            float nw = luma(at(vec2(-1.0, -1.0))), ne = luma(at(vec2(1.0, -1.0)));
-            float sw = luma(at(vec2(-1.0, 1.0))), se = luma(at(vec2(1.0, 1.0)));
+            float nw = luma(px(-1, -1)), ne = luma(px(1, -1));
+            float sw = luma(px(-1, 1)), se = luma(px(1, 1));
             float lo = min(m, min(min(nw, ne), min(sw, se)));
             float hi = max(m, max(max(nw, ne), max(sw, se)));
             // Too little contrast to be an edge: flat areas stay exactly as drawn.
@@ -39,11 +46,8 @@ internal sealed unsafe class AntiAliasing : IDisposable
             float damp = max((nw + ne + sw + se) * 0.03125, 1.0 / 128.0);
             along = clamp(along / (min(abs(along.x), abs(along.y)) + damp), -8.0, 8.0);
 
-            vec3 near = 0.5 * (at(along * (1.0 / 3.0 - 0.5)) + at(along * (2.0 / 3.0 - 0.5)));
-            vec3 wide = near * 0.5 + 0.25 * (at(along * -0.5) + at(along * 0.5));
-            float w = luma(wide);
-            // A wide sample that left the local range crossed another edge: keep the near blend.
-            finalColor = vec4((w < lo || w > hi) ? near : wide, 1.0);
+            // Two filtered samples a third of the way either side along the edge: the stair steps average out.
+            finalColor = vec4(0.5 * (at(along * (1.0 / 3.0 - 0.5)) + at(along * (2.0 / 3.0 - 0.5))), 1.0);
         }
         """;
 
