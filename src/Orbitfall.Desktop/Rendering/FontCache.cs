@@ -37,16 +37,24 @@ internal sealed class FontCache : IDisposable
         "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
     ];
 
+    /// <summary>Clear pixels round each glyph, as raylib leaves them in its own font atlases.</summary>
+    const int GlyphPadding = 4;
+
     readonly string? regularPath;
     readonly string? boldPath;
     readonly int[] codepoints = Codepoints();
-    readonly Dictionary<int, Font> fonts = new();
+    readonly Dictionary<int, (Font Font, bool Shared)> fonts = new();
+    readonly Dictionary<string, byte[]> files = new();
+    GlyphAtlas? atlas;
 
     public FontCache()
     {
         regularPath = Find(RegularCandidates, "sans");
         boldPath = Find(BoldCandidates, "sans:bold") ?? regularPath;
     }
+
+    /// <summary>The texture the TrueType fonts share with the interface's shapes (null with the built-in font); made with the first font.</summary>
+    public GlyphAtlas? Atlas => atlas;
 
     /// <summary>The TrueType file in use, or null for the built-in font.</summary>
     public string? RegularPath => regularPath;
@@ -57,13 +65,55 @@ internal sealed class FontCache : IDisposable
         loadedSize = Bucket(pixelSize);
         if (regularPath == null) return Raylib.GetFontDefault();
         int key = loadedSize * 2 + (bold ? 1 : 0);
-        if (fonts.TryGetValue(key, out var font)) return font;
+        if (fonts.TryGetValue(key, out var known)) return known.Font;
         if (fonts.Count >= MaxCached) Clear();
-        font = Raylib.LoadFontEx(bold ? boldPath! : regularPath, loadedSize, codepoints, codepoints.Length);
-        if (font.Texture.Id == 0) font = Raylib.GetFontDefault();
-        else Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        fonts[key] = font;
+        string path = bold ? boldPath! : regularPath;
+        atlas ??= new GlyphAtlas();
+        // A full atlas starts again with the sizes drawn from now on.
+        bool shared = TryPack(path, loadedSize, out var font) || (Clear() && TryPack(path, loadedSize, out font));
+        if (!shared)
+        {
+            font = Raylib.LoadFontEx(path, loadedSize, codepoints, codepoints.Length);
+            if (font.Texture.Id == 0) return Raylib.GetFontDefault();
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        }
+        fonts[key] = (font, shared);
         return font;
+    }
+
+    /// <summary>Rasterises a font as raylib's LoadFontEx does, with its glyphs placed in the shared atlas.</summary>
+    unsafe bool TryPack(string path, int size, out Font font)
+    {
+        font = default;
+        if (!files.TryGetValue(path, out var data))
+        {
+            try
+            {
+                data = File.ReadAllBytes(path);
+            }
+            catch (IOException)
+            {
+                return false;
+            }
+            files[path] = data;
+        }
+        int count = codepoints.Length;
+        GlyphInfo* glyphs;
+        fixed (byte* d = data)
+        fixed (int* cp = codepoints)
+            glyphs = Raylib.LoadFontData(d, data.Length, size, cp, count, FontType.Default);
+        if (glyphs == null) return false;
+        var recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
+        for (int i = 0; i < count; i++)
+        {
+            if (atlas!.TryAdd(glyphs[i].Image, GlyphPadding, out recs[i])) continue;
+            Raylib.UnloadFontData(glyphs, count);
+            Raylib.MemFree(recs);
+            return false;
+        }
+        atlas!.Upload();
+        font = new Font { BaseSize = size, GlyphCount = count, GlyphPadding = GlyphPadding, Texture = atlas.Texture, Recs = recs, Glyphs = glyphs };
+        return true;
     }
 
     /// <summary>Whole pixels up to 24, then steps of about 6 %, so a resize does not load a font per pixel.</summary>
@@ -114,13 +164,30 @@ internal sealed class FontCache : IDisposable
         return list.ToArray();
     }
 
-    void Clear()
+    /// <summary>Drops every font (and empties the atlas); true, so that a retry can follow it in one expression.</summary>
+    unsafe bool Clear()
     {
         // Draws already queued may still use these textures.
         Rlgl.DrawRenderBatchActive();
-        foreach (var f in fonts.Values) Raylib.UnloadFont(f);
+        foreach (var (font, shared) in fonts.Values)
+        {
+            if (!shared)
+            {
+                Raylib.UnloadFont(font);
+                continue;
+            }
+            Raylib.UnloadFontData(font.Glyphs, font.GlyphCount);
+            Raylib.MemFree(font.Recs);
+        }
         fonts.Clear();
+        atlas?.Reset();
+        return true;
     }
 
-    public void Dispose() => Clear();
+    public void Dispose()
+    {
+        Clear();
+        atlas?.Dispose();
+        atlas = null;
+    }
 }

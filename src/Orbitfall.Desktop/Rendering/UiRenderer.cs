@@ -38,6 +38,11 @@ internal sealed class UiRenderer
     public void Draw(World world, in CanvasLayout layout)
     {
         this.layout = layout;
+        // Shapes are drawn from the fonts' atlas, so that panels and their labels stay in one batch.
+        var atlas = fonts.Atlas;
+        var shapes = Raylib.GetShapesTexture();
+        var shapesRect = Raylib.GetShapesTextureRectangle();
+        if (atlas != null) Raylib.SetShapesTexture(atlas.Texture, GlyphAtlas.White);
         var canvases = world.Ui.Canvases;
         for (int i = 0; i < canvases.Count; i++)
         {
@@ -45,6 +50,7 @@ internal sealed class UiRenderer
             if (!c.IsActiveAndEnabled) continue;
             DrawElement(c.Transform, 1f, Vector2.Zero);
         }
+        if (atlas != null) Raylib.SetShapesTexture(shapes, shapesRect);
     }
 
     /// <summary>Draws one element and its children. Canvas point p is drawn at k·p + t (pressed buttons shrink their subtree).</summary>
