@@ -183,14 +183,14 @@ public sealed class SettingsStore : IDisposable
         var read = files.Read(path);
         switch (read.Kind)
         {
-            case StoreReadKind.Missing:
+            case FileReadKind.Missing:
                 return false;
-            case StoreReadKind.Unreadable:
+            case FileReadKind.Unreadable:
                 savingOff = true;
                 Log.Warning($"Settings: cannot read {path} ({read.Problem}); starting with empty settings, " +
                     "and saving is off for this session so that the file is not written over.");
                 return false;
-            case StoreReadKind.Refused:
+            case FileReadKind.Refused:
                 return KeepAside(path, read.Problem, null);
         }
         var doc = StoreDocument.Parse(read.Bytes!, rules);
@@ -292,18 +292,18 @@ public sealed class SettingsStore : IDisposable
         var path = FilePath!;
         fileValues = lastSeen;
         var read = files.Read(path);
-        if (read.Kind == StoreReadKind.Missing)
+        if (read.Kind == FileReadKind.Missing)
         {
             fileValues = NoValues;
             return true;
         }
-        if (read.Kind == StoreReadKind.Unreadable)
+        if (read.Kind == FileReadKind.Unreadable)
         {
             lock (gate) savingOff = true;
             Log.Warning($"Settings: cannot read {path} ({read.Problem}) to merge it; saving is off for this session so that it is not written over.");
             return false;
         }
-        var doc = read.Kind == StoreReadKind.Read ? StoreDocument.Parse(read.Bytes!, rules) : null;
+        var doc = read.Kind == FileReadKind.Read ? StoreDocument.Parse(read.Bytes!, rules) : null;
         if (doc != null && doc.Problems.Count == 0)
         {
             fileValues = doc.Values;

@@ -2,24 +2,6 @@ using System.Globalization;
 
 namespace Orbitfall.Engine;
 
-/// <summary>What reading the settings file found.</summary>
-internal enum StoreReadKind
-{
-    /// <summary>No file: a first start.</summary>
-    Missing,
-
-    /// <summary>The file's bytes, a regular file within the size cap.</summary>
-    Read,
-
-    /// <summary>Something that must not be read (a folder, a pipe, a device, a huge file); it can be moved aside.</summary>
-    Refused,
-
-    /// <summary>The file is there but could not be read; it must not be written over.</summary>
-    Unreadable,
-}
-
-internal readonly record struct StoreRead(StoreReadKind Kind, byte[]? Bytes = null, string Problem = "");
-
 /// <summary>
 /// The settings store's file operations: a bounded read of regular files only, moving a bad file aside,
 /// the atomic write (temporary file in the same folder, flushed to disk, renamed over the old one),
@@ -41,41 +23,7 @@ internal class StoreFiles
     public static string LockPath(string path) =>
         Path.Combine(Path.GetDirectoryName(path)!, $".{Path.GetFileName(path)}{LockSuffix}");
 
-    public virtual StoreRead Read(string path)
-    {
-        try
-        {
-            if (Directory.Exists(path)) return new(StoreReadKind.Refused, Problem: "is a folder, not a settings file");
-            FileSystemInfo info = new FileInfo(path);
-            if (info.LinkTarget != null)
-            {
-                // A link is read through; what it finally points at decides.
-                var target = info.ResolveLinkTarget(returnFinalTarget: true);
-                if (target == null || !target.Exists)
-                    return target is DirectoryInfo ? new(StoreReadKind.Refused, Problem: "links to a folder") : new(StoreReadKind.Missing);
-                info = target;
-            }
-            if (!info.Exists) return new(StoreReadKind.Missing);
-            if (info is not FileInfo file) return new(StoreReadKind.Refused, Problem: "links to a folder");
-            // Pipes, devices and /proc entries report no size; opening a pipe would wait for a writer for ever.
-            if (file.Length == 0) return new(StoreReadKind.Refused, Problem: "is empty or is not a regular file (a pipe or a device)");
-            if (file.Length > MaxBytes) return TooLarge(file.Length);
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 1, FileOptions.SequentialScan);
-            var bytes = new byte[Math.Min(file.Length, MaxBytes) + 1];
-            int total = 0, n;
-            while (total < bytes.Length && (n = stream.Read(bytes, total, bytes.Length - total)) > 0) total += n;
-            if (total > MaxBytes) return TooLarge(total);
-            Array.Resize(ref bytes, total);
-            return new(StoreReadKind.Read, bytes);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            return new(StoreReadKind.Unreadable, Problem: ex.Message);
-        }
-    }
-
-    static StoreRead TooLarge(long length) => new(StoreReadKind.Refused,
-        Problem: $"is {length.ToString("N0", CultureInfo.InvariantCulture)} bytes, more than the {MaxBytes / 1024 / 1024} MiB a settings file may hold");
+    public virtual FileRead Read(string path) => RegularFile.Read(path, MaxBytes, "settings file");
 
     /// <summary>Renames the file to "NAME.broken-TIME"; returns the new path, or null when it could not be moved.</summary>
     public virtual string? MoveAside(string path)

@@ -92,19 +92,15 @@ public sealed class Recording
     /// <summary>Reads and checks a recording file; throws <see cref="RecordingException"/> with the reason.</summary>
     public static Recording Load(string path)
     {
-        byte[] bytes;
-        try
+        // Regular files only, read to a cap: a pipe would wait for a writer for ever and a device never end.
+        var read = RegularFile.Read(path, MaxFileBytes, "recording");
+        return read.Kind switch
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) throw new RecordingException($"recording {path}: no such file");
-            if (info.Length > MaxFileBytes) throw new RecordingException($"recording {path}: {info.Length} bytes is larger than any recording");
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            throw new RecordingException($"recording {path}: cannot read it ({ex.Message})");
-        }
-        return Parse(bytes, path);
+            FileReadKind.Read => Parse(read.Bytes!, path),
+            FileReadKind.Missing => throw new RecordingException($"recording {path}: no such file"),
+            FileReadKind.Unreadable => throw new RecordingException($"recording {path}: cannot read it ({read.Problem})"),
+            _ => throw new RecordingException($"recording {path}: not an Orbitfall recording: it {read.Problem}"),
+        };
     }
 
     /// <summary>Checks and reads a recording's bytes; <paramref name="name"/> names it in messages.</summary>

@@ -34,8 +34,8 @@ public sealed class SettingsStoreSafetyTests : IDisposable
     /// <summary>Acts out what the tests cannot make real when they run as root: a read refused, a rename refused.</summary>
     sealed class FaultyFiles(bool unreadable, bool cannotMove) : StoreFiles
     {
-        public override StoreRead Read(string path) =>
-            unreadable && File.Exists(path) ? new(StoreReadKind.Unreadable, Problem: $"Access to the path '{path}' is denied.") : base.Read(path);
+        public override FileRead Read(string path) =>
+            unreadable && File.Exists(path) ? new(FileReadKind.Unreadable, Problem: $"Access to the path '{path}' is denied.") : base.Read(path);
 
         public override string? MoveAside(string path) => cannotMove ? null : base.MoveAside(path);
     }

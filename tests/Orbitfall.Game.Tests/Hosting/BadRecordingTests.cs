@@ -166,6 +166,50 @@ public sealed class BadRecordingTests : IDisposable
         Refused(ReplayFile(Path.Combine(folder, "missing.ofr")), "no such file");
     }
 
+    public static TheoryData<string, string> OddFiles => new()
+    {
+        { "fifo", "not a regular file" },
+        { "zero", "not a regular file" },
+        { "zero-link", "not a regular file" },
+        { "empty", "is empty" },
+        { "huge", "more than the 512 MiB a recording may hold" },
+        { "folder", "is a folder" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OddFiles))]
+    public void OddFilesAreRefusedWithoutBeingRead(string kind, string said)
+    {
+        var path = Path.Combine(folder, "odd" + Recording.FileExtension);
+        switch (kind)
+        {
+            case "fifo":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path])!) mkfifo.WaitForExit();
+                break;
+            case "zero":
+                path = "/dev/zero";
+                break;
+            case "zero-link":
+                File.CreateSymbolicLink(path, "/dev/zero");
+                break;
+            case "empty":
+                File.WriteAllBytes(path, []);
+                break;
+            case "huge":
+                using (var fs = File.Create(path)) fs.SetLength(Recording.MaxFileBytes + 1L);
+                break;
+            default:
+                Directory.CreateDirectory(path);
+                break;
+        }
+        // Reading a pipe would wait for a writer for ever; reading /dev/zero would fill the memory.
+        var replaying = Task.Run(() => ReplayFile(path));
+        Assert.True(replaying.Wait(10_000), "replaying the file hung");
+        var run = replaying.Result;
+        Refused(run, said);
+        Assert.Contains(path, run.Err);
+    }
+
     [Theory]
     [InlineData("--replay", "a.ofr", "--script", "b.txt")]
     [InlineData("--replay", "a.ofr", "--record", "b.ofr")]
