@@ -4,16 +4,24 @@ namespace Orbitfall.Game.Hosting;
 
 /// <summary>
 /// The player's kept runs, in a "replays" folder beside the settings file: the last run that ended in
-/// a game over, and the best one. Files are written in the background; a failed write is logged and
-/// the game goes on.
+/// a game over, and the best one. Files are written in the background, one after the other; a failed
+/// write, whatever its cause, is logged and the game goes on, and the writes after it still happen.
 /// </summary>
-public sealed class ReplayLibrary(string folder)
+public sealed class ReplayLibrary
 {
     public const string FolderName = "replays";
     public const string LastName = "last" + Recording.FileExtension;
     public const string BestName = "best" + Recording.FileExtension;
 
+    readonly string folder;
     Task pending = Task.CompletedTask;
+
+    /// <summary>The library in <paramref name="folder"/>; temporaries left there by killed writers are removed.</summary>
+    public ReplayLibrary(string folder)
+    {
+        this.folder = folder;
+        RemoveStaleTemporaries();
+    }
 
     public string Folder => folder;
     public string LastPath => Path.Combine(folder, LastName);
@@ -26,17 +34,26 @@ public sealed class ReplayLibrary(string folder)
     /// <summary>Keeps <paramref name="run"/> as the last run and, when it is a new best (or there is no best yet), as the best.</summary>
     public void Keep(Recording run, bool best)
     {
-        var previous = pending;
-        pending = Task.Run(async () =>
+        // Each write follows the one before, which never faults: Save logs whatever goes wrong.
+        pending = pending.ContinueWith(_ =>
         {
-            await previous.ConfigureAwait(false);
             Save(run, LastPath);
             if (best || !File.Exists(BestPath)) Save(run, BestPath);
-        });
+        }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
     }
 
-    /// <summary>Waits for the files being written.</summary>
-    public void Flush() => pending.GetAwaiter().GetResult();
+    /// <summary>Waits for the files being written; never throws (a failed write has been logged).</summary>
+    public void Flush()
+    {
+        try
+        {
+            pending.Wait();
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex);
+        }
+    }
 
     static void Save(Recording run, string path)
     {
@@ -44,9 +61,49 @@ public sealed class ReplayLibrary(string folder)
         {
             run.Save(path);
         }
+        catch (Exception ex)
+        {
+            // Not only the disk: nothing that goes wrong in a write may stop the next one, or the game's exit.
+            Log.Warning($"Replays: cannot write {path} ({ex.Message}); the run is still there to watch until the game closes.");
+        }
+    }
+
+    /// <summary>
+    /// Removes the temporaries of writers that are gone (a kill during a save leaves ".last.ofr.PID.tmp").
+    /// A temporary of a live process, another game on the same folder or this one, is its writer's.
+    /// </summary>
+    void RemoveStaleTemporaries()
+    {
+        try
+        {
+            if (!Directory.Exists(folder)) return;
+            foreach (var temp in Directory.EnumerateFiles(folder, $".*{Recording.FileExtension}.*.tmp"))
+            {
+                if (Recording.TemporaryWriter(temp) is not int pid || IsRunning(pid)) continue;
+                File.Delete(temp);
+            }
+        }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Replays: cannot write {path} ({ex.Message}); the run is still there to watch until the game closes.");
+            // What cannot be removed now is removed by a later start.
+        }
+    }
+
+    static bool IsRunning(int pid)
+    {
+        if (pid == Environment.ProcessId) return true;
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
         }
     }
 }

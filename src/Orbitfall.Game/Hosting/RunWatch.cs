@@ -17,8 +17,7 @@ public sealed class RunWatch
     /// <summary>The frame a viewer of the last finished run starts from.</summary>
     public int WatchFrom { get; private set; }
 
-    /// <summary>The last finished run's score, and whether it beat the best it started against.</summary>
-    public float Score { get; private set; }
+    /// <summary>Whether the last finished run beat the best it started against.</summary>
     public bool NewBest { get; private set; }
 
     /// <summary>Call after each frame with the frames stepped so far; true in the frame a run ends in a game over.</summary>
@@ -42,9 +41,7 @@ public sealed class RunWatch
         {
             inRun = false;
             fromMenu = true;
-            var gm = GameManager.instance;
-            Score = gm.score;
-            NewBest = gm.score > ui.BestAtRunStart;
+            NewBest = GameManager.instance.score > ui.BestAtRunStart;
             WatchFrom = Math.Max(0, startFrame - LeadInFrames);
             return true;
         }

@@ -145,19 +145,20 @@ public sealed class KeptRunTests : IDisposable
         Assert.Equal(State(atGameOver), State(replay.Dump.Line()));
     }
 
+    static Recording Run(int seed, string settings = "{}") => new()
+    {
+        GameVersion = GameBuild.Version,
+        Seed = seed,
+        Device = GameManager.Device.Windows,
+        FrameTime = FrameTime,
+        Settings = settings,
+        FrameCount = 1,
+        Frames = new byte[] { 0 },
+    };
+
     [Fact]
     public void TheLastRunIsAlwaysKeptAndTheBestOnlyWhenItIsBetter()
     {
-        static Recording Run(int seed) => new()
-        {
-            GameVersion = GameBuild.Version,
-            Seed = seed,
-            Device = GameManager.Device.Windows,
-            FrameTime = FrameTime,
-            Settings = "{}",
-            FrameCount = 1,
-            Frames = new byte[] { 0 },
-        };
         using var store = SettingsStore.Open(Path.Combine(folder, "library"));
         var library = ReplayLibrary.Beside(store)!;
         Assert.Equal(Path.Combine(Path.GetFullPath(folder), "library", "replays"), library.Folder);
@@ -173,6 +174,62 @@ public sealed class KeptRunTests : IDisposable
         Assert.Equal(4, Recording.Load(library.LastPath).Seed);
         Assert.Equal(3, Recording.Load(library.BestPath).Seed);
         Assert.Null(ReplayLibrary.Beside(new SettingsStore()));
+    }
+
+    [Fact]
+    public void AWriteThatFailsForAnyReasonIsLoggedAndTheWritesAfterItStillHappen()
+    {
+        var log = new CaptureLogSink();
+        Log.AddSink(log);
+        try
+        {
+            using var store = SettingsStore.Open(Path.Combine(folder, "failing"));
+            var library = ReplayLibrary.Beside(store)!;
+            library.Keep(Run(1), best: true);
+            // Settings too large for a recording: the write throws, and not with a disk error.
+            library.Keep(Run(2, "{\"x\": \"" + new string('x', 2 << 20) + "\"}"), best: true);
+            library.Keep(Run(3), best: false);
+            library.Flush();
+            Assert.Equal(3, Recording.Load(library.LastPath).Seed);
+            Assert.Equal(1, Recording.Load(library.BestPath).Seed);
+            Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains("cannot write", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Log.RemoveSink(log);
+        }
+    }
+
+    [Fact]
+    public void TemporariesOfKilledWritersAreRemovedAtStartAndALiveWritersAreKept()
+    {
+        int gone;
+        using (var exited = System.Diagnostics.Process.Start("true")!)
+        {
+            exited.WaitForExit();
+            gone = exited.Id;
+        }
+        var replays = Path.Combine(folder, "stale", ReplayLibrary.FolderName);
+        Directory.CreateDirectory(replays);
+        string Temp(string name, int pid)
+        {
+            var path = Path.Combine(replays, Recording.TemporaryName(name, pid));
+            File.WriteAllBytes(path, [1, 2, 3]);
+            return path;
+        }
+        Run(5).Save(Path.Combine(replays, ReplayLibrary.LastName));
+        var staleLast = Temp(ReplayLibrary.LastName, gone);
+        var staleBest = Temp(ReplayLibrary.BestName, gone);
+        var live = Temp(ReplayLibrary.LastName, Environment.ProcessId);
+        var notOurs = Path.Combine(replays, ".notes.tmp");
+        File.WriteAllText(notOurs, "kept");
+
+        var library = new ReplayLibrary(replays);
+        Assert.False(File.Exists(staleLast));
+        Assert.False(File.Exists(staleBest));
+        Assert.True(File.Exists(live));
+        Assert.True(File.Exists(notOurs));
+        Assert.Equal(5, Recording.Load(library.LastPath).Seed);
     }
 
     [Fact]
