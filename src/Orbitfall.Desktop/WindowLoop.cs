@@ -321,17 +321,7 @@ internal sealed class WindowLoop : IDisposable
         }
     }
 
-    static void CallGame(Action action)
-    {
-        try
-        {
-            action();
-        }
-        catch (Exception ex)
-        {
-            Log.Exception(ex);
-        }
-    }
+    static void CallGame(Action action) => GameCalls.Guarded(action);
 
     public void Dispose()
     {

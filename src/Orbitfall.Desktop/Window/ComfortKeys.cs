@@ -8,10 +8,15 @@ namespace Orbitfall.Desktop.Window;
 /// <summary>
 /// The desktop's own keys beside the game's: M switches the music (through the phone's music toggle,
 /// so the same stored key), − and + (and the keypad's) step the master volume by ten percent. Each
-/// change is stored at once and confirmed by a toast.
+/// change is stored at once and confirmed by a toast. The music is the player's, not the run's: it
+/// draws nothing from the game's random numbers, so switching it between frames, outside the
+/// recording, leaves a replay's run as it was (see <see cref="Sound.Play"/>).
 /// </summary>
 internal sealed class ComfortKeys(DesktopPreferences preferences, Overlay overlay, DesktopInput keys)
 {
+    Action? toggleMusic;
+    bool musicPlaying;
+
     /// <summary>Sets the master volume as stored; call once the audio device is open.</summary>
     public void ApplyVolume() => Raylib.SetMasterVolume(preferences.VolumePercent / 100f);
 
@@ -22,14 +27,16 @@ internal sealed class ComfortKeys(DesktopPreferences preferences, Overlay overla
         MusicSwitch.Set(preferences.Store.GetInt(StoredKeys.DisableMusic) != 1);
     }
 
+    void ToggleMusic() => musicPlaying = MusicSwitch.Toggle();
+
     public void Handle(double now)
     {
-        if (keys.WasPressed(KeyboardKey.M))
+        // The switch runs the game's own toggle: guarded as every call into the game from the window is.
+        if (keys.WasPressed(KeyboardKey.M) && GameCalls.Guarded(toggleMusic ??= ToggleMusic))
         {
-            bool playing = MusicSwitch.Toggle();
             // While a replay plays, the game's store is the recording's; the choice still belongs to the player.
-            if (!ReferenceEquals(preferences.Store, Settings.Store)) preferences.Store.SetInt(StoredKeys.DisableMusic, playing ? 0 : 1);
-            overlay.Toast(playing ? "Music on" : "Music off", now);
+            if (!ReferenceEquals(preferences.Store, Settings.Store)) preferences.Store.SetInt(StoredKeys.DisableMusic, musicPlaying ? 0 : 1);
+            overlay.Toast(musicPlaying ? "Music on" : "Music off", now);
         }
         int step = 0;
         if (keys.WasPressed(KeyboardKey.Minus) || keys.WasPressed(KeyboardKey.KpSubtract)) step = -1;

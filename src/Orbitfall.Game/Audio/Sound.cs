@@ -26,12 +26,16 @@ public class Sound
         source.Loop = loop;
     }
 
-    /// <summary>Plays from the start with a little random variation, so repeated effects do not sound mechanical.</summary>
+    /// <summary>
+    /// Plays from the start with a little random variation, so repeated effects do not sound mechanical.
+    /// A sound without variation (the music) draws no random numbers: the player switches the music on
+    /// from outside the game's frames (M, a replay's viewer), and that must not move the run's random stream.
+    /// </summary>
     public void Play()
     {
         if (source == null) return;
-        source.Volume = volume * (1f + Rng.Range(-randomVolume / 2f, randomVolume / 2f));
-        source.Pitch = pitch * (1f + Rng.Range(-randomPitch / 2f, randomPitch / 2f));
+        source.Volume = randomVolume == 0f ? volume : volume * (1f + Rng.Range(-randomVolume / 2f, randomVolume / 2f));
+        source.Pitch = randomPitch == 0f ? pitch : pitch * (1f + Rng.Range(-randomPitch / 2f, randomPitch / 2f));
         source.Play();
     }
 

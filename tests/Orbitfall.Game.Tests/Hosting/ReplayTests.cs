@@ -46,6 +46,29 @@ public sealed class ReplayTests : IDisposable
     static bool Showing(string screen) => UI.HasInstance && UI.instance.RegisteredMenus.Any(m => m.Name == screen && m.ActiveSelf);
 
     [Theory]
+    [InlineData(7, GameManager.Device.Windows)]
+    [InlineData(8, GameManager.Device.Mobile)]
+    public void TheMusicSwitchedBetweenFramesLeavesTheReplayInTheSameState(int seed, GameManager.Device device)
+    {
+        // M in the window switches the music between frames, outside the recorded input: the switch
+        // is the player's, not the run's, so the run must not depend on it.
+        string recorded;
+        Recording recording;
+        using (var session = GameSession.StartRecorded(Options(seed, device, autopilot: true)))
+        {
+            for (int f = 1; f <= 3000; f++)
+            {
+                session.World.Step(FrameTime);
+                if (f % 250 == 0) MusicSwitch.Toggle();
+            }
+            Assert.True(MusicSwitch.Playing);
+            recorded = session.Dump.Line();
+            recording = session.Recorder!.ToRecording();
+        }
+        Assert.Equal(State(recorded), State(Replayed(recording)));
+    }
+
+    [Theory]
     [InlineData(3, GameManager.Device.Windows)]
     [InlineData(15, GameManager.Device.Mobile)]
     [InlineData(29, GameManager.Device.Windows)]
