@@ -25,8 +25,9 @@ public sealed class Autopilot : IInputSource
 
     readonly Vector3[] path = new Vector3[PathSteps];
     readonly float[] scores = new float[3];
-    // What the choices are weighed against, gathered once a frame (not once per choice).
-    readonly List<Sighting> sightings = new();
+    // What the choices are weighed against, gathered once a frame (not once per choice); room for a
+    // crowded level from the start, so that gathering never allocates.
+    readonly List<Sighting> sightings = new(128);
     float screenTime;
     string lastScreen = "";
     int clickPhase;
@@ -224,14 +225,22 @@ public sealed class Autopilot : IInputSource
         for (int i = 0; i < objects.Count; i++)
         {
             var o = objects[i];
-            if (!o.ActiveInHierarchy || o.Transform.IsChildOf(player.Transform)) continue;
-            if (o.Tag == "PickUp")
-                sightings.Add(new Sighting { Kind = 0, Position = o.Transform.Position, Reach = PickUpReach, Value = Value(o.Name) });
+            if (!o.ActiveInHierarchy) continue;
+            // What it is first, and only then whether it is part of the player (a walk up the parents).
+            int kind;
+            Meteor? meteor = null;
+            if (o.Tag == "PickUp") kind = 0;
             else if (!SeesHazards) continue;
-            else if (o.Tag == "Obstacles")
+            else if (o.Tag == "Obstacles") kind = 1;
+            else if ((meteor = o.GetComponent<Meteor>()) is { Enabled: true }) kind = 2;
+            else continue;
+            if (o.Transform.IsChildOf(player.Transform)) continue;
+            if (kind == 0)
+                sightings.Add(new Sighting { Kind = 0, Position = o.Transform.Position, Reach = PickUpReach, Value = Value(o.Name) });
+            else if (kind == 1)
                 sightings.Add(new Sighting { Kind = 1, Position = o.Transform.Position, Reach = HazardReach * MathF.Max(0.6f, o.Transform.LossyScale.X) });
-            else if (o.GetComponent<Meteor>() is { Enabled: true } meteor)
-                sightings.Add(new Sighting { Kind = 2, Position = MathX.NormalizeSafe(meteor.Transform.Position), Reach = MeteorReach });
+            else
+                sightings.Add(new Sighting { Kind = 2, Position = MathX.NormalizeSafe(meteor!.Transform.Position), Reach = MeteorReach });
         }
     }
 
@@ -308,10 +317,10 @@ public sealed class Autopilot : IInputSource
         for (int i = 0; i < objects.Count; i++)
         {
             var o = objects[i];
-            if (!o.ActiveInHierarchy || o.Transform.IsChildOf(t)) continue;
+            if (!o.ActiveInHierarchy) continue;
             bool hazard = o.Tag == "Obstacles" && SeesHazards;
             bool prize = o.Tag == "PickUp";
-            if (!hazard && !prize) continue;
+            if ((!hazard && !prize) || o.Transform.IsChildOf(t)) continue;
             var rel = o.Transform.Position - origin;
             float ahead = Vector3.Dot(rel, forward);
             if (ahead < -2f || ahead > skill.SpaceLookAhead) continue;
