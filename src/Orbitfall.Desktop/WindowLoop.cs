@@ -236,7 +236,7 @@ internal sealed class WindowLoop : IDisposable
     }
 
     /// <summary>WATCH: the live session is put aside as its recording, and the run plays from a little before its start.</summary>
-    void Watch(Recording run)
+    internal void Watch(Recording run)
     {
         suspended = session.Recorder!.ToRecording();
         Replace(() => GameSession.StartReplay(options, run, "of the last run"));
@@ -325,6 +325,9 @@ internal sealed class WindowLoop : IDisposable
 
     public void Dispose()
     {
+        // While WATCH plays, the game's store is the recording's and only the preferences hold the
+        // player's: the window's placement and an M or −/+ made while watching must reach the disk here.
+        preferences.Store.Flush();
         ownStore?.Dispose();
         audio?.Dispose();
         renderer.Dispose();
