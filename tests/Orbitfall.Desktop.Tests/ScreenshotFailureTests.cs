@@ -15,6 +15,8 @@ public sealed class ScreenshotFailureTests
         Directory.CreateDirectory(dir);
         var blocker = Path.Combine(dir, "a-file");
         File.WriteAllText(blocker, "x");
+        // No world runs here: a world an earlier test left would hold this thread's lines for its frames.
+        World.Shutdown();
         var log = new CaptureLogSink();
         Log.AddSink(log);
         try

@@ -8,7 +8,8 @@ namespace Orbitfall.Engine;
 /// One frame (<see cref="Step"/>): components activated since the last frame start; input is sampled;
 /// the interface handles the pointer; components that input activated start; fixed steps run while the accumulator holds
 /// <see cref="Time.FixedStep"/> (component physics steps, the physics world, contacts); frame steps
-/// run in execution order; timers and timed sequences advance; removals take effect.
+/// run in execution order; timers and timed sequences advance; removals take effect; lines other threads
+/// logged reach the log's sinks (see <see cref="Log"/>).
 /// </summary>
 public sealed class World
 {
@@ -69,6 +70,7 @@ public sealed class World
     /// </summary>
     public static World Reset()
     {
+        Log.BindGameThread();
         current?.TearDown();
         current = null;
         Time.Reset();
@@ -83,6 +85,7 @@ public sealed class World
     {
         current?.TearDown();
         current = null;
+        Log.UnbindGameThread();
     }
 
     void TearDown()
@@ -375,6 +378,7 @@ public sealed class World
     public void Step(double frameTime)
     {
         if (current != this) throw new InvalidOperationException("this world is not the running one");
+        Log.BindGameThread();
         double dt = Math.Clamp(frameTime, 0, Time.MaxFrameTime);
         Time.FrameTime = (float)dt;
         Time.DeltaTime = (float)dt;
@@ -419,6 +423,8 @@ public sealed class World
         EndOfFrame(dt);
         Time.SinceLaunchPrecise += dt;
         Time.FrameCount++;
+        // Lines other threads wrote during the frame land here, never in the middle of it.
+        Log.DeliverPending();
     }
 
     /// <summary>

@@ -124,8 +124,15 @@ public sealed class SettingsStore : IDisposable
         }
     }
 
-    /// <summary>Returns once every change made so far is on disk (or its write has failed with a warning).</summary>
-    public void Flush() => WritePending();
+    /// <summary>
+    /// Returns once every change made so far is on disk (or its write has failed with a warning). On the
+    /// game thread the writer's warnings reach the log's sinks before it returns, so they follow the change.
+    /// </summary>
+    public void Flush()
+    {
+        WritePending();
+        Log.DeliverPending();
+    }
 
     public void Dispose() => Flush();
 

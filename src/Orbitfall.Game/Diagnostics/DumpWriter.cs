@@ -7,12 +7,16 @@ namespace Orbitfall.Game.Diagnostics;
 /// <summary>
 /// Writes the state line of a <c>dump</c>: one JSON object per line. <see cref="DumpFields"/> adds
 /// the scene's fields; <c>time</c> and <c>frame</c> come first and <c>log</c> (the lines written
-/// since the last dump, with their level) comes last.
+/// since the last dump, with their level) comes last. A dump first waits for the settings store's
+/// write in flight, so a warning of that write is in the dump that follows the change, however fast
+/// the disk; lines of other threads reach the log only at the game thread's fixed points (see
+/// <see cref="Log"/>), so the same seed and script print the same dumps.
 /// </summary>
 public sealed class DumpWriter : IDisposable
 {
     readonly List<(string Name, Action<Utf8JsonWriter> Write)> fields = new();
     readonly CaptureLogSink log = new();
+    readonly List<LogEntry> taken = new();
 
     public DumpWriter() => Log.AddSink(log);
 
@@ -30,6 +34,7 @@ public sealed class DumpWriter : IDisposable
 
     public string Line()
     {
+        Settings.Store.Flush();
         using var ms = new MemoryStream();
         using (var w = new Utf8JsonWriter(ms))
         {
@@ -51,7 +56,9 @@ public sealed class DumpWriter : IDisposable
                 }
             }
             w.WriteStartArray("log");
-            foreach (var e in log.Entries)
+            taken.Clear();
+            log.TakeAll(taken);
+            foreach (var e in taken)
             {
                 w.WriteStartObject();
                 w.WriteString("level", e.Level.ToString().ToLowerInvariant());
@@ -61,7 +68,6 @@ public sealed class DumpWriter : IDisposable
             w.WriteEndArray();
             w.WriteEndObject();
         }
-        log.Clear();
         return Encoding.UTF8.GetString(ms.ToArray());
     }
 

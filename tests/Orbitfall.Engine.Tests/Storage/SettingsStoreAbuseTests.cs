@@ -12,6 +12,8 @@ public sealed class SettingsStoreAbuseTests : IDisposable
 
     public SettingsStoreAbuseTests()
     {
+        // No world runs here: a world an earlier test left would hold this thread's lines for its frames.
+        World.Shutdown();
         Directory.CreateDirectory(folder);
         Log.AddSink(log);
     }

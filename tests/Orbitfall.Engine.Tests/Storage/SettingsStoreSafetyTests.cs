@@ -21,6 +21,8 @@ public sealed class SettingsStoreSafetyTests : IDisposable
 
     public SettingsStoreSafetyTests()
     {
+        // No world runs here: a world an earlier test left would hold this thread's lines for its frames.
+        World.Shutdown();
         Directory.CreateDirectory(folder);
         Log.AddSink(log);
     }

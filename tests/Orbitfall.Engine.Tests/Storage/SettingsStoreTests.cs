@@ -11,6 +11,8 @@ public sealed class SettingsStoreTests : IDisposable
 
     public SettingsStoreTests()
     {
+        // No world runs here: a world an earlier test left would hold this thread's lines for its frames.
+        World.Shutdown();
         Directory.CreateDirectory(folder);
         Log.AddSink(log);
     }
