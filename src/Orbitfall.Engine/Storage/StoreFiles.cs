@@ -76,6 +76,7 @@ internal class StoreFiles
     {
         var lockPath = LockPath(path);
         var until = DateTime.UtcNow + wait;
+        bool waiting = false;
         while (true)
         {
             try
@@ -90,6 +91,11 @@ internal class StoreFiles
             }
             catch (IOException) when (File.Exists(lockPath) && DateTime.UtcNow < until)
             {
+                if (!waiting)
+                {
+                    waiting = true;
+                    WaitingForLock(path);
+                }
                 Thread.Sleep(5);
             }
             catch (IOException)
@@ -97,6 +103,11 @@ internal class StoreFiles
                 return null;
             }
         }
+    }
+
+    /// <summary>Called once when another game holds the lock and <see cref="Lock"/> starts waiting for it; tests wait for this.</summary>
+    protected virtual void WaitingForLock(string path)
+    {
     }
 
     /// <summary>

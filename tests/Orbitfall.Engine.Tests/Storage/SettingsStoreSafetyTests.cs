@@ -33,6 +33,14 @@ public sealed class SettingsStoreSafetyTests : IDisposable
         Directory.Delete(folder, true);
     }
 
+    /// <summary>The real files, saying when a launch starts waiting for another game's lock.</summary>
+    sealed class LockWatch : StoreFiles
+    {
+        public readonly TaskCompletionSource Waiting = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        protected override void WaitingForLock(string path) => Waiting.TrySetResult();
+    }
+
     /// <summary>Acts out what the tests cannot make real when they run as root: a read refused, a rename refused.</summary>
     sealed class FaultyFiles(bool unreadable, bool cannotMove) : StoreFiles
     {
@@ -194,11 +202,13 @@ public sealed class SettingsStoreSafetyTests : IDisposable
         var temp = Path.Combine(folder, $".{SettingsStore.FileName}.424242.tmp");
         File.WriteAllText(temp, "{\"version\": 1, \"in");
         // A writer in the middle of its write holds the lock from creating its temporary to renaming it.
+        var files = new LockWatch();
         Task<SettingsStore> opening;
         using (StoreFiles.Real.Lock(FilePath, TimeSpan.Zero))
         {
-            opening = Task.Run(() => SettingsStore.Open(folder, Rules));
-            Thread.Sleep(300);
+            opening = Task.Run(() => SettingsStore.Open(folder, Rules, files));
+            // The launch is waiting for that writer's lock (an open that did not wait would end first), and its temporary is still there.
+            Assert.Equal(0, Task.WaitAny([files.Waiting.Task, opening], 10_000));
             Assert.True(File.Exists(temp));
         }
         // Once that writer is gone its temporary is left over, and the launch waiting for the lock removes it.
