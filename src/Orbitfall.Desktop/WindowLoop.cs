@@ -209,12 +209,17 @@ internal sealed class WindowLoop : IDisposable
             dt = options.FrameTime;
         }
         session.World.Step(dt);
-        if (session.Recorder is { } recorder && runs.Update(Time.FrameCount))
+        var recorder = session.Recorder;
+        if (recorder != null && runs.Update(Time.FrameCount))
         {
-            lastRun = recorder.ToRecording(runs.WatchFrom);
-            library?.Keep(lastRun, runs.NewBest);
+            // A run that ends after the recording filled up is not all in it, so it cannot be kept.
+            lastRun = recorder.Full ? null : recorder.ToRecording(runs.WatchFrom);
+            if (lastRun != null) library?.Keep(lastRun, runs.NewBest);
         }
-        if (WatchRequest.Take() && lastRun != null && runner == null) Watch(lastRun);
+        if (!WatchRequest.Take() || lastRun == null || runner != null) return true;
+        // Coming back from WATCH replays the whole session, which a full recording no longer holds.
+        if (recorder is { Full: false }) Watch(lastRun);
+        else overlay.Toast("This session is too long to watch a run", clock.Elapsed.TotalSeconds);
         return true;
     }
 

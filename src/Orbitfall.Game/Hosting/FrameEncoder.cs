@@ -7,7 +7,7 @@ namespace Orbitfall.Game.Hosting;
 internal sealed class FrameEncoder
 {
     // The most one frame can take: flags, time, every key flipped and tapped, pointer, tilt, pad, presence.
-    const int MaxFrameBytes = 1 + 8 + 2 * (2 + 2 * InputState.KeyCount) + 9 + 12 + 8 + 1;
+    public const int MaxFrameBytes = 1 + 8 + 2 * (2 + 2 * InputState.KeyCount) + 9 + 12 + 8 + 1;
 
     readonly ArrayBufferWriter<byte> data = new(64 * 1024);
     readonly RecordedInput last;
@@ -16,6 +16,10 @@ internal sealed class FrameEncoder
 
     public int FrameCount { get; private set; }
 
+    /// <summary>
+    /// The frames so far. Bytes once written are never changed (frames are only appended, and a buffer
+    /// that grows is copied, not reused), so this view stays valid, and the same, as frames are added.
+    /// </summary>
     public ReadOnlyMemory<byte> Data => data.WrittenMemory;
 
     /// <summary>Records the input <paramref name="state"/> holds for a frame of <paramref name="frameTime"/> seconds.</summary>

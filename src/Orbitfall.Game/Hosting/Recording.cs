@@ -22,6 +22,8 @@ public sealed class Recording
     public const int MaxFileBytes = 512 * 1024 * 1024;
     const int MaxVersionBytes = 200;
     const int MaxSettingsBytes = 1024 * 1024;
+    /// <summary>The most frame data a recording holds, leaving room in <see cref="MaxFileBytes"/> for the largest header.</summary>
+    public const int MaxFrameDataBytes = MaxFileBytes - MaxSettingsBytes - 4096;
     const int HashBytes = 32;
 
     public required string GameVersion { get; init; }
