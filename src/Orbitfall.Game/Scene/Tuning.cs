@@ -10,7 +10,6 @@ public static class Tuning
 
     // Every this much best score adds a life at the start of a run.
     public const int LifeEvery = 10000;
-    public const string LifeEveryText = "10000";
 
     // The best scores that unlock the vehicles and ships: the second of each comes within a few
     // runs of a casual player; the last are a long-term goal even for a very good one.

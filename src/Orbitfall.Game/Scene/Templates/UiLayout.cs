@@ -1,3 +1,4 @@
+using System.Globalization;
 using static Orbitfall.Game.UiKit;
 
 namespace Orbitfall.Game;
@@ -138,7 +139,8 @@ public static class UiLayout
         ("Trophy", Amber, "Collect", "Grab gems, coins and stars.\nTake several in a row for\na combo bonus."),
         ("Play", Blue, "Speed orbs", "The - orb slows you down,\nthe + orb speeds you up.\nFaster driving scores faster."),
         ("Ship", Purple, "Bonus level", "The portal pick-up flies you\ninto space: reach the warp\ngate and come back home."),
-        ("Vehicle", Green, "Unlock more", "Your best score unlocks new\nvehicles and ships, and every\n" + Tuning.LifeEveryText + " points earns a life."),
+        ("Vehicle", Green, "Unlock more", "Your best score unlocks new\nvehicles and ships, and every\n" +
+            Tuning.LifeEvery.ToString(CultureInfo.InvariantCulture) + " points earns a life."),
     ];
 
     /// <summary>How the first card says to steer, on the phone and on the desktop.</summary>
