@@ -113,12 +113,26 @@ public sealed class SteadyFrameAllocationTests
         Assert.Empty(allocating);
     }
 
-    [Fact(Skip = "until three frames of the two minutes stop allocating (56, 152 and 280 B today): Jitter2's own island bookkeeping grows a few times in a run and has no way to be sized up front")]
-    public void SteadyFramesOfAFullRunAllocateNothing()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void SteadyFramesOfAFullRunAllocateNextToNothing(int seed)
     {
-        // Meteors, pick-ups, stars and the space level all come and go; the frames between allocate nothing.
-        using var scene = SceneHarness.Start(seed: 1, autopilot: true);
+        // Meteors, pick-ups, stars and the space level all come and go; the frames between allocate
+        // nothing, but for the few in which Jitter2 grows its island lists (a few hundred bytes, a
+        // handful of times a run, with no way to size them up front). Anything that allocates every
+        // frame, or in every contact, shows as hundreds of frames here.
+        using var scene = SceneHarness.Start(seed: seed, autopilot: true);
         scene.StepFor(10);
-        Assert.Empty(AllocatingSteadyFrames(scene, 60 * 120));
+        var allocating = AllocatingSteadyFrames(scene, 60 * 120);
+        Assert.True(allocating.Count <= MaxGrowthFrames, $"{allocating.Count} steady frames allocated: " + string.Join("; ", allocating));
+        Assert.All(allocating, line => Assert.True(BytesOf(line) <= MaxGrowthBytes, line));
     }
+
+    /// <summary>How often, and by how much, two minutes of play may grow Jitter2's own lists.</summary>
+    const int MaxGrowthFrames = 6;
+    const int MaxGrowthBytes = 1024;
+
+    static long BytesOf(string line) => long.Parse(line.Split(':', 2)[1].Trim().Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
 }
