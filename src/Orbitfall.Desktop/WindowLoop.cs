@@ -265,8 +265,8 @@ internal sealed class WindowLoop : IDisposable
         session.GoLive(preferences.Store);
         suspended = null;
         Prepare(session);
-        // Sounds were held back while catching up; the soundtrack starts again as the switch says.
-        MusicSwitch.Set(MusicSwitch.Playing);
+        // Sounds were held back while catching up; the soundtrack starts again as the switch (now the player's store) says.
+        comforts.ApplyMusicChoice();
     }
 
     void Replace(Func<GameSession> start)

@@ -8,19 +8,22 @@ using Raylib_cs;
 
 namespace Orbitfall.Desktop.Tests;
 
-/// <summary>The music key calls into the game from the window, between frames: a fault there is logged, never let out.</summary>
+/// <summary>The music key and the viewer's music choice call into the game from the window, between frames: a fault there is logged, never let out.</summary>
 [Collection(WindowCollection.Name)]
 public sealed class ComfortKeysTests
 {
-    [Fact]
-    public void AMusicSwitchThatFailsIsLoggedAndTheWindowGoesOn()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AMusicSwitchThatFailsIsLoggedAndTheWindowGoesOn(bool byTheKey)
     {
         using var settings = new TempFolder("orbitfall-comfort-");
         using var session = GameSession.Start(new GameOptions { Headless = true, Seed = 1, Device = GameManager.Device.Windows, SettingsDir = settings });
         for (int f = 0; f < 3; f++) session.World.Step(GameOptions.DefaultFrameTime);
-        // A catalogue gone bad under a toggle that disagrees with the store: the switch reaches the sounds and throws.
+        // A catalogue gone bad: a switch that reaches the sounds throws. The key toggles the music and
+        // reaches them when the toggle disagrees with the store; applying the choice (music on) reaches them when it shows the music on.
         AudioManager.instance.sounds = null!;
-        UI.instance.disableMusic1!.SetIsOnWithoutNotify(true);
+        if (byTheKey) UI.instance.disableMusic1!.SetIsOnWithoutNotify(true);
 
         var log = new CaptureLogSink();
         Log.AddSink(log);
@@ -30,7 +33,8 @@ public sealed class ComfortKeysTests
             var overlay = new Overlay();
             var comforts = new ComfortKeys(new DesktopPreferences(Settings.Store), overlay, input);
             input.Presses.Add((int)KeyboardKey.M);
-            comforts.Handle(1.0);
+            if (byTheKey) comforts.Handle(1.0);
+            else comforts.ApplyMusicChoice();
             Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Text.Contains(nameof(NullReferenceException), StringComparison.Ordinal));
             Assert.Null(overlay.ToastText);
             // The frame goes on: the step after the fault runs.

@@ -15,17 +15,20 @@ namespace Orbitfall.Desktop.Window;
 internal sealed class ComfortKeys(DesktopPreferences preferences, Overlay overlay, DesktopInput keys)
 {
     Action? toggleMusic;
+    Action? applyMusicChoice;
     bool musicPlaying;
 
     /// <summary>Sets the master volume as stored; call once the audio device is open.</summary>
     public void ApplyVolume() => Raylib.SetMasterVolume(preferences.VolumePercent / 100f);
 
-    /// <summary>A replayed world starts from the recorded music switch; the viewer hears it as they last chose.</summary>
-    public void ApplyMusicChoice()
-    {
-        // Set even when it agrees: a world built with the sound held back has its soundtrack started here.
-        MusicSwitch.Set(preferences.Store.GetInt(StoredKeys.DisableMusic) != 1);
-    }
+    /// <summary>
+    /// A replayed world starts from the recorded music switch; the viewer hears it as they last chose.
+    /// A session brought back from WATCH, its sound held back while it caught up, starts its soundtrack here.
+    /// </summary>
+    public void ApplyMusicChoice() => GameCalls.Guarded(applyMusicChoice ??= SetMusicAsChosen);
+
+    // Set even when it agrees: a world built with the sound held back has its soundtrack started here.
+    void SetMusicAsChosen() => MusicSwitch.Set(preferences.Store.GetInt(StoredKeys.DisableMusic) != 1);
 
     void ToggleMusic() => musicPlaying = MusicSwitch.Toggle();
 
