@@ -108,7 +108,8 @@ public class GameManager : Singleton<GameManager>
     float shownBest;
 
     // The lose-life screen updates the best in the middle of play: the text changes only with the value, and allocates nothing.
-    void ShowHighScore(Text? text)
+    // Everything that shows the best goes through here, so that what it remembers showing is what is shown.
+    internal void ShowHighScore(Text? text)
     {
         if (text == null) return;
         if (ReferenceEquals(text, shownIn) && shownBest.Equals(highscore) && text.Chars.Length > 0) return;

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Orbitfall.Game;
 
 // The settings toggles and the rewarded adverts.
@@ -65,7 +63,7 @@ public partial class UI
                 gm.highscore += 10f;
                 Settings.SetFloat(StoredKeys.HighestScore, gm.highscore);
                 // The menu under the advert shows the new best at once, and the life it may earn.
-                if (highScoreText != null) highScoreText.Content = gm.highscore.ToString("0.00", CultureInfo.InvariantCulture);
+                gm.ShowHighScore(highScoreText);
                 LivesCheck();
                 break;
         }

@@ -94,6 +94,22 @@ public class SettingsAndAdvertTests
     }
 
     [Fact]
+    public void AnErasedBestAfterAnAdvertsRewardShowsZeroAgain()
+    {
+        using var w = new UiWorld();
+        Assert.Equal("0.00", w.Ui.highScoreText!.Content);
+        w.Wait(3.1f);
+        w.Click("ShowAd");
+        w.Wait(5.1f);
+        Assert.Equal("10.00", w.Ui.highScoreText.Content);
+        // The erase cheat, then the next update of the best: back at 0, and the menu says so.
+        Settings.DeleteAll();
+        w.Game.UpdateHighScore();
+        Assert.Equal(0f, w.Game.highscore);
+        Assert.Equal("0.00", w.Ui.highScoreText.Content);
+    }
+
+    [Fact]
     public void ASkippedAdvertChangesNothingButWritesItsLine()
     {
         using var w = new UiWorld(stored: () => Settings.SetFloat(StoredKeys.HighestScore, 100f));
