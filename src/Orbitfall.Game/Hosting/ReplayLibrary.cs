@@ -42,7 +42,10 @@ public sealed class ReplayLibrary
         }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
     }
 
-    /// <summary>Waits for the files being written; never throws (a failed write has been logged).</summary>
+    /// <summary>
+    /// Waits for the files being written; never throws (a failed write has been logged). On the game
+    /// thread the writes' warnings reach the log's sinks before it returns, as the settings store's do.
+    /// </summary>
     public void Flush()
     {
         try
@@ -53,6 +56,7 @@ public sealed class ReplayLibrary
         {
             Log.Exception(ex);
         }
+        Log.DeliverPending();
     }
 
     static void Save(Recording run, string path)

@@ -181,6 +181,8 @@ public sealed class KeptRunTests : IDisposable
     {
         var log = new CaptureLogSink();
         Log.AddSink(log);
+        // On the game thread, as in the window: the writer's warning waits for it and comes with the flush.
+        Engine.World.Reset();
         try
         {
             using var store = SettingsStore.Open(Path.Combine(folder, "failing"));
@@ -196,6 +198,7 @@ public sealed class KeptRunTests : IDisposable
         }
         finally
         {
+            Engine.World.Shutdown();
             Log.RemoveSink(log);
         }
     }

@@ -30,6 +30,8 @@ public sealed class RecordingLimitTests
     {
         var log = new CaptureLogSink();
         Log.AddSink(log);
+        // The recorder samples on the game thread, whose lines reach the sinks at once.
+        Engine.World.Reset();
         try
         {
             var recorder = new InputRecorder(new MovingPointer(), 9, GameManager.Device.Windows, FrameTime, "{}", maxFrames, maxDataBytes);
@@ -52,6 +54,7 @@ public sealed class RecordingLimitTests
         }
         finally
         {
+            Engine.World.Shutdown();
             Log.RemoveSink(log);
         }
     }
