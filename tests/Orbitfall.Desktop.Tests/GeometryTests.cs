@@ -23,6 +23,28 @@ public sealed class GeometryTests
         Assert.Null(ViewMath.Project(new Vector3(0, 0, -20), view, projection));
     }
 
+    // A box 4 x 2 x 6 turned a quarter about y and set 50 ahead: x in -3..3, y in -1..1, z in 48..52
+    // (or, scaled twice, x in -6..6, z in 46..54), looked at along z with a clearance of 10.
+    [Theory]
+    [InlineData(0, 0, 1, 1, 0)]       // far enough
+    [InlineData(0, 40, 1, 1, 2)]      // the face 8 ahead: back 2
+    [InlineData(2.5f, 45, 1, 1, 7)]   // off centre, still on the box
+    [InlineData(0, 50, 1, 1, 12)]     // inside: back out past the face, then 10
+    [InlineData(0, 60, 1, 1, 0)]      // beyond it, looking away
+    [InlineData(0, 60, -1, 1, 2)]     // beyond it, looking back: its far face 8 ahead
+    [InlineData(5, 40, 1, 1, 0)]      // the line of sight misses it
+    [InlineData(5, 40, 1, 2, 4)]      // scaled, it does not; distances stay the world's
+    public void TheViewBacksOffToItsClearanceInFrontOfABox(float x, float z, float look, float scale, float expected)
+    {
+        var model = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateRotationY(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, 0, 50);
+        float back = ViewMath.BackOff(new Vector3(x, 0, z), new Vector3(0, 0, look), model, new Vector3(-2, -1, -3), new Vector3(2, 1, 3), 10f);
+        Assert.Equal(expected, back, 3);
+    }
+
+    [Fact]
+    public void NoClearanceNeverMovesTheView() =>
+        Assert.Equal(0f, ViewMath.BackOff(Vector3.Zero, Vector3.UnitZ, Matrix4x4.Identity, -Vector3.One, Vector3.One, 0f));
+
     [Theory]
     [InlineData(576, 1024, 0, 0, 288, 512)]
     [InlineData(576, 1024, -540, 960, 0, 0)]

@@ -7,6 +7,9 @@ namespace Orbitfall.Desktop.Rendering;
 /// The one lighting shader: flat-shaded vertex colours lit by a sun and a hemisphere ambient whose
 /// "up" is away from the planet at the origin, so every side of the little world gets its sky.
 /// A faint rim keeps silhouettes readable against the dark; emission blends to the unlit colour.
+/// Far out in space that "up" means nothing (a hull beyond the planet would face it with its dark
+/// ground side), so there the view's own up takes over, a cool fill lights what the key misses and
+/// the rim grows, so a hull reads as a lit solid against the black.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -43,6 +46,10 @@ internal sealed class LitShader : IDisposable
         uniform vec3 viewPosition;
         uniform float emission;
         uniform float flatColor;
+        uniform vec3 viewUp;
+        uniform vec3 spaceSunDirection;
+        uniform vec3 fillDirection;
+        uniform vec3 fillColor;
         out vec4 finalColor;
         void main()
         {
@@ -51,11 +58,14 @@ internal sealed class LitShader : IDisposable
             vec3 albedo = fragColor.rgb * colDiffuse.rgb;
             float r = length(fragPosition);
             vec3 up = r > 1e-4 ? fragPosition / r : vec3(0.0, 1.0, 0.0);
-            vec3 ambient = mix(groundColor, skyColor, dot(n, up) * 0.5 + 0.5);
-            float diffuse = max(dot(n, sunDirection), 0.0);
+            float space = smoothstep(40.0, 120.0, r);
+            vec3 ambient = mix(mix(groundColor, skyColor, dot(n, up) * 0.5 + 0.5),
+                               mix(groundColor, skyColor, dot(n, viewUp) * 0.5 + 0.5), space);
+            float diffuse = max(dot(n, normalize(mix(sunDirection, spaceSunDirection, space))), 0.0);
+            vec3 fill = fillColor * (max(dot(n, fillDirection), 0.0) * space);
             vec3 toEye = normalize(viewPosition - fragPosition);
-            float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * 0.35;
-            vec3 lit = albedo * (ambient + sunColor * diffuse) + skyColor * rim;
+            float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * mix(0.35, 0.9, space);
+            vec3 lit = albedo * (ambient + sunColor * diffuse + fill) + skyColor * rim;
             vec3 color = mix(lit, albedo, clamp(emission, 0.0, 1.0));
             finalColor = vec4(color, fragColor.a * colDiffuse.a);
         }
@@ -63,6 +73,7 @@ internal sealed class LitShader : IDisposable
 
     public Shader Shader { get; }
     readonly int sunDirection, sunColor, skyColor, groundColor, viewPosition, emission, flatColor;
+    readonly int viewUp, spaceSunDirection, fillDirection, fillColor;
     float lastEmission = float.NaN;
     float lastFlat = float.NaN;
 
@@ -76,6 +87,10 @@ internal sealed class LitShader : IDisposable
         viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
         emission = Raylib.GetShaderLocation(Shader, "emission");
         flatColor = Raylib.GetShaderLocation(Shader, "flatColor");
+        viewUp = Raylib.GetShaderLocation(Shader, "viewUp");
+        spaceSunDirection = Raylib.GetShaderLocation(Shader, "spaceSunDirection");
+        fillDirection = Raylib.GetShaderLocation(Shader, "fillDirection");
+        fillColor = Raylib.GetShaderLocation(Shader, "fillColor");
     }
 
     public bool IsValid => Shader.Id != 0 && Raylib.IsShaderValid(Shader);
@@ -88,6 +103,15 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, skyColor, sky, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, groundColor, ground, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, viewPosition, eye, ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>What lights hulls far from the planet: the view's up for their sky, the sun's direction there and a fill light.</summary>
+    public void SetSpaceLights(Vector3 up, Vector3 towardsSun, Vector3 towardsFill, Vector3 fill)
+    {
+        Raylib.SetShaderValue(Shader, viewUp, up, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, spaceSunDirection, towardsSun, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, fillDirection, towardsFill, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, fillColor, fill, ShaderUniformDataType.Vec3);
     }
 
     public void SetEmission(float value)

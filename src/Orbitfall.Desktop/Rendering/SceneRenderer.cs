@@ -9,12 +9,19 @@ namespace Orbitfall.Desktop.Rendering;
 /// Draws the 3D scene through the main camera: every active mesh renderer with the lit shader
 /// (opaque first, then see-through ones back to front), then billboards, particles and the halos of
 /// point lights as camera-facing quads. Reads the world, never changes it; allocates nothing per frame.
+/// A camera that comes nearer a model than its view clearance is drawn from that far in front of it,
+/// and effects marked on top are drawn over the models.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
     // Without a sun in the scene the key light comes over the viewer's left shoulder (camera axes:
     // x right, y up, z forward), so whatever side of the little planet the camera looks at is lit.
     static readonly Vector3 KeyFromCamera = Vector3.Normalize(new Vector3(-0.4f, 0.55f, -0.75f));
+    // In space the key comes more from the side, so the faces of a hull turned to the viewer differ,
+    // and a cool fill from low on the right lights what it misses, so no face goes black.
+    static readonly Vector3 SpaceKeyFromCamera = Vector3.Normalize(new Vector3(-0.65f, 0.6f, -0.45f));
+    static readonly Vector3 FillFromCamera = Vector3.Normalize(new Vector3(0.7f, -0.6f, -0.25f));
+    static readonly Vector3 FillColor = new(0.22f, 0.27f, 0.40f);
     const float OutlineGrowth = 1.14f;
     static readonly Vector3 DefaultSunColor = new(1.0f, 0.94f, 0.84f);
     static readonly Vector3 SkyAmbient = new(0.30f, 0.35f, 0.50f);
@@ -33,6 +40,8 @@ internal sealed class SceneRenderer : IDisposable
     readonly List<ParticleEffect> blendedEffects = new(32);
     readonly List<Billboard> billboards = new(32);
     readonly List<Light> glows = new(16);
+    readonly List<MeshRenderer> solids = new(4);
+    int onTop;
 
     Matrix4x4 view, projection;
     float additiveLight = 1f;
@@ -58,6 +67,11 @@ internal sealed class SceneRenderer : IDisposable
         var rotation = ct.RenderRotation;
         right = Vector3.Transform(Vector3.UnitX, rotation);
         up = Vector3.Transform(Vector3.UnitY, rotation);
+        Light? sun = Collect(world);
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        eye -= forward * BackOff(forward);
+        for (int i = 0; i < transparentCount; i++)
+            transparentDepth[i] = Vector3.DistanceSquared(transparent[i].Transform.RenderPosition, eye);
         near = MathF.Max(camera.NearClip, 1e-3f);
         far = MathF.Max(camera.FarClip, near + 1e-3f);
         view = ViewMath.View(eye, rotation);
@@ -67,7 +81,6 @@ internal sealed class SceneRenderer : IDisposable
         secX = MathF.Sqrt(1 + tanX * tanX);
         secY = MathF.Sqrt(1 + tanY * tanY);
 
-        Light? sun = Collect(world);
         // Squared: a core that many particles saturate still has to fall below white early in the fade.
         float clear = 1f - Math.Clamp(camera.Fade, 0f, 1f);
         additiveLight = clear * clear;
@@ -86,6 +99,8 @@ internal sealed class SceneRenderer : IDisposable
         lit.Invalidate();
         lit.SetFlat(false);
         lit.SetLights(towardsSun, sunColor, SkyAmbient, GroundAmbient, eye);
+        var towardsSpaceSun = sun != null ? towardsSun : Vector3.Normalize(Vector3.Transform(SpaceKeyFromCamera, rotation));
+        lit.SetSpaceLights(up, towardsSpaceSun, Vector3.Normalize(Vector3.Transform(FillFromCamera, rotation)), FillColor);
 
         int drawn = 0;
         for (int i = 0; i < opaque.Count; i++) drawn += DrawMesh(opaque[i]) ? 1 : 0;
@@ -112,6 +127,8 @@ internal sealed class SceneRenderer : IDisposable
         blendedEffects.Clear();
         billboards.Clear();
         glows.Clear();
+        solids.Clear();
+        onTop = 0;
         Light? sun = null;
         var objects = world.Objects;
         for (int i = 0; i < objects.Count; i++)
@@ -126,16 +143,22 @@ internal sealed class SceneRenderer : IDisposable
                     case MeshRenderer mr when mr.Enabled && !mr.IsDestroyed && mr.Mesh != null && mr.Tint.a > 0.001f:
                         if (mr.Tint.a >= 0.999f) opaque.Add(mr);
                         else AddTransparent(mr);
+                        if (mr.ViewClearance > 0) solids.Add(mr);
                         break;
                     case ParticleEffect fx when fx.Enabled && fx.AliveCount > 0:
                         (fx.Additive ? additiveEffects : blendedEffects).Add(fx);
+                        if (fx.OnTop) onTop++;
                         break;
                     case Billboard b when b.Enabled && b.Tint.a > 0.001f:
                         billboards.Add(b);
                         break;
                     case Light l when l.Enabled:
                         if (l.Kind == LightKind.Directional) sun ??= l;
-                        else if (l.Intensity > 0.001f) glows.Add(l);
+                        else if (l.Intensity > 0.001f)
+                        {
+                            glows.Add(l);
+                            if (l.OnTop) onTop++;
+                        }
                         break;
                 }
             }
@@ -151,8 +174,20 @@ internal sealed class SceneRenderer : IDisposable
             Array.Resize(ref transparentDepth, transparentCount * 2);
         }
         transparent[transparentCount] = mr;
-        transparentDepth[transparentCount] = Vector3.DistanceSquared(mr.Transform.RenderPosition, eye);
         transparentCount++;
+    }
+
+    /// <summary>How far the eye, looking along <paramref name="forward"/>, is held back in front of the solid models.</summary>
+    float BackOff(Vector3 forward)
+    {
+        float back = 0f;
+        for (int i = 0; i < solids.Count; i++)
+        {
+            var mr = solids[i];
+            var (min, max) = mr.Mesh!.Bounds;
+            back = MathF.Max(back, ViewMath.BackOff(eye, forward, mr.Transform.RenderLocalToWorld, min, max, mr.ViewClearance));
+        }
+        return back;
     }
 
     unsafe bool DrawMesh(MeshRenderer mr)
@@ -201,23 +236,41 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
 
-        for (int i = 0; i < blendedEffects.Count; i++) DrawParticles(blendedEffects[i], 1f);
-        for (int i = 0; i < billboards.Count; i++) DrawBillboard(billboards[i]);
+        DrawEffectLayer(false);
+        if (onTop > 0)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthTest();
+            DrawEffectLayer(true);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthTest();
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>The effects drawn over the models (<paramref name="top"/>) or among them: blended first, then the additive glow.</summary>
+    void DrawEffectLayer(bool top)
+    {
+        for (int i = 0; i < blendedEffects.Count; i++)
+            if (blendedEffects[i].OnTop == top) DrawParticles(blendedEffects[i], 1f);
+        if (!top)
+            for (int i = 0; i < billboards.Count; i++) DrawBillboard(billboards[i]);
 
         Raylib.BeginBlendMode(BlendMode.Additive);
         for (int i = 0; i < glows.Count; i++)
         {
             var l = glows[i];
+            if (l.OnTop != top) continue;
             var c = l.Color;
             float a = Math.Clamp(l.Intensity, 0f, 1f) * 0.75f * additiveLight;
             Quad(dot.Id, l.Transform.RenderPosition, l.Range, l.Range, Colors.ToRaylib(new Engine.Color(c.r, c.g, c.b, c.a * a)));
         }
-        for (int i = 0; i < additiveEffects.Count; i++) DrawParticles(additiveEffects[i], additiveLight);
+        for (int i = 0; i < additiveEffects.Count; i++)
+            if (additiveEffects[i].OnTop == top) DrawParticles(additiveEffects[i], additiveLight);
         Raylib.EndBlendMode();
-
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
     }
 
     /// <summary>Draws the live particles; <paramref name="light"/> scales what additive ones add.</summary>

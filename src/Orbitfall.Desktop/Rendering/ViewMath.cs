@@ -29,6 +29,35 @@ public static class ViewMath
             0, 0, 2 * far * near / (near - far), 0);
     }
 
+    /// <summary>
+    /// How far an eye looking along the unit vector <paramref name="forward"/> must back off so that the
+    /// box <paramref name="min"/>..<paramref name="max"/>, placed in the world by <paramref name="model"/>,
+    /// starts at least <paramref name="clearance"/> ahead of it (more when the eye is inside it); 0 when
+    /// the line of sight misses the box or the box is far enough.
+    /// </summary>
+    public static float BackOff(Vector3 eye, Vector3 forward, in Matrix4x4 model, Vector3 min, Vector3 max, float clearance)
+    {
+        if (clearance <= 0 || !Matrix4x4.Invert(model, out var toLocal)) return 0f;
+        var o = Vector3.Transform(eye, toLocal);
+        // The local direction keeps the world's length along the ray, so distances stay world units.
+        var d = Vector3.Transform(eye + forward, toLocal) - o;
+        float enter = float.NegativeInfinity, exit = float.PositiveInfinity;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float oa = o[axis], da = d[axis], lo = min[axis], hi = max[axis];
+            if (MathF.Abs(da) < 1e-9f)
+            {
+                if (oa < lo || oa > hi) return 0f;
+                continue;
+            }
+            float t1 = (lo - oa) / da, t2 = (hi - oa) / da;
+            enter = MathF.Max(enter, MathF.Min(t1, t2));
+            exit = MathF.Min(exit, MathF.Max(t1, t2));
+        }
+        if (enter > exit || exit < 0) return 0f;
+        return MathF.Max(0f, clearance - enter);
+    }
+
     /// <summary>raylib stores matrices for column vectors: the same matrix, transposed.</summary>
     public static Matrix4x4 ToRaylib(in Matrix4x4 m) => Matrix4x4.Transpose(m);
 

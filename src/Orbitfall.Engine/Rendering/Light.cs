@@ -14,4 +14,6 @@ public sealed class Light : Component
     public Color Color = Color.White;
     public float Intensity = 1f;
     public float Range = 3f;
+    /// <summary>A point light's halo is drawn over models as well (no depth test).</summary>
+    public bool OnTop;
 }

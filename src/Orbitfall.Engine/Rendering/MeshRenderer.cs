@@ -13,4 +13,10 @@ public sealed class MeshRenderer : Component
 
     /// <summary>A flat outline drawn around the mesh's silhouette, so that a small model reads at a glance (alpha 0: none).</summary>
     public Color Outline = Color.Clear;
+
+    /// <summary>
+    /// How near the view may come to this model's box (0: as near as it likes). A camera looking into
+    /// the box from nearer is drawn from that far in front of it, so a big hull is never seen from inside.
+    /// </summary>
+    public float ViewClearance;
 }

@@ -34,6 +34,8 @@ public sealed class ParticleEffect : Component
     public float Damping = 1f;
     /// <summary>Additive glow when drawn.</summary>
     public bool Additive = true;
+    /// <summary>Drawn over models as well (no depth test), so a burst that starts inside one is still seen.</summary>
+    public bool OnTop;
 
     public struct Particle
     {

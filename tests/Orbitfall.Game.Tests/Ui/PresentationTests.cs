@@ -192,4 +192,26 @@ public class PresentationTests
         w.Step(30);
         return Rng.NextUInt();
     }
+    [Fact]
+    public void ACrashIntoABigShipIsWatchedFromOutsideItsHullWithTheExplosionInFront()
+    {
+        Engine.World.Reset();
+        // The camera rides 20 behind the ship: held back further than that, it sees the ship fly into the hull.
+        float behind = -GameObject.CreateTemplate("Player").AddComponent<PlayerMovement>().spaceCameraDistance;
+        foreach (var mesh in Meshes.BigShips())
+        {
+            var model = WorldTemplates.BigShip("Big", mesh, Color.White).GetComponent<MeshRenderer>()!;
+            Assert.True(model.ViewClearance > behind, $"{mesh.Name}: {model.ViewClearance}");
+        }
+        // The burst starts where the flight ended, which may be inside the hull: every part of it shows over models.
+        var explosion = WorldTemplates.PlayerExplosion();
+        var effects = new List<ParticleEffect>();
+        var lights = new List<Light>();
+        explosion.GetComponentsInChildren(effects, includeInactive: true);
+        explosion.GetComponentsInChildren(lights, includeInactive: true);
+        Assert.Equal(3, effects.Count);
+        Assert.Single(lights);
+        Assert.All(effects, e => Assert.True(e.OnTop));
+        Assert.True(lights[0].OnTop);
+    }
 }

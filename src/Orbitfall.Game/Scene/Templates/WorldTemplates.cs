@@ -13,6 +13,9 @@ public static class WorldTemplates
     /// <summary>Big ships are drawn at this multiple of their meshes, so that the kill zone fills the ship's whole movement area.</summary>
     public const float BigShipScale = 2f;
 
+    /// <summary>How near the view may come to a big ship's box: a crash is watched from outside the hull, the ship flying on into it.</summary>
+    public const float BigShipViewClearance = 40f;
+
     /// <summary>The crater's size when its meteor has just landed; it vanishes at half of it.</summary>
     public const float CraterStartScale = 1.0f;
 
@@ -141,28 +144,31 @@ public static class WorldTemplates
         if (r != null) r.Tint = new Color(1f, 1f, 1f, 1f - t);
     }
 
-    /// <summary>The player's explosion: a big fireball with debris, gone when its burst has played.</summary>
+    /// <summary>
+    /// The player's explosion: a big fireball with debris, gone when its burst has played. It is drawn
+    /// over the models: in space it bursts where the flight ends, which may be inside the hull it met.
+    /// </summary>
     public static GameObject PlayerExplosion()
     {
         var root = GameObject.CreateTemplate("Explosion");
         Effects.Particles(root,
             duration: 2.5f, burst: 90, max: 96, life: (0.5f, 1.2f), speed: (2f, 6f), size: (1f, 0.15f),
-            from: C("#ffffff"), to: new Color(1f, 0.35f, 0.05f, 0f), damping: 0.05f);
+            from: C("#ffffff"), to: new Color(1f, 0.35f, 0.05f, 0f), damping: 0.05f).OnTop = true;
         root.AddComponent<ParticleSystemDestroyer>().quickKill = true;
 
         var debris = Child(root, "Debris");
         Effects.Particles(debris,
             duration: 0.3f, burst: 24, max: 32, life: (0.8f, 1.6f), speed: (3f, 8f), size: (0.22f, 0.1f),
-            from: new Color(0.2f, 0.2f, 0.22f, 1f), to: new Color(0.1f, 0.1f, 0.1f, 0f), damping: 0.2f, additive: false);
+            from: new Color(0.2f, 0.2f, 0.22f, 1f), to: new Color(0.1f, 0.1f, 0.1f, 0f), damping: 0.2f, additive: false).OnTop = true;
 
         var smoke = Child(root, "Smoke");
         Effects.Particles(smoke,
             duration: 0.5f, burst: 30, max: 32, life: (1.2f, 2.2f), speed: (0.5f, 1.8f), size: (0.8f, 2f),
             from: new Color(0.3f, 0.28f, 0.27f, 0.7f), to: new Color(0.5f, 0.5f, 0.5f, 0f), damping: 0.3f,
-            additive: false);
+            additive: false).OnTop = true;
 
         var flash = Child(root, "Flash");
-        Glow(flash, C("#ffb060"), 6f, 7f);
+        Glow(flash, C("#ffb060"), 6f, 7f).OnTop = true;
         flash.AddComponent<LightFade>().duration = 1.2f;
         return root;
     }
@@ -303,7 +309,7 @@ public static class WorldTemplates
     public static GameObject BigShip(string name, Mesh mesh, Color engineGlow)
     {
         var root = GameObject.CreateTemplate(name);
-        Model(root, Scaled(mesh, BigShipScale), 0.08f);
+        Model(root, Scaled(mesh, BigShipScale), 0.08f).ViewClearance = BigShipViewClearance;
         var engines = Child(root, "Engines");
         engines.Transform.LocalPosition = new Vector3(0f, 0f, mesh.Bounds.Min.Z * BigShipScale);
         Glow(engines, engineGlow, 3f, 14f);
