@@ -5,24 +5,8 @@ using System.Text.Json;
 namespace Orbitfall.Engine.Tests.Storage;
 
 [Collection("World")]
-public sealed class SettingsStoreAbuseTests : IDisposable
+public sealed class SettingsStoreAbuseTests() : StoreFolderTest("abuse")
 {
-    readonly string folder = Path.Combine(Path.GetTempPath(), "orbitfall-abuse-" + Guid.NewGuid().ToString("N"));
-    readonly CaptureLogSink log = new();
-
-    public SettingsStoreAbuseTests()
-    {
-        // No world runs here: a world an earlier test left would hold this thread's lines for its frames.
-        World.Shutdown();
-        Directory.CreateDirectory(folder);
-        Log.AddSink(log);
-    }
-
-    public void Dispose()
-    {
-        Log.RemoveSink(log);
-        Directory.Delete(folder, true);
-    }
 
     [Fact]
     public void AFolderThatCannotBeWrittenKeepsValuesForTheSessionWithOneWarning()

@@ -9,29 +9,11 @@ namespace Orbitfall.Engine.Tests.Storage;
 /// never read, two games on one store never lower the best, a live writer keeps its temporary.
 /// </summary>
 [Collection("World")]
-public sealed class SettingsStoreSafetyTests : IDisposable
+public sealed class SettingsStoreSafetyTests() : StoreFolderTest("safety")
 {
     const string Best = "HighestScore";
     static readonly SettingsKeyRule[] Rules = [new(Best, IsFloat: true, Min: 0, Max: 1e9, KeepHighest: true), new("VehicleIndex", IsFloat: false)];
     const string Saved = "{\"version\": 1, \"ints\": {\"VehicleIndex\": 2}, \"floats\": {\"HighestScore\": 99999}}";
-
-    readonly string folder = Path.Combine(Path.GetTempPath(), "orbitfall-safety-" + Guid.NewGuid().ToString("N"));
-    readonly CaptureLogSink log = new();
-    string FilePath => Path.Combine(folder, SettingsStore.FileName);
-
-    public SettingsStoreSafetyTests()
-    {
-        // No world runs here: a world an earlier test left would hold this thread's lines for its frames.
-        World.Shutdown();
-        Directory.CreateDirectory(folder);
-        Log.AddSink(log);
-    }
-
-    public void Dispose()
-    {
-        Log.RemoveSink(log);
-        Directory.Delete(folder, true);
-    }
 
     /// <summary>The real files, saying when a launch starts waiting for another game's lock.</summary>
     sealed class LockWatch : StoreFiles

@@ -3,25 +3,8 @@ using System.Text.Json;
 namespace Orbitfall.Engine.Tests.Storage;
 
 [Collection("World")]
-public sealed class SettingsStoreTests : IDisposable
+public sealed class SettingsStoreTests() : StoreFolderTest("store")
 {
-    readonly string folder = Path.Combine(Path.GetTempPath(), "orbitfall-store-" + Guid.NewGuid().ToString("N"));
-    readonly CaptureLogSink log = new();
-    string FilePath => Path.Combine(folder, SettingsStore.FileName);
-
-    public SettingsStoreTests()
-    {
-        // No world runs here: a world an earlier test left would hold this thread's lines for its frames.
-        World.Shutdown();
-        Directory.CreateDirectory(folder);
-        Log.AddSink(log);
-    }
-
-    public void Dispose()
-    {
-        Log.RemoveSink(log);
-        Directory.Delete(folder, true);
-    }
 
     [Fact]
     public void EveryWriteReplacesTheFileWithTheDocumentedShape()
