@@ -17,6 +17,16 @@ public static partial class Meshes
         return b.Build("Meteor");
     });
 
+    /// <summary>A flat ring of radius about 0.8 about +z, white: the mark tints it where a meteor will land.</summary>
+    public static Mesh ImpactRing() => Cached("ImpactRing", () =>
+    {
+        var b = new MeshBuilder(63) { Jitter = 0f };
+        b.Push(Matrix4x4.CreateScale(1f, 1f, 0.35f));
+        b.Torus(0.8f, 0.12f, 28, 4, (_, _) => Color.White);
+        b.Pop();
+        return b.Build("ImpactRing");
+    });
+
     public static Mesh Crater() => Cached("Crater", () =>
     {
         var b = new MeshBuilder(62) { Jitter = 0.1f };

@@ -61,6 +61,7 @@ public static partial class Meshes
         ["Station"] = Station,
         ["Meteor"] = Meteor,
         ["Crater"] = Crater,
+        ["ImpactRing"] = ImpactRing,
         ["Gem"] = Gem,
         ["Crystal"] = Crystal,
         ["Coin"] = Coin,

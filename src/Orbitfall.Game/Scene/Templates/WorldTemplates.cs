@@ -76,6 +76,13 @@ public static class WorldTemplates
         Effects.Particles(smoke,
             looping: true, rate: 18f, max: 48, life: (0.9f, 1.6f), speed: (0.05f, 0.3f), size: (0.35f, 0.9f),
             from: new Color(0.35f, 0.3f, 0.28f, 0.55f), to: new Color(0.5f, 0.5f, 0.52f, 0f), additive: false);
+
+        // Where it will land, on the surface; shown once the mark has placed it.
+        var mark = Child(root, "ImpactMark");
+        var ring = Model(mark, Meshes.ImpactRing(), 1f);
+        ring.Tint = Color.Clear;
+        ring.Enabled = false;
+        mark.AddComponent<ImpactMark>();
         return root;
     }
 

@@ -1,0 +1,64 @@
+namespace Orbitfall.Game.Tests.World;
+
+/// <summary>The ring that marks where a falling meteor will land: drawn only, on the surface under it.</summary>
+[Collection("World")]
+public class ImpactMarkTests
+{
+    static MeshRenderer Ring(GameObject meteor) => meteor.Transform.Find("ImpactMark")!.GameObject.GetComponent<MeshRenderer>()!;
+
+    [Theory]
+    [InlineData(0f, 20f, 0f)]
+    [InlineData(-11f, 3f, 9f)]
+    [InlineData(0f, -46f, 0.5f)]
+    public void TheRingLiesOnTheSurfaceUnderItsMeteorFirmsUpAsItFallsAndGoesWhenItLands(float x, float y, float z)
+    {
+        using var f = new WorldFixture();
+        f.Begin();
+        var container = new GameObject("Meteors");
+        var meteor = Engine.Scene.Instantiate(WorldTemplates.Meteor(WorldTemplates.MeteorExplosion()), new Vector3(x, y, z), Quaternion.Identity, container.Transform);
+        var ring = Ring(meteor);
+        var below = Vector3.Normalize(new Vector3(x, y, z)) * (Meshes.PlanetRadius + ImpactMark.Lift);
+
+        f.World.Step(1.0 / 60);
+        Assert.True(ring.Enabled);
+        Assert.True(Vector3.Distance(below, ring.Transform.Position) < 1e-3f, $"{ring.Transform.Position} vs {below}");
+        // Flat on the ground: the ring's axis points out of the planet.
+        Assert.True(Vector3.Distance(Vector3.Normalize(below), ring.Transform.Forward) < 1e-3f);
+        float firstAlpha = ring.Tint.a, firstSize = ring.Transform.LocalScale.X;
+
+        f.RunUntil(() => meteor.Transform.Position.Length() < Meshes.PlanetRadius + 2f, 20.0);
+        Assert.True(Vector3.Distance(below, ring.Transform.Position) < 0.05f);
+        Assert.True(ring.Tint.a > firstAlpha, $"{ring.Tint.a} after {firstAlpha}");
+        Assert.True(ring.Transform.LocalScale.X < firstSize);
+
+        meteor.GetComponent<Meteor>()!.Explode(Vector3.Normalize(below) * Meshes.PlanetRadius);
+        f.World.Step(1.0 / 60);
+        Assert.False(ring.Enabled);
+    }
+
+    [Fact]
+    public void MarkedMeteorsFallAndLandAsUnmarkedOnesAndLeaveTheGamesRandomSequenceAlone()
+    {
+        var marked = TwelveSecondsOfMeteors(marks: true);
+        var unmarked = TwelveSecondsOfMeteors(marks: false);
+        Assert.Equal(unmarked, marked);
+        Assert.Contains("Blast", marked);
+    }
+
+    /// <summary>Where every meteor and blast stands after twelve seconds of both spawners, and the game's next draw.</summary>
+    static string TwelveSecondsOfMeteors(bool marks)
+    {
+        using var f = new WorldFixture();
+        var meteor = WorldTemplates.Meteor(WorldTemplates.MeteorExplosion());
+        if (!marks) meteor.Transform.Find("ImpactMark")!.GameObject.SetActive(false);
+        f.Catalogue.meteor = meteor;
+        f.Game.AddComponent<MeteorSpawner>();
+        f.Begin();
+        StaticManager.paused = false;
+        Rng.Seed(23);
+        f.RunFor(12.0);
+        var container = Engine.Scene.Find("Meteors")!.Transform;
+        var places = container.Children.Select(c => $"{c.GameObject.Name.Replace("MeteorExplosion", "Blast")} {c.Position:F4}");
+        return string.Join("; ", places) + " next " + Rng.NextUInt();
+    }
+}
