@@ -10,6 +10,9 @@ public partial class UI
     public const string BonusLevelOverTitle = "BONUS LEVEL OVER";
     public const string BonusLevelOverLine = "Crashed! The points from space are lost";
 
+    /// <summary>The lose-life screen's badges: a heart for a life lost, the rocket for a flight lost.</summary>
+    public const int LifeLostBadge = 0, SpaceLostBadge = 1;
+
     // The best when the run began: the game-over panel tells what the run itself beat and unlocked.
     [NonSerialized] float bestAtRunStart;
 
@@ -60,8 +63,10 @@ public partial class UI
         GameManager.instance.UpdateHighScore();
         ClearTransientTexts();
         var heading = Menu(Screen.LoseLife)?.GetComponent<Heading>();
-        if (FoldBonusLevelBanner()) heading?.Set(BonusLevelOverTitle, BonusLevelOverLine);
+        bool inSpace = FoldBonusLevelBanner();
+        if (inSpace) heading?.Set(BonusLevelOverTitle, BonusLevelOverLine);
         else heading?.Set(LoseLifeTitle, LoseLifeLine);
+        heading?.ShowBadge(inSpace ? SpaceLostBadge : LifeLostBadge);
         ChangeMenu(Screen.LoseLife, Screen.Score, Screen.Lives);
         StaticManager.paused = true;
     }

@@ -46,6 +46,33 @@ public class BannerTests
     }
 
     [Fact]
+    public void TheCrashInSpaceShowsTheRocketAndATitleInsideThePanelAndAnOrdinaryCrashTheHeart()
+    {
+        using var w = new UiWorld();
+        var screen = w.Menu("LoseLife");
+        var heading = screen.GetComponent<Heading>()!;
+        var panel = screen.Transform.Find("Panel")!;
+        w.Ui.StartGame();
+        w.Ui.PlayBonusLevelAnimation();
+        w.Ui.LoseLife();
+        Assert.Same(Sprites.Get("Ship"), heading.badgeIcon!.Sprite);
+        Assert.Equal(UiKit.Purple, heading.badge!.Color);
+        foreach (var text in new[] { heading.title!, heading.titleShadow! })
+        {
+            Assert.Equal(UI.BonusLevelOverTitle, text.Content);
+            Assert.True(UiKit.EstimateWidth(text.Content, text.FontSize) < panel.RectSize.X - 60f, $"{text.FontSize} px is wider than the panel");
+        }
+
+        w.Ui.LoseLifeMenu();
+        w.Wait(3f);
+        w.Ui.LoseLife(); // an ordinary crash: a life lost, the title at its full size
+        Assert.Same(Sprites.Get("Heart"), heading.badgeIcon.Sprite);
+        Assert.Equal(UiKit.Red, heading.badge.Color);
+        Assert.Equal(96f, heading.title!.FontSize);
+        Assert.Equal(96f, heading.titleShadow!.FontSize);
+    }
+
+    [Fact]
     public void ABannerAskedForWhileTheOtherIsUpFollowsIt()
     {
         using var w = new UiWorld(stored: () => Settings.SetFloat(StoredKeys.HighestScore, 0f));

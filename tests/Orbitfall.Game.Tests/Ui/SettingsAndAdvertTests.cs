@@ -54,6 +54,35 @@ public class SettingsAndAdvertTests
         Assert.Equal(musicOff, w.Ui.disableMusic2!.IsOn);
     }
 
+    /// <summary>Both ends of a setting's switch are a choice: the knob sits by the chosen label and the track is lit either way.</summary>
+    [Theory]
+    [InlineData("Steering", false)]
+    [InlineData("Steering", true)]
+    [InlineData("Music", false)]
+    [InlineData("Music", true)]
+    public void TheSwitchPointsAtTheChosenLabelAndIsLitEitherWay(string setting, bool on)
+    {
+        using var w = new UiWorld(stored: () =>
+        {
+            Settings.SetInt(StoredKeys.Accelerometer, on ? 1 : 0);
+            Settings.SetInt(StoredKeys.DisableMusic, on ? 1 : 0);
+        });
+        w.Click("ChangeSettings");
+        w.Wait(0.5f);
+        var panel = w.Menu("Settings").Transform.Find(setting)!;
+        var control = panel.Find("Switch")!;
+        var choice = panel.Find("Choice")!;
+        float chosen = choice.Find(on ? "OnLabel" : "OffLabel")!.LocalPosition.X;
+        Assert.Equal(MathF.Sign(chosen), MathF.Sign(control.Find("Knob")!.LocalPosition.X));
+        Assert.Equal(MathF.Sign(chosen), MathF.Sign(choice.Find("Highlight")!.LocalPosition.X));
+
+        var tracks = control.Children.Where(t => t.GameObject.Name.StartsWith("Track", StringComparison.Ordinal))
+            .Select(t => t.GameObject.GetComponent<Image>()!).Where(i => i.Enabled && i.Color.a > 0.99f).ToArray();
+        var track = Assert.Single(tracks).Color;
+        float saturation = MathF.Max(track.r, MathF.Max(track.g, track.b)) - MathF.Min(track.r, MathF.Min(track.g, track.b));
+        Assert.True(saturation > 0.3f, $"the track reads as grey ({track}) with {(on ? "the right" : "the left")} choice made");
+    }
+
     [Fact]
     public void TheSettingsPageTogglesRespondToClicks()
     {

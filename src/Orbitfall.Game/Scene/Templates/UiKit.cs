@@ -102,7 +102,8 @@ public static class UiKit
         return img;
     }
 
-    static Sprite? Sprite(string name)
+    /// <summary>The painted sprite of that name, or none (with a warning) if there is no such sprite.</summary>
+    public static Sprite? Sprite(string name)
     {
         try
         {

@@ -204,10 +204,10 @@ public static class UiLayout
         Headline("Header", m, V(0f, 760f), 1000f, "SETTINGS", 110f, Gold, Color.FromHex("#9a3412"));
 
         (ui.useJoystick1, ui.useJoystick2) = SettingPanel(m, "Steering", 300f, "Steering",
-            "Tilt your phone, or drag anywhere\nto steer with the joystick", Teal, ("Tilt", "TILT"), ("Joystick", "JOYSTICK"), Teal,
+            "Tilt your phone, or drag anywhere\nto steer with the joystick", ("Tilt", "TILT"), ("Joystick", "JOYSTICK"), Teal,
             "JoystickChanged", ui.JoystickChanged);
         (ui.disableMusic1, ui.disableMusic2) = SettingPanel(m, "Music", -160f, "Music",
-            "Play the soundtrack, or mute it;\nsound effects play either way", Red, ("Music", "MUSIC"), ("Quit", "MUTED"), Purple,
+            "Play the soundtrack, or mute it;\nsound effects play either way", ("Music", "MUSIC"), ("Quit", "MUTED"), Purple,
             "MusicChanged", ui.MusicChanged);
 
         var back = Button("Back", m, V(0f, -700f), V(420f, 124f), "Back", "BACK", ui.Back, Green, "Back", fontSize: 48f);
@@ -221,32 +221,34 @@ public static class UiLayout
     /// scripts click them by the handler's name.
     /// </summary>
     static (Toggle Switch, Toggle Choice) SettingPanel(Transform page, string name, float y, string heading, string hint,
-        Color switchColor, (string Icon, string Text) off, (string Icon, string Text) on, Color choiceColor,
+        (string Icon, string Text) off, (string Icon, string Text) on, Color choiceColor,
         string operation, Action<Toggle> changed)
     {
         var panel = Rounded(name, page, V(0f, y), V(900f, 400f), Panel.WithAlpha(0.95f), 44f, PanelRim, 4f).Transform;
         Label("Heading", panel, V(0f, 130f), V(820f, 70f), heading, 50f, Color.White, true, TextAlign.Left);
         Label("Hint", panel, V(0f, 45f), V(820f, 80f), hint, 32f, Soft, false, TextAlign.Left);
         var choice = Segmented(panel, V(0f, -95f), off.Icon, off.Text, on.Icon, on.Text, choiceColor);
-        var toggle = Switch(panel, V(0f, -95f), switchColor);
+        var toggle = Switch(panel, V(0f, -95f), choiceColor);
         toggle.Operation = choice.Operation = operation;
         toggle.OnValueChanged.AddListener(_ => changed(toggle));
         choice.OnValueChanged.AddListener(_ => changed(choice));
         return (toggle, choice);
     }
 
-    /// <summary>A slide switch: the track fades from grey to colour and the knob glides across.</summary>
-    static Toggle Switch(Transform parent, Vector2 position, Color onColor)
+    /// <summary>
+    /// The switch between a setting's two choices: both ends are a choice, neither is "off", so the track
+    /// is lit either way, in the colour of the choice's highlight, and the knob glides to the chosen label.
+    /// </summary>
+    static Toggle Switch(Transform parent, Vector2 position, Color color)
     {
         var go = Element("Switch", parent, position, V(150f, 84f));
         var toggle = go.AddComponent<Toggle>();
         var t = go.Transform;
-        var off = Rounded("TrackOff", t, Vector2.Zero, V(150f, 84f), Slate, 42f, Color.White.WithAlpha(0.2f), 4f);
-        var on = Rounded("TrackOn", t, Vector2.Zero, V(150f, 84f), onColor, 42f, Color.White.WithAlpha(0.35f), 4f);
+        Rounded("Track", t, Vector2.Zero, V(150f, 84f), color, 42f, Color.White.WithAlpha(0.35f), 4f);
         var offPos = Element("OffPos", t, V(-33f, 0f), Vector2.Zero);
         var onPos = Element("OnPos", t, V(33f, 0f), Vector2.Zero);
         var knob = Circle("Knob", t, V(-33f, 0f), 68f, Color.White);
-        Animate(go, on, off, knob, onPos, offPos);
+        Animate(go, null, null, knob, onPos, offPos);
         return toggle;
     }
 
@@ -272,11 +274,11 @@ public static class UiLayout
     }
 
     /// <summary>The toggle's cross-fade between its on and off images, and its knob gliding between two marks.</summary>
-    static void Animate(GameObject toggle, Image on, Image off, Image knob, GameObject onPos, GameObject offPos)
+    static void Animate(GameObject toggle, Image? on, Image? off, Image knob, GameObject onPos, GameObject offPos)
     {
         var smart = toggle.AddComponent<SmartToggle>();
-        smart.onImages = [on];
-        smart.offImages = [off];
+        smart.onImages = on != null ? [on] : [];
+        smart.offImages = off != null ? [off] : [];
         smart.movedElem = knob.Transform;
         smart.onPos = onPos.Transform;
         smart.offPos = offPos.Transform;
@@ -342,19 +344,30 @@ public static class UiLayout
         var m = menu.Transform;
         Backdrop(m, alpha);
         var panel = Rounded("Panel", m, V(0f, -20f), V(800f, 780f), Panel.WithAlpha(0.97f), 56f, PanelRim, 5f).Transform;
-        Circle("Badge", panel, V(0f, 300f), 170f, iconColor, Color.White.WithAlpha(0.35f), 6f);
-        Icon("Icon", panel, V(0f, 300f), 100f, icon, Color.White);
         var heading = menu.AddComponent<Heading>();
+        heading.badge = Circle("Badge", panel, V(0f, 300f), 170f, iconColor, Color.White.WithAlpha(0.35f), 6f);
+        heading.badgeIcon = Icon("Icon", panel, V(0f, 300f), 100f, icon, Color.White);
         heading.title = Headline("Title", panel, V(0f, 160f), 760f, title, 96f, Gold, Color.FromHex("#9a3412"));
         heading.titleShadow = heading.title.Transform.Parent!.Find("Shadow")!.GameObject.GetComponent<Text>();
+        // A longer title than the one built with (the lose-life screen's crash in space) shrinks to stay inside the panel.
+        heading.titleWidth = DialogTitleWidth;
+        heading.titleSize = 96f;
+        heading.Set(title, subtitle);
         heading.subtitle = Label("Subtitle", panel, V(0f, 70f), V(740f, 50f), subtitle, 38f, Soft);
         menu.SetActive(false);
         return panel;
     }
 
+    /// <summary>How wide a dialog's title may run: its panel less a margin each side.</summary>
+    public const float DialogTitleWidth = 720f;
+
     static Button LoseLife(Transform root, UI ui)
     {
         var p = Dialog(root, "LoseLife", "Heart", Red, UI.LoseLifeTitle, UI.LoseLifeLine, 0.55f);
+        // A crash in space costs the points won there, not a life: that screen shows the bonus level's rocket.
+        var heading = p.Parent!.GameObject.GetComponent<Heading>()!;
+        heading.badgeIcons = [UiKit.Sprite("Heart"), UiKit.Sprite("Ship")];
+        heading.badgeTints = [Red, Purple];
         var go = Button("Continue", p, V(0f, -80f), V(560f, 150f), "LoseLifeMenu", "CONTINUE", ui.LoseLifeMenu, Green, "Play", fontSize: 60f);
         Button("Menu", p, V(0f, -260f), V(560f, 124f), "EndGame", "MENU", ui.EndGame, Blue, "Menu", fontSize: 50f);
         return go;
