@@ -338,22 +338,29 @@ public static class UiLayout
 
     // ---- lose life, game over, pause ----
 
+    /// <summary>
+    /// Where the pause and lose-life dialogs stand: below the planet, which the playing camera holds
+    /// in the middle of the screen, reaching about 300 canvas units above and below the middle with its scenery.
+    /// </summary>
+    public const float DialogY = -570f;
+
     static Transform Dialog(Transform root, string name, string icon, Color iconColor, string title, string subtitle, float alpha)
     {
         var menu = Element(name, root, Vector2.Zero, V(W, H));
         var m = menu.Transform;
         Backdrop(m, alpha);
-        var panel = Rounded("Panel", m, V(0f, -20f), V(800f, 780f), Panel.WithAlpha(0.97f), 56f, PanelRim, 5f).Transform;
+        // Under the planet, as the pause dialog, so the run it interrupts stays in sight.
+        var panel = Rounded("Panel", m, V(0f, DialogY - 50f), V(800f, 600f), Panel.WithAlpha(0.97f), 56f, PanelRim, 5f).Transform;
         var heading = menu.AddComponent<Heading>();
-        heading.badge = Circle("Badge", panel, V(0f, 300f), 170f, iconColor, Color.White.WithAlpha(0.35f), 6f);
-        heading.badgeIcon = Icon("Icon", panel, V(0f, 300f), 100f, icon, Color.White);
+        heading.badge = Circle("Badge", panel, V(0f, 290f), 140f, iconColor, Color.White.WithAlpha(0.35f), 6f);
+        heading.badgeIcon = Icon("Icon", panel, V(0f, 290f), 84f, icon, Color.White);
         heading.title = Headline("Title", panel, V(0f, 160f), 760f, title, 96f, Gold, Color.FromHex("#9a3412"));
         heading.titleShadow = heading.title.Transform.Parent!.Find("Shadow")!.GameObject.GetComponent<Text>();
         // A longer title than the one built with (the lose-life screen's crash in space) shrinks to stay inside the panel.
         heading.titleWidth = DialogTitleWidth;
         heading.titleSize = 96f;
         heading.Set(title, subtitle);
-        heading.subtitle = Label("Subtitle", panel, V(0f, 70f), V(740f, 50f), subtitle, 38f, Soft);
+        heading.subtitle = Label("Subtitle", panel, V(0f, 78f), V(740f, 50f), subtitle, 38f, Soft);
         menu.SetActive(false);
         return panel;
     }
@@ -368,8 +375,8 @@ public static class UiLayout
         var heading = p.Parent!.GameObject.GetComponent<Heading>()!;
         heading.badgeIcons = [UiKit.Sprite("Heart"), UiKit.Sprite("Ship")];
         heading.badgeTints = [Red, Purple];
-        var go = Button("Continue", p, V(0f, -80f), V(560f, 150f), "LoseLifeMenu", "CONTINUE", ui.LoseLifeMenu, Green, "Play", fontSize: 60f);
-        Button("Menu", p, V(0f, -260f), V(560f, 124f), "EndGame", "MENU", ui.EndGame, Blue, "Menu", fontSize: 50f);
+        var go = Button("Continue", p, V(0f, -55f), V(560f, 150f), "LoseLifeMenu", "CONTINUE", ui.LoseLifeMenu, Green, "Play", fontSize: 60f);
+        Button("Menu", p, V(0f, -210f), V(560f, 124f), "EndGame", "MENU", ui.EndGame, Blue, "Menu", fontSize: 50f);
         return go;
     }
 
@@ -415,14 +422,15 @@ public static class UiLayout
     {
         var menu = Element("PauseMenu", root, Vector2.Zero, V(W, H));
         var m = menu.Transform;
-        Backdrop(m, 0.7f);
-        var panel = Rounded("Panel", m, V(0f, 20f), V(780f, 640f), Panel.WithAlpha(0.97f), 56f, PanelRim, 5f).Transform;
-        Headline("Title", panel, V(0f, 200f), 740f, "PAUSED", 110f, Gold, Color.FromHex("#9a3412"));
-        var resume = Button("Resume", panel, V(0f, 10f), V(560f, 150f), "PauseMenu", "RESUME", ui.PauseMenu, Green, "Resume", fontSize: 60f);
-        Button("Menu", panel, V(0f, -180f), V(560f, 124f), "EndGame", "MENU", ui.EndGame, Blue, "Menu", fontSize: 50f);
+        Backdrop(m, 0.6f);
+        // Under the planet, which fills the middle of the screen, so the paused run stays in sight.
+        var panel = Rounded("Panel", m, V(0f, DialogY), V(780f, 500f), Panel.WithAlpha(0.97f), 56f, PanelRim, 5f).Transform;
+        Headline("Title", panel, V(0f, 160f), 740f, "PAUSED", 100f, Gold, Color.FromHex("#9a3412"));
+        var resume = Button("Resume", panel, V(0f, 5f), V(560f, 150f), "PauseMenu", "RESUME", ui.PauseMenu, Green, "Resume", fontSize: 60f);
+        Button("Menu", panel, V(0f, -160f), V(560f, 124f), "EndGame", "MENU", ui.EndGame, Blue, "Menu", fontSize: 50f);
 
         // The desktop's keyboard way back into the run.
-        var ret = Element("Return", m, V(0f, -400f), V(640f, 96f));
+        var ret = Element("Return", m, V(0f, -898f), V(640f, 96f));
         var rb = Rounded("ReturnButton", ret.Transform, Vector2.Zero, V(640f, 96f), Night.WithAlpha(0.8f), 48f, Soft.WithAlpha(0.5f), 4f);
         var button = rb.GameObject.AddComponent<Button>();
         button.Operation = "PauseMenu";
