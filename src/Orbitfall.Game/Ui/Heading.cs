@@ -28,17 +28,10 @@ public class Heading : Component
         if (subtitle != null) subtitle.Content = subtitleText;
         if (titleWidth > 0f && titleSize > 0f)
         {
-            float size = FittedSize(titleText, titleSize, titleWidth);
+            float size = UiKit.FittedSize(titleText, titleSize, titleWidth);
             if (title != null) title.FontSize = size;
             if (titleShadow != null) titleShadow.FontSize = size;
         }
-    }
-
-    /// <summary>The largest size up to <paramref name="size"/> at which <paramref name="text"/> is no wider than <paramref name="width"/>.</summary>
-    public static float FittedSize(string text, float size, float width)
-    {
-        float wide = UiKit.EstimateWidth(text, size);
-        return wide > width ? size * width / wide : size;
     }
 
     public void ShowBadge(int look)

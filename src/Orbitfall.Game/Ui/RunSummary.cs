@@ -12,11 +12,18 @@ public class RunSummary : Component
     public Text? bestValue;
     public GameObject? newBest;
     public Text? unlockLine;
+    /// <summary>The numbers' own type size; a long best shrinks from it to stay inside its box.</summary>
+    public float valueSize = 72f;
 
     public void Show(float score, float best, float bestBefore, PrefabManager catalogue)
     {
         if (scoreValue != null) scoreValue.Content = Whole(score);
-        if (bestValue != null) bestValue.Content = Whole(best);
+        if (bestValue != null)
+        {
+            // The best reads as it does on the menu and the settings store keeps it: with two decimals.
+            bestValue.SetNumber(best, 2);
+            bestValue.FontSize = UiKit.FittedSize(bestValue.Content, valueSize, bestValue.Transform.RectSize.X);
+        }
         newBest?.SetActive(score > bestBefore && score >= best);
         if (unlockLine != null) unlockLine.Content = UnlockLine(best, bestBefore, catalogue);
     }

@@ -22,4 +22,16 @@ public sealed class HowToPlayTextTests
         scene.Game.highscore = 2 * step;
         Assert.Equal(5, scene.Game.CalculateLives());
     }
+
+    /// <summary>The pick-up that opens the bonus level is a purple rocket; the portal is the warp gate out in space.</summary>
+    [Fact]
+    public void TheHowToPlayPageCallsTheBonusLevelPickUpThePurpleRocket()
+    {
+        using var scene = SceneHarness.Start();
+        var texts = new List<Text>();
+        scene.Ui.RegisteredMenus.Single(m => m.Name == "HowToPlay").GetComponentsInChildren(texts, includeInactive: true);
+        var card = Assert.Single(texts, t => t.Content.Replace('\n', ' ').Contains("into space", StringComparison.Ordinal)).Content;
+        Assert.Contains("purple rocket", card, StringComparison.Ordinal);
+        Assert.DoesNotContain("portal", card, StringComparison.OrdinalIgnoreCase);
+    }
 }

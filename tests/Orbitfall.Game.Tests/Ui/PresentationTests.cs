@@ -73,8 +73,9 @@ public class PresentationTests
     }
 
     [Theory]
-    [InlineData(150.4f, true, "150", "150", "Car 1 unlocks at a best of 500: 350 to go")]
-    [InlineData(60f, false, "60", "100", "Car 1 unlocks at a best of 500: 400 to go")]
+    [InlineData(150.4f, true, "150", "150.40", "Car 1 unlocks at a best of 500: 350 to go")]
+    [InlineData(60f, false, "60", "100.00", "Car 1 unlocks at a best of 500: 400 to go")]
+    [InlineData(98765.43f, true, "98765", "98765.43", "Unlocked: Car 1, Car 2, Ship 1 and Ship 2!")]
     public void GameOverShowsTheScoreTheBestAndANewBest(float score, bool newBest, string shownScore, string shownBest, string unlocks)
     {
         using var w = new UiWorld(stored: () => Settings.SetFloat(StoredKeys.HighestScore, 100f));
@@ -86,6 +87,10 @@ public class PresentationTests
         var summary = w.Ui.runSummary!;
         Assert.Equal(shownScore, summary.scoreValue!.Content);
         Assert.Equal(shownBest, summary.bestValue!.Content);
+        // As the menu shows it, and inside its box however long.
+        w.Game.ShowHighScore(w.Ui.highScoreText);
+        Assert.Equal(w.Ui.highScoreText!.Content, summary.bestValue.Content);
+        Assert.True(UiKit.EstimateWidth(shownBest, summary.bestValue.FontSize) <= summary.bestValue.Transform.RectSize.X + 0.01f);
         Assert.Equal(newBest, summary.newBest!.ActiveSelf);
         Assert.Equal(unlocks, summary.unlockLine!.Content);
     }

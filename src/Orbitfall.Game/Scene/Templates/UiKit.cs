@@ -169,6 +169,13 @@ public static class UiKit
         return em * fontSize;
     }
 
+    /// <summary>The largest size up to <paramref name="size"/> at which bold <paramref name="text"/> is no wider than <paramref name="width"/>.</summary>
+    public static float FittedSize(string text, float size, float width)
+    {
+        float wide = EstimateWidth(text, size);
+        return wide > width ? size * width / wide : size;
+    }
+
     static float Advance(char c) => c switch
     {
         ' ' => 0.35f,

@@ -138,7 +138,7 @@ public static class UiLayout
         ("Heart", Red, "Dodge meteors", "Meteors crash down and leave\ncraters behind. Touching one\ncosts a life."),
         ("Trophy", Amber, "Collect", "Grab gems, coins and stars.\nTake several in a row for\na combo bonus."),
         ("Play", Blue, "Speed orbs", "The - orb slows you down,\nthe + orb speeds you up.\nFaster driving scores faster."),
-        ("Ship", Purple, "Bonus level", "The portal pick-up flies you\ninto space: reach the warp\ngate and come back home."),
+        ("Ship", Purple, "Bonus level", "The purple rocket flies you\ninto space: reach the warp\ngate and come back home."),
         ("Vehicle", Green, "Unlock more", "Your best score unlocks new\nvehicles and ships, and every\n" +
             Tuning.LifeEvery.ToString(CultureInfo.InvariantCulture) + " points earns a life."),
     ];
