@@ -41,6 +41,13 @@ public static class Input
 
     public static bool GetKey(KeyCode key) => State.IsHeld(key);
 
+    /// <summary>
+    /// Either Shift is held, or went down in this frame: a quick Shift+Tab can press and let go of
+    /// Shift between two frames, and the Tab that came with it still means backwards.
+    /// </summary>
+    public static bool Shift =>
+        GetKey(KeyCode.LeftShift) || GetKey(KeyCode.RightShift) || GetKeyDown(KeyCode.LeftShift) || GetKeyDown(KeyCode.RightShift);
+
     /// <summary>Whether the key went down in this frame.</summary>
     public static bool GetKeyDown(KeyCode key)
     {

@@ -168,7 +168,7 @@ public sealed class UiSystem
         if (focused != null && !focused.IsClickable) SetFocus(null);
         if (KeyboardNavigation)
         {
-            if (Input.GetKeyDown(KeyCode.Tab)) FocusNext(Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift) ? -1 : 1);
+            if (Input.GetKeyDown(KeyCode.Tab)) FocusNext(Input.Shift ? -1 : 1);
             if (Input.GetKeyDown(KeyCode.Return)) PressFocused();
         }
     }

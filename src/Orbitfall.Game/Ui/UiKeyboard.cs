@@ -2,7 +2,7 @@ namespace Orbitfall.Game;
 
 /// <summary>
 /// Keyboard use of the screens: Enter presses the focused button (or the screen's main one),
-/// arrows and Tab move the focus, Esc pauses a run, continues it from the lose-life screen, goes
+/// arrows and Tab (Shift+Tab backwards) move the focus, Esc pauses a run, continues it from the lose-life screen, goes
 /// back to the menu from game over and goes back in menus, Left/Right browse the selection screens,
 /// and Up/Down step the how-to-play page. While a run is being played the arrows steer, so they move no focus.
 /// A gamepad does the same: the d-pad and left stick move the focus (and browse, and step the page),
@@ -121,7 +121,8 @@ public class UiKeyboard : Component
         if (Input.GetKeyDown(KeyCode.Tab))
         {
             keyboardInUse = true;
-            system.FocusNext(Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift) ? -1 : 1);
+            // Shift+Tab goes back; Input.Shift also counts a Shift let go within the frame of the Tab.
+            system.FocusNext(Input.Shift ? -1 : 1);
         }
     }
 

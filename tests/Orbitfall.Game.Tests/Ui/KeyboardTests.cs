@@ -93,6 +93,36 @@ public class KeyboardTests
         Assert.Null(system.Focused);
     }
 
+    public enum ShiftUse { None, Held, LeftShiftTappedWithTheTab, RightShiftHeld }
+
+    [Theory]
+    [InlineData(ShiftUse.None, 1)]
+    [InlineData(ShiftUse.Held, -1)]
+    [InlineData(ShiftUse.LeftShiftTappedWithTheTab, -1)]
+    [InlineData(ShiftUse.RightShiftHeld, -1)]
+    public void TabMovesTheFocusOnAndShiftTabBack(ShiftUse shift, int step)
+    {
+        using var w = new UiWorld();
+        var system = w.World.Ui;
+        var order = system.CollectClickables().ToArray();
+        int from = Array.FindIndex(order, s => s.Operation == "ChangeShip");
+        Assert.InRange(from, 2, order.Length - 3);
+        system.SetFocus(order[from]);
+        switch (shift)
+        {
+            case ShiftUse.Held: w.Input.SetKey(KeyCode.LeftShift, true); break;
+            case ShiftUse.RightShiftHeld: w.Input.SetKey(KeyCode.RightShift, true); break;
+            // A quick chord: Shift went down and up again between two frames, around the Tab.
+            case ShiftUse.LeftShiftTappedWithTheTab: w.Input.Tap(KeyCode.LeftShift); break;
+        }
+        w.Tap(KeyCode.Tab);
+        Assert.Same(order[from + step], system.Focused);
+        // The next Tab goes back again while Shift is held, and on once it was let go.
+        bool stillHeld = shift is ShiftUse.Held or ShiftUse.RightShiftHeld;
+        w.Tap(KeyCode.Tab);
+        Assert.Same(order[from + step + (stillHeld ? step : 1)], system.Focused);
+    }
+
     [Fact]
     public void EscSkipsARunningAdvert()
     {
