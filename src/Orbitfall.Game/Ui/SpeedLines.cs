@@ -17,6 +17,9 @@ public class SpeedLines : Component
 
     const float Growth = 1.5f;
     const float FadeIn = 1.5f;
+    // They belong to the flight: when it ends (the ship lands, or crashes) they are gone at once, not
+    // left hanging over the planet.
+    const float FadeOut = 0.2f;
     static readonly Color Streak = new(0.85f, 0.92f, 1f, 1f);
 
     [NonSerialized] float[] angle = [];
@@ -34,9 +37,9 @@ public class SpeedLines : Component
     protected override void Update()
     {
         if (radius.Length != streaks.Length) return;
-        bool flying = GameManager.HasInstance && GameManager.instance.gameMode == GameManager.GameMode.InSpace && !StaticManager.paused;
+        bool flying = ShipFlying();
         float dt = Time.DeltaTime;
-        shown = Math.Clamp(shown + (flying ? dt : -dt) / FadeIn, 0f, 1f);
+        shown = Math.Clamp(shown + (flying ? dt / FadeIn : -dt / FadeOut), 0f, 1f);
         if (shown <= 0f)
         {
             if (streaks.Length > 0 && streaks[0].Enabled) SetEnabled(false);
@@ -51,6 +54,14 @@ public class SpeedLines : Component
             if (radius[i] > outerRadius) Reborn(i, innerRadius + Next() * 120f);
             Place(i);
         }
+    }
+
+    /// <summary>In space, not paused, and the ship still moving: a wrecked ship (its movement off while it explodes) is going nowhere.</summary>
+    static bool ShipFlying()
+    {
+        if (!GameManager.HasInstance || StaticManager.paused) return false;
+        var game = GameManager.instance;
+        return game.gameMode == GameManager.GameMode.InSpace && game.PM is not { Enabled: false };
     }
 
     void SetEnabled(bool on)

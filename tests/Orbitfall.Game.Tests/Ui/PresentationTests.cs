@@ -180,6 +180,47 @@ public class PresentationTests
         Assert.All(lines.streaks, s => Assert.False(s.Enabled));
     }
 
+    static SpeedLines StreaksInFullFlight(UiWorld w)
+    {
+        var lines = w.Refs.Root.Transform.Find("SpeedLines")!.GameObject.GetComponent<SpeedLines>()!;
+        StaticManager.paused = false;
+        w.Game.gameMode = GameManager.GameMode.InSpace;
+        w.Wait(2f);
+        Assert.All(lines.streaks, s => Assert.True(s.Enabled));
+        Assert.True(lines.streaks.Max(s => s.Color.a) > 0.2f);
+        return lines;
+    }
+
+    [Fact]
+    public void SpeedLinesAreGoneAQuarterSecondAfterTheShipLands()
+    {
+        using var w = new UiWorld();
+        var lines = StreaksInFullFlight(w);
+        float before = lines.streaks.Max(s => s.Color.a);
+        w.Game.gameMode = GameManager.GameMode.Refuelling;
+        w.Step();
+        // Fading from the first frame on the planet, by a tenth a frame.
+        Assert.True(lines.streaks.Max(s => s.Color.a) < 0.95f * before);
+        w.Wait(0.25f);
+        Assert.All(lines.streaks, s => Assert.False(s.Enabled));
+    }
+
+    [Fact]
+    public void SpeedLinesStopAndFadeWhenTheShipIsWrecked()
+    {
+        using var w = new UiWorld();
+        var lines = StreaksInFullFlight(w);
+        // The crash: the ship's movement is off while it explodes, still in space.
+        w.Game.P!.SetBehavioursAndGameObjects(false);
+        w.Step();
+        var held = lines.streaks.Select(s => s.Transform.LocalPosition).ToArray();
+        w.Step(3);
+        Assert.Equal(held, lines.streaks.Select(s => s.Transform.LocalPosition));
+        w.Wait(0.25f);
+        Assert.All(lines.streaks, s => Assert.False(s.Enabled));
+        Assert.Equal(GameManager.GameMode.InSpace, w.Game.gameMode);
+    }
+
     [Fact]
     public void SpeedLinesLeaveTheGamesRandomSequenceAlone()
     {
