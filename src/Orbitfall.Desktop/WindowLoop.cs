@@ -301,11 +301,14 @@ internal sealed class WindowLoop : IDisposable
         Engine.Audio.Backend = audio;
     }
 
+    /// <summary>
+    /// A plain screen with the progress, not the world: the session being rebuilt passes through its
+    /// earlier states (an old lose-life dialog, old scores), which are not the player's to see again.
+    /// </summary>
     void DrawProgress(string what, int percent, double now)
     {
-        overlay.SetBanner($"{what}…  {percent} %");
         Raylib.BeginDrawing();
-        renderer.Draw(session.World);
+        overlay.DrawProgress(renderer.Fonts, window.Width, window.Height, $"{what}…  {percent} %", percent / 100f);
         overlay.Draw(renderer.Fonts, window.Width, window.Height, now);
         Raylib.EndDrawing();
     }

@@ -7,7 +7,8 @@ namespace Orbitfall.Desktop.Window;
 
 /// <summary>
 /// The window's own notes over the game: a banner along the top (while a replay plays) and a toast
-/// near the bottom that confirms a change ("Music off", "Volume 70 %") and fades after a moment.
+/// near the bottom that confirms a change ("Music off", "Volume 70 %") and fades after a moment; and
+/// the plain screen with a progress bar shown while a session is rebuilt.
 /// Texts are encoded once when set, so drawing allocates nothing.
 /// </summary>
 internal sealed class Overlay
@@ -49,6 +50,37 @@ internal sealed class Overlay
         toast.Draw(fonts, px, width, toastTop, (byte)(255 * alpha), new Color(255, 255, 255, 255));
     }
 
+    /// <summary>The colour of the screen that hides a session while it is rebuilt: the interface's night blue.</summary>
+    public static readonly Color CurtainColor = new(11, 16, 48, 255);
+
+    /// <summary>Where the rebuild's progress bar lies in a window of this size.</summary>
+    public static Rectangle ProgressBar(int width, int height)
+    {
+        float w = MathF.Min(width * 0.7f, 520f), h = Math.Clamp(MathF.Min(width, height) * 0.02f, 6f, 16f);
+        return new Rectangle((width - w) / 2, height * 0.5f + h * 2f, w, h);
+    }
+
+    /// <summary>
+    /// Covers the whole window with a plain screen that says what is being rebuilt and how far it has
+    /// got: while a session plays its recording at full speed, its earlier states (old dialogs, old
+    /// scores) would otherwise flash by. Call between BeginDrawing and EndDrawing, in place of the world.
+    /// </summary>
+    public void DrawProgress(FontCache fonts, int width, int height, string text, float fraction)
+    {
+        Raylib.ClearBackground(CurtainColor);
+        Raylib.DrawRectangle(0, 0, width, height, CurtainColor);
+        float px = Math.Clamp(MathF.Min(width, height) * 0.05f, 14f, 44f);
+        var bar = ProgressBar(width, height);
+        progress.Set(text);
+        progress.DrawBare(fonts, px, width, bar.Y - px * 2.4f, new Color(255, 214, 90, 255));
+        float radius = 1f;
+        Raylib.DrawRectangleRounded(bar, radius, 8, new Color(51, 65, 85, 255));
+        var fill = bar with { Width = bar.Width * Math.Clamp(fraction, 0f, 1f) };
+        if (fill.Width >= 1f) Raylib.DrawRectangleRounded(fill, radius, 8, new Color(255, 179, 0, 255));
+    }
+
+    readonly Note progress = new();
+
     sealed class Note
     {
         readonly byte[] utf8 = new byte[256];
@@ -63,6 +95,18 @@ internal sealed class Overlay
             }
             Length = Encoding.UTF8.GetBytes(text.AsSpan(0, Math.Min(text.Length, 80)), utf8);
             utf8[Length] = 0;
+        }
+
+        /// <summary>The text alone, centred across the window.</summary>
+        public unsafe void DrawBare(FontCache fonts, float px, int width, float top, Color ink)
+        {
+            var font = fonts.Get(px, true, out _);
+            float spacing = fonts.RegularPath == null ? 2 : 0;
+            fixed (byte* p = utf8)
+            {
+                var size = Raylib.MeasureTextEx(font, (sbyte*)p, px, spacing);
+                Raylib.DrawTextEx(font, (sbyte*)p, new Vector2(MathF.Round((width - size.X) / 2), MathF.Round(top)), px, spacing, ink);
+            }
         }
 
         public unsafe void Draw(FontCache fonts, float px, int width, float top, byte alpha, Color ink)
