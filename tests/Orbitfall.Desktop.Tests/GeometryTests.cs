@@ -92,4 +92,21 @@ public sealed class GeometryTests
         foreach (var k in new[] { Raylib_cs.KeyboardKey.F3, Raylib_cs.KeyboardKey.F11, Raylib_cs.KeyboardKey.F12 })
             Assert.Equal(KeyCode.None, KeyMap.ToEngine((int)k));
     }
+
+    [Theory]
+    [InlineData(10f, 1f, 5f, false)]   // 9 from its bounds: drawn
+    [InlineData(5.9f, 1f, 5f, true)]   // 4.9 from its bounds: left out
+    [InlineData(6.1f, 1f, 5f, false)]
+    [InlineData(0.5f, 1f, 0f, false)]  // no limit: drawn however near
+    public void AModelIsLeftOutOnlyNearerTheEyeThanItsLimit(float distance, float radius, float nearHide, bool hidden) =>
+        Assert.Equal(hidden, ViewMath.HiddenNear(new Vector3(1, 2, 3), new Vector3(1, 2, 3 + distance), radius, nearHide));
+
+    [Theory]
+    [InlineData(20f, 2.5f, 1f)]
+    [InlineData(5f, 2.5f, 1f)]
+    [InlineData(3.75f, 2.5f, 0.5f)]
+    [InlineData(2.5f, 2.5f, 0f)]
+    [InlineData(0.3f, 2.5f, 0f)]
+    public void AHaloFadesAwayBeforeTheEyeEntersIt(float distance, float range, float drawn) =>
+        Assert.Equal(drawn, ViewMath.HaloNearFade(distance, range), 4);
 }

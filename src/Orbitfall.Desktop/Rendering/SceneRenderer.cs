@@ -194,7 +194,9 @@ internal sealed class SceneRenderer : IDisposable
     {
         var gpu = MeshUpload.Get(mr.Mesh!);
         var model = mr.Transform.RenderLocalToWorld;
-        if (!Visible(gpu, model, mr.Transform.RenderScale)) return false;
+        var scale = mr.Transform.RenderScale;
+        if (!Visible(gpu, model, scale)) return false;
+        if (mr.NearHide > 0f && ViewMath.HiddenNear(eye, Vector3.Transform(gpu.Center, model), gpu.Radius * MaxAbs(scale), mr.NearHide)) return false;
         material.Maps[0].Color = Colors.ToRaylib(mr.Tint);
         lit.SetEmission(mr.Emission);
         Raylib.DrawMesh(gpu.Mesh, material, ViewMath.ToRaylib(model));
@@ -216,6 +218,8 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(1);
         lit.SetFlat(false);
     }
+
+    static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
 
     /// <summary>Bounding sphere against the view frustum (conservative).</summary>
     bool Visible(GpuMesh gpu, in Matrix4x4 model, Vector3 scale)
@@ -265,8 +269,10 @@ internal sealed class SceneRenderer : IDisposable
             var l = glows[i];
             if (l.OnTop != top) continue;
             var c = l.Color;
-            float a = Math.Clamp(l.Intensity, 0f, 1f) * 0.75f * additiveLight;
-            Quad(dot.Id, l.Transform.RenderPosition, l.Range, l.Range, Colors.ToRaylib(new Engine.Color(c.r, c.g, c.b, c.a * a)));
+            var at = l.Transform.RenderPosition;
+            float a = Math.Clamp(l.Intensity, 0f, 1f) * 0.75f * additiveLight * ViewMath.HaloNearFade(Vector3.Distance(at, eye), l.Range);
+            if (a <= 0.001f) continue;
+            Quad(dot.Id, at, l.Range, l.Range, Colors.ToRaylib(new Engine.Color(c.r, c.g, c.b, c.a * a)));
         }
         for (int i = 0; i < additiveEffects.Count; i++)
             if (additiveEffects[i].OnTop == top) DrawParticles(additiveEffects[i], additiveLight);

@@ -59,6 +59,21 @@ public static class ViewMath
     }
 
     /// <summary>raylib stores matrices for column vectors: the same matrix, transposed.</summary>
+    /// <summary>
+    /// Whether a model whose bounding sphere (world <paramref name="centre"/>, <paramref name="radius"/>)
+    /// comes nearer the eye than <paramref name="nearHide"/> is left out (0: never).
+    /// </summary>
+    public static bool HiddenNear(Vector3 eye, Vector3 centre, float radius, float nearHide) =>
+        nearHide > 0f && Vector3.Distance(eye, centre) - radius < nearHide;
+
+    /// <summary>
+    /// How much of a light's halo (a camera-facing quad of half size <paramref name="range"/>) is
+    /// drawn at <paramref name="distance"/> from the eye: all of it from two ranges out, fading to
+    /// nothing at one, so the eye never sits inside a halo that would wash the whole screen.
+    /// </summary>
+    public static float HaloNearFade(float distance, float range) =>
+        range <= 0f ? 1f : Math.Clamp(distance / range - 1f, 0f, 1f);
+
     public static Matrix4x4 ToRaylib(in Matrix4x4 m) => Matrix4x4.Transpose(m);
 
     /// <summary>Normalised device coordinates (x right, y up, −1..1) of a world point, or null behind the camera.</summary>

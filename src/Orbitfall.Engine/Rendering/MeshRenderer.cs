@@ -19,4 +19,10 @@ public sealed class MeshRenderer : Component
     /// the box from nearer is drawn from that far in front of it, so a big hull is never seen from inside.
     /// </summary>
     public float ViewClearance;
+
+    /// <summary>
+    /// How near the eye this model is still drawn, from its bounds (0: however near). A small thing
+    /// passing a camera that holds still would otherwise fill the screen for a moment.
+    /// </summary>
+    public float NearHide;
 }

@@ -48,6 +48,9 @@ public static class WorldTemplates
 
     // ---- meteor, blast and crater ------------------------------------------------------------
 
+    /// <summary>How near the eye a meteor is still drawn.</summary>
+    public const float MeteorNearHide = 5f;
+
     public static GameObject Meteor(GameObject explosion)
     {
         var root = GameObject.CreateTemplate("Meteor");
@@ -62,7 +65,9 @@ public static class WorldTemplates
         meteor.sphereCol = col;
 
         var model = Child(root, "Model");
-        Model(model, Meshes.Meteor(), 0.25f);
+        // A meteor dropped over the vehicle falls past the camera's place: while the game is paused
+        // the camera holds still there and the rock would fill the screen on its way down.
+        Model(model, Meshes.Meteor(), 0.25f).NearHide = MeteorNearHide;
         Glow(model, C("#ff8a2a"), 1.6f, 2.5f);
 
         var trail = Child(root, "Trail");
