@@ -11,6 +11,11 @@ namespace Orbitfall.Game;
 public class SpeedLines : Component
 {
     public Image[] streaks = [];
+    /// <summary>
+    /// A full-screen flash as the ship leaves the planet, so that the planet's trees, rocks and
+    /// pick-ups, put away at that moment, go in a burst of light rather than blink out.
+    /// </summary>
+    public Image? launchFlash;
     /// <summary>How far out the streaks are reborn and where they leave the screen, in canvas units.</summary>
     public float innerRadius = 90f;
     public float outerRadius = 1150f;
@@ -21,11 +26,16 @@ public class SpeedLines : Component
     // left hanging over the planet.
     const float FadeOut = 0.2f;
     static readonly Color Streak = new(0.85f, 0.92f, 1f, 1f);
+    static readonly Color Flash = new(0.90f, 0.95f, 1f, 1f);
+    const float FlashPeak = 0.9f;
+    const float FlashTime = 0.45f;
 
     [NonSerialized] float[] angle = [];
     [NonSerialized] float[] radius = [];
     [NonSerialized] uint seed = 2463534242u;
     [NonSerialized] float shown;
+    [NonSerialized] float flashLeft;
+    [NonSerialized] bool wasInSpace = true;
 
     protected override void Start()
     {
@@ -39,6 +49,7 @@ public class SpeedLines : Component
         if (radius.Length != streaks.Length) return;
         bool flying = ShipFlying();
         float dt = Time.DeltaTime;
+        AnimateFlash(dt);
         shown = Math.Clamp(shown + (flying ? dt / FadeIn : -dt / FadeOut), 0f, 1f);
         if (shown <= 0f)
         {
@@ -62,6 +73,23 @@ public class SpeedLines : Component
         if (!GameManager.HasInstance || StaticManager.paused) return false;
         var game = GameManager.instance;
         return game.gameMode == GameManager.GameMode.InSpace && game.PM is not { Enabled: false };
+    }
+
+    void AnimateFlash(float dt)
+    {
+        bool inSpace = GameManager.HasInstance && GameManager.instance.gameMode == GameManager.GameMode.InSpace;
+        if (inSpace && !wasInSpace) flashLeft = FlashTime;
+        wasInSpace = inSpace;
+        if (launchFlash == null) return;
+        if (flashLeft <= 0f)
+        {
+            if (launchFlash.Enabled) launchFlash.Enabled = false;
+            return;
+        }
+        float k = flashLeft / FlashTime;
+        launchFlash.Color = Flash.WithAlpha(FlashPeak * k * k);
+        if (!launchFlash.Enabled) launchFlash.Enabled = true;
+        flashLeft -= dt;
     }
 
     void SetEnabled(bool on)

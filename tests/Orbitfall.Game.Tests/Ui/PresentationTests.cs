@@ -222,6 +222,29 @@ public class PresentationTests
     }
 
     [Fact]
+    public void TheLaunchIntoSpaceFlashesTheScreenBrieflyAndTheLandingDoesNot()
+    {
+        using var w = new UiWorld();
+        var flash = w.Refs.Root.Transform.Find("SpeedLines")!.GameObject.GetComponent<SpeedLines>()!.launchFlash!;
+        StaticManager.paused = false;
+        w.Wait(1f);
+        Assert.False(flash.Enabled);
+
+        w.Game.gameMode = GameManager.GameMode.InSpace;
+        w.Step();
+        Assert.True(flash.Enabled);
+        Assert.True(flash.Color.a > 0.8f, $"the flash starts at {flash.Color.a}");
+        w.Step(5);
+        Assert.True(flash.Color.a < 0.8f);
+        w.Wait(0.5f);
+        Assert.False(flash.Enabled);
+
+        w.Game.gameMode = GameManager.GameMode.Refuelling;
+        w.Step();
+        Assert.False(flash.Enabled);
+    }
+
+    [Fact]
     public void SpeedLinesLeaveTheGamesRandomSequenceAlone()
     {
         // The same next draw after thirty frames in space whether the streaks ran or not.

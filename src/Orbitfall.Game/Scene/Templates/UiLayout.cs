@@ -84,6 +84,9 @@ public static class UiLayout
             streak.Enabled = false;
             lines.streaks[i] = streak;
         }
+        var flash = Rounded("LaunchFlash", holder.Transform, Vector2.Zero, V(W * 4f, H * 4f), Color.Clear, 0f);
+        flash.Enabled = false;
+        lines.launchFlash = flash;
     }
 
     // ---- game menu ----
