@@ -21,6 +21,9 @@ public class AdvertStandIn : Component, IAdvertService
     public Transform? progressFill;
     /// <summary>The small line on the advert button: whether one is ready.</summary>
     public Text? buttonStatus;
+    /// <summary>The advert button's face, dimmed while no advert is ready, in <see cref="readyColor"/> when one is.</summary>
+    public Image? buttonFace;
+    public Color readyColor = Color.White;
 
     [NonSerialized] float loading;
     [NonSerialized] float remaining;
@@ -105,6 +108,10 @@ public class AdvertStandIn : Component, IAdvertService
         }
     }
 
+    /// <summary>The button's colour while loading: greyed towards the panel's slate, half seen through.</summary>
+    public static Color Loading(Color ready) =>
+        new(ready.r * 0.35f + 0.2f * 0.65f, ready.g * 0.35f + 0.255f * 0.65f, ready.b * 0.35f + 0.333f * 0.65f, 0.7f);
+
     void RefreshButton()
     {
         if (buttonStatus == null) return;
@@ -112,5 +119,7 @@ public class AdvertStandIn : Component, IAdvertService
         if (ready == shownReady) return;
         shownReady = ready;
         buttonStatus.Content = ready == 1 ? "Watch video" : "Loading...";
+        // Dimmed while loading: a press then does nothing, and the button says so before it is pressed.
+        if (buttonFace != null) buttonFace.Color = ready == 1 ? readyColor : Loading(readyColor);
     }
 }

@@ -7,6 +7,7 @@ public partial class UI
 {
     const float ExtraLifeShown = 3f;
     const float BonusLevelShown = 2.5f;
+    const float AdvertRewardShown = 2.5f;
 
     static readonly string[] SadEmojis = ["Angry", "ClenchTeeth", "Disappointed", "Sad", "TearyEyes"];
 
@@ -108,7 +109,7 @@ public partial class UI
     {
         if (extraLife?.GetComponent<PopUp>() == null) return;
         extraLife.GetComponent<Heading>()?.Set(ExtraLifeTitle(gained), ExtraLifeLine(gained, GameManager.instance.CalculateLives()));
-        if (IsUp(bonusLevel))
+        if (IsUp(bonusLevel) || IsUp(advertReward))
         {
             queuedBanner = extraLife;
             return;
@@ -142,6 +143,31 @@ public partial class UI
         GameManager.instance.SpawnEmoji(SadEmojis[Rng.Range(0, SadEmojis.Length)]);
     }
 
+    public const string AdvertRewardTitle = "+10 BEST!";
+
+    public static string AdvertRewardLine(float best) =>
+        "Your best is now " + best.ToString("0.00", CultureInfo.InvariantCulture);
+
+    /// <summary>The confirmation of an advert's reward; a life it earned is told next.</summary>
+    void PlayAdvertRewardAnimation(float best)
+    {
+        if (advertReward?.GetComponent<PopUp>() == null) return;
+        advertReward.GetComponent<Heading>()?.Set(AdvertRewardTitle, AdvertRewardLine(best));
+        if (IsUp(extraLife) || IsUp(bonusLevel))
+        {
+            queuedBanner = advertReward;
+            return;
+        }
+        SetShown(advertReward, true);
+        Invoke(HideAdvertReward, AdvertRewardShown);
+    }
+
+    void HideAdvertReward()
+    {
+        SetShown(advertReward, false);
+        PlayQueuedBanner();
+    }
+
     void HideBonusLevel()
     {
         SetShown(bonusLevel, false);
@@ -161,6 +187,11 @@ public partial class UI
         {
             SetShown(bonusLevel, true);
             Invoke(HideBonusLevel, BonusLevelShown);
+        }
+        else if (next == advertReward)
+        {
+            SetShown(advertReward, true);
+            Invoke(HideAdvertReward, AdvertRewardShown);
         }
     }
 
@@ -183,5 +214,6 @@ public partial class UI
         queuedBanner = null;
         SetShown(extraLife, false);
         SetShown(bonusLevel, false);
+        SetShown(advertReward, false);
     }
 }

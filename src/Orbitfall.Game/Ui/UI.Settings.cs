@@ -65,6 +65,8 @@ public partial class UI
                 // The menu under the advert shows the new best at once, and the life it may earn.
                 gm.ShowHighScore(highScoreText);
                 LivesCheck();
+                // The confirmation, after the life banner when the 10 points earned a life.
+                PlayAdvertRewardAnimation(gm.highscore);
                 break;
         }
     }

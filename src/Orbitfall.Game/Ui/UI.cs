@@ -22,6 +22,8 @@ public partial class UI : Singleton<UI>
     public GameObject? shipGFX;
     public GameObject? extraLife;
     public GameObject? bonusLevel;
+    /// <summary>The note that an advert's reward was booked: the best it raised.</summary>
+    public GameObject? advertReward;
     List<GameObject> menusToDisable = new();
     public int playerLives;
     public int vehicleIndex;

@@ -123,6 +123,58 @@ public class SettingsAndAdvertTests
     }
 
     [Fact]
+    public void TheAdvertButtonLooksDisabledWhileAnAdvertLoads()
+    {
+        using var w = new UiWorld();
+        var face = w.ButtonFor("ShowAd").GameObject.GetComponent<Image>()!;
+        var advert = w.Refs.Advert;
+        Assert.Equal(UiKit.Pink, advert.readyColor);
+        Assert.Equal(AdvertStandIn.Loading(UiKit.Pink), face.Color);
+        Assert.True(face.Color.a < 0.8f);
+        w.Wait(3.1f);
+        Assert.Equal(UiKit.Pink, face.Color);
+        w.Click("ShowAd");
+        w.Wait(5.1f); // watched: the next one loads, and the button says so again
+        Assert.False(advert.IsShowing);
+        Assert.Equal(AdvertStandIn.Loading(UiKit.Pink), face.Color);
+        Assert.Equal("Loading...", advert.buttonStatus!.Content);
+    }
+
+    [Theory]
+    [InlineData(100f, false)]
+    [InlineData(245.5f, true)]
+    public void AFinishedAdvertConfirmsItsRewardWithABannerAfterTheLifeItEarned(float best, bool earnsALife)
+    {
+        using var w = new UiWorld(stored: () => Settings.SetFloat(StoredKeys.HighestScore, best));
+        var reward = w.Ui.advertReward!.GetComponent<PopUp>()!;
+        var life = w.Ui.extraLife!.GetComponent<PopUp>()!;
+        w.Wait(3.1f);
+        w.Click("ShowAd");
+        w.Wait(5.1f);
+        Assert.Equal(earnsALife, life.show);
+        Assert.Equal(!earnsALife, reward.show);
+        if (earnsALife)
+        {
+            w.Wait(3.1f);
+            Assert.False(life.show);
+            Assert.True(reward.show);
+        }
+        var heading = w.Ui.advertReward.GetComponent<Heading>()!;
+        Assert.Equal(UI.AdvertRewardTitle, heading.title!.Content);
+        Assert.Equal(UI.AdvertRewardLine(best + 10f), heading.subtitle!.Content);
+        Assert.EndsWith((best + 10f).ToString("0.00", System.Globalization.CultureInfo.InvariantCulture), heading.subtitle.Content, StringComparison.Ordinal);
+        w.Wait(2.6f);
+        Assert.False(reward.show);
+
+        // A skipped advert books nothing, and says nothing.
+        w.Wait(3.1f);
+        w.Click("ShowAd");
+        w.Wait(0.5f);
+        w.Click("SkipAd");
+        Assert.False(reward.show);
+    }
+
+    [Fact]
     public void AnErasedBestAfterAnAdvertsRewardShowsZeroAgain()
     {
         using var w = new UiWorld();

@@ -46,7 +46,7 @@ public static class UiLayout
         ui.floatingJoystick = joystickObject.AddComponent<FloatingJoystick>();
 
         var primary = keyboard.primaryButtons;
-        primary[(int)Screen.GameMenu] = GameMenu(r, ui, out var adStatus);
+        primary[(int)Screen.GameMenu] = GameMenu(r, ui, out var adStatus, out var adFace);
         primary[(int)Screen.HowToPlay] = HowToPlay(r, ui, keyboard, desktopKeys ? [.. Cards, DesktopKeysCard] : Cards);
         primary[(int)Screen.Settings] = SettingsPage(r, ui);
         primary[(int)Screen.ChangeVehicle] = Selection(r, ui, ship: false);
@@ -61,10 +61,13 @@ public static class UiLayout
         // The banners rise into the strip under the menu's buttons and the dialogs, where nothing else is.
         ui.extraLife = Banner(r, "ExtraLife", V(0f, -1200f), V(0f, BannerY), "Heart", Red, UI.ExtraLifeTitle(1), UI.ExtraLifeLine(1, 0));
         ui.bonusLevel = Banner(r, "BonusLevel", V(0f, -1200f), V(0f, BannerY), "Ship", Purple, UI.BonusLevelOverTitle, UI.BonusLevelOverLine);
+        ui.advertReward = Banner(r, "AdvertReward", V(0f, -1200f), V(0f, BannerY), "Advert", Pink, UI.AdvertRewardTitle, UI.AdvertRewardLine(0f));
 
         var advert = Advert(r, keyboard);
         keyboard.advert = advert;
         advert.buttonStatus = adStatus;
+        advert.buttonFace = adFace;
+        advert.readyColor = adFace.Color;
 
         var shipGfx = ShipHolder(player);
         ui.shipGFX = shipGfx;
@@ -91,7 +94,7 @@ public static class UiLayout
 
     // ---- game menu ----
 
-    static Button GameMenu(Transform root, UI ui, out Text adStatus)
+    static Button GameMenu(Transform root, UI ui, out Text adStatus, out Image adFace)
     {
         var menu = Element("GameMenu", root, Vector2.Zero, V(W, H));
         var m = menu.Transform;
@@ -129,6 +132,7 @@ public static class UiLayout
             child.LocalPosition += new Vector3(0f, 16f, 0f);
         var status = Label("Status", ad.Transform, V(0f, -40f), V(380f, 36f), "Loading...", 28f, Color.White.WithAlpha(0.85f));
         adStatus = status;
+        adFace = ad.GameObject.GetComponent<Image>()!;
         Button("Quit", m, V(0f, -745f), V(300f, 96f), "QuitGame", "QUIT", ui.QuitGame, Red.WithAlpha(0.9f), "Quit", fontSize: 38f);
         return play;
     }
