@@ -58,7 +58,6 @@ public static class ViewMath
         return MathF.Max(0f, clearance - enter);
     }
 
-    /// <summary>raylib stores matrices for column vectors: the same matrix, transposed.</summary>
     /// <summary>
     /// Whether a model whose bounding sphere (world <paramref name="centre"/>, <paramref name="radius"/>)
     /// comes nearer the eye than <paramref name="nearHide"/> is left out (0: never).
@@ -74,6 +73,7 @@ public static class ViewMath
     public static float HaloNearFade(float distance, float range) =>
         range <= 0f ? 1f : Math.Clamp(distance / range - 1f, 0f, 1f);
 
+    /// <summary>raylib stores matrices for column vectors: the same matrix, transposed.</summary>
     public static Matrix4x4 ToRaylib(in Matrix4x4 m) => Matrix4x4.Transpose(m);
 
     /// <summary>Normalised device coordinates (x right, y up, −1..1) of a world point, or null behind the camera.</summary>
