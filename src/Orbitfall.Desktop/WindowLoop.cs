@@ -288,8 +288,7 @@ internal sealed class WindowLoop : IDisposable
         double shown = clock.Elapsed.TotalSeconds;
         while (replay.Frame < frame && replay.PrepareFrame())
         {
-            session.ApplyReplayedEvents();
-            session.World.Step(replay.FrameTime);
+            session.StepReplayedFrame();
             double now = clock.Elapsed.TotalSeconds;
             if (now - shown < ProgressEvery) continue;
             shown = now;

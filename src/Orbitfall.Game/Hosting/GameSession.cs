@@ -57,11 +57,7 @@ public sealed class GameSession : IDisposable
         else
         {
             World.InputSource = Input;
-            if (options.Autopilot)
-            {
-                Autopilot = new Autopilot(options.PilotSkill, options.Seed ?? 0);
-                Input.Underlying = Autopilot;
-            }
+            if (options.Autopilot) StartAutopilot();
             if (record || options.RecordPath != null)
             {
                 Recorder = new InputRecorder(Input, Seed, options.Device, options.FrameTime, RecordedSettings.Snapshot(Settings.Store));
@@ -87,12 +83,18 @@ public sealed class GameSession : IDisposable
         UI.PauseIfPlaying();
     }
 
-    /// <summary>Runs the host's part of the prepared replay frame; call after <see cref="ReplayInput.PrepareFrame"/>.</summary>
-    public void ApplyReplayedEvents()
+    /// <summary>Steps the prepared replay frame, with the host's part of it; call after <see cref="ReplayInput.PrepareFrame"/>.</summary>
+    public void StepReplayedFrame()
     {
-        if (Replay is not { FocusLost: true }) return;
-        Recorder?.MarkFocusLost();
-        UI.PauseIfPlaying();
+        var replay = Replay ?? throw new InvalidOperationException("the session plays no recording");
+        if (replay.FocusLost) FocusLost();
+        World.Step(replay.FrameTime);
+    }
+
+    void StartAutopilot()
+    {
+        Autopilot = new Autopilot(Options.PilotSkill, Options.Seed ?? 0);
+        Input.Underlying = Autopilot;
     }
 
     /// <summary>
@@ -105,11 +107,7 @@ public sealed class GameSession : IDisposable
         if (relay == null || Replay == null) throw new InvalidOperationException("only a resumed session goes live");
         if (!Replay.Finished) throw new InvalidOperationException("the session has not caught up with its recording");
         Settings.Store = store;
-        if (Options.Autopilot)
-        {
-            Autopilot = new Autopilot(Options.PilotSkill, Options.Seed ?? 0);
-            Input.Underlying = Autopilot;
-        }
+        if (Options.Autopilot) StartAutopilot();
         relay.Source = Input;
         Replay = null;
     }

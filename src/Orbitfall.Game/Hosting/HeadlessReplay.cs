@@ -39,8 +39,7 @@ public static class HeadlessReplay
         var replay = session.Replay ?? throw new InvalidOperationException("the session plays no recording");
         while (!Application.IsQuitRequested && replay.PrepareFrame())
         {
-            session.ApplyReplayedEvents();
-            session.World.Step(replay.FrameTime);
+            session.StepReplayedFrame();
         }
     }
 }

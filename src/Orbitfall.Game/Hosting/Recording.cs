@@ -70,7 +70,10 @@ public sealed class Recording
     }
 
     /// <summary>Writes the file atomically: a half-written recording never replaces a whole one.</summary>
-    public void Save(string path)
+    public void Save(string path) => Write(path, ToBytes());
+
+    /// <summary>Writes a recording's bytes (<see cref="ToBytes"/>) atomically to <paramref name="path"/>.</summary>
+    public static void Write(string path, byte[] bytes)
     {
         var full = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(full)!;
@@ -80,7 +83,7 @@ public sealed class Recording
         {
             using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                fs.Write(ToBytes());
+                fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
             }
             File.Move(temp, full, overwrite: true);

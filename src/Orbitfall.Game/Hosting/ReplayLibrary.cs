@@ -37,8 +37,10 @@ public sealed class ReplayLibrary
         // Each write follows the one before, which never faults: Save logs whatever goes wrong.
         pending = pending.ContinueWith(_ =>
         {
-            Save(run, LastPath);
-            if (best || !File.Exists(BestPath)) Save(run, BestPath);
+            // The bytes are made once for both files: a long session's are large.
+            byte[]? bytes = null;
+            Save(run, LastPath, ref bytes);
+            if (best || !File.Exists(BestPath)) Save(run, BestPath, ref bytes);
         }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
     }
 
@@ -59,11 +61,12 @@ public sealed class ReplayLibrary
         Log.DeliverPending();
     }
 
-    static void Save(Recording run, string path)
+    static void Save(Recording run, string path, ref byte[]? bytes)
     {
         try
         {
-            run.Save(path);
+            bytes ??= run.ToBytes();
+            Recording.Write(path, bytes);
         }
         catch (Exception ex)
         {

@@ -47,8 +47,7 @@ public sealed class ReplayPacer
             }
             owed -= replay.FrameTime;
             prepared = false;
-            session.ApplyReplayedEvents();
-            session.World.Step(replay.FrameTime);
+            session.StepReplayedFrame();
             steps++;
         }
         return steps;

@@ -65,11 +65,7 @@ public partial class UI
         if (pickUpTimer.Y > 0f)
         {
             pickUpTimer.Y -= Time.DeltaTime;
-            if (pickUpTimer.Y < 0f)
-            {
-                pickUpBonusText?.GameObject.SetActive(false);
-                comboBonusText?.GameObject.SetActive(false);
-            }
+            if (pickUpTimer.Y < 0f) ClearTransientTexts();
         }
     }
 
@@ -114,8 +110,7 @@ public partial class UI
             queuedBanner = extraLife;
             return;
         }
-        SetShown(extraLife, true);
-        Invoke(HideExtraLife, ExtraLifeShown);
+        Raise(extraLife);
     }
 
     public static string ExtraLifeTitle(int gained) =>
@@ -135,11 +130,7 @@ public partial class UI
     public void PlayBonusLevelAnimation()
     {
         if (IsUp(extraLife)) queuedBanner = bonusLevel;
-        else
-        {
-            SetShown(bonusLevel, true);
-            Invoke(HideBonusLevel, BonusLevelShown);
-        }
+        else Raise(bonusLevel);
         GameManager.instance.SpawnEmoji(SadEmojis[Rng.Range(0, SadEmojis.Length)]);
     }
 
@@ -158,8 +149,7 @@ public partial class UI
             queuedBanner = advertReward;
             return;
         }
-        SetShown(advertReward, true);
-        Invoke(HideAdvertReward, AdvertRewardShown);
+        Raise(advertReward);
     }
 
     void HideAdvertReward()
@@ -178,21 +168,16 @@ public partial class UI
     {
         var next = queuedBanner;
         queuedBanner = null;
-        if (next == extraLife)
-        {
-            SetShown(extraLife, true);
-            Invoke(HideExtraLife, ExtraLifeShown);
-        }
-        else if (next == bonusLevel)
-        {
-            SetShown(bonusLevel, true);
-            Invoke(HideBonusLevel, BonusLevelShown);
-        }
-        else if (next == advertReward)
-        {
-            SetShown(advertReward, true);
-            Invoke(HideAdvertReward, AdvertRewardShown);
-        }
+        Raise(next);
+    }
+
+    /// <summary>Shows a banner and hides it again after its own time, when the next queued one comes up.</summary>
+    void Raise(GameObject? banner)
+    {
+        SetShown(banner, true);
+        if (banner == extraLife) Invoke(HideExtraLife, ExtraLifeShown);
+        else if (banner == bonusLevel) Invoke(HideBonusLevel, BonusLevelShown);
+        else if (banner == advertReward) Invoke(HideAdvertReward, AdvertRewardShown);
     }
 
     /// <summary>

@@ -7,8 +7,6 @@ public class StarDestroyer : Component
     public const float WitherRate = 0.025f;
     const float GoneAt = 0.05f;
 
-    readonly float starLife = WitherRate;
-
     /// <summary>The child's starting scale for a star that lives <paramref name="seconds"/>.</summary>
     public static float ScaleForLife(float seconds) => GoneAt + WitherRate * seconds;
 
@@ -23,7 +21,7 @@ public class StarDestroyer : Component
 
     protected override void Update()
     {
-        float d = starLife * Time.DeltaTime;
+        float d = WitherRate * Time.DeltaTime;
         Transform.LocalScale -= new Vector3(d, d, d);
         if (Transform.LocalScale.X <= GoneAt) Destroy(Transform.Parent?.GameObject);
     }
