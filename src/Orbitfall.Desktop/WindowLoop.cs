@@ -125,10 +125,7 @@ internal sealed class WindowLoop : IDisposable
 
         // A kept run from the command line starts where watching it starts, as WATCH does.
         if (pacer != null && session.Replay!.Recording.WatchFrom > 0)
-        {
             CatchUp("Loading the replay", session.Replay.Recording.WatchFrom);
-            overlay.SetBanner(ReplayBanner);
-        }
 
         double last = clock.Elapsed.TotalSeconds;
         bool firstFrame = true;
@@ -259,7 +256,6 @@ internal sealed class WindowLoop : IDisposable
         overlay.SetBanner(null);
         Replace(() => GameSession.Resume(options, live));
         CatchUp("Back to your game", live.FrameCount);
-        overlay.SetBanner(null);
         // Closed while catching up: the loop ends, and the recording kept aside is the one written.
         if (session.Replay is not { Finished: true }) return;
         session.GoLive(preferences.Store);

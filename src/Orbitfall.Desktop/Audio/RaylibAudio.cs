@@ -127,7 +127,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 
     public void Dispose()
     {
-        for (int i = voices.Count - 1; i >= 0; i--) Drop(voices[i]);
+        ReleaseAll();
         foreach (var c in clips)
         {
             Raylib.UnloadSound(c.Sound);

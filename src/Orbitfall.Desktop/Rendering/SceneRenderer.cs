@@ -194,9 +194,11 @@ internal sealed class SceneRenderer : IDisposable
     {
         var gpu = MeshUpload.Get(mr.Mesh!);
         var model = mr.Transform.RenderLocalToWorld;
-        var scale = mr.Transform.RenderScale;
-        if (!Visible(gpu, model, scale)) return false;
-        if (mr.NearHide > 0f && ViewMath.HiddenNear(eye, Vector3.Transform(gpu.Center, model), gpu.Radius * MaxAbs(scale), mr.NearHide)) return false;
+        // The bounding sphere in the world, for the view's frustum and the eye's nearness alike.
+        var centre = Vector3.Transform(gpu.Center, model);
+        float radius = gpu.Radius * MaxAbs(mr.Transform.RenderScale);
+        if (!Visible(centre, radius)) return false;
+        if (mr.NearHide > 0f && ViewMath.HiddenNear(eye, centre, radius, mr.NearHide)) return false;
         material.Maps[0].Color = Colors.ToRaylib(mr.Tint);
         lit.SetEmission(mr.Emission);
         Raylib.DrawMesh(gpu.Mesh, material, ViewMath.ToRaylib(model));
@@ -222,10 +224,9 @@ internal sealed class SceneRenderer : IDisposable
     static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
 
     /// <summary>Bounding sphere against the view frustum (conservative).</summary>
-    bool Visible(GpuMesh gpu, in Matrix4x4 model, Vector3 scale)
+    bool Visible(Vector3 centre, float r)
     {
-        var c = Vector3.Transform(Vector3.Transform(gpu.Center, model), view);
-        float r = gpu.Radius * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+        var c = Vector3.Transform(centre, view);
         float z = -c.Z;
         if (z + r < near || z - r > far) return false;
         if (MathF.Abs(c.X) > z * tanX + r * secX) return false;
@@ -283,8 +284,6 @@ internal sealed class SceneRenderer : IDisposable
     void DrawParticles(ParticleEffect fx, float light)
     {
         var particles = fx.Particles;
-        float scale = fx.Transform.RenderScale.X;
-        if (scale <= 0) scale = 1;
         for (int i = 0; i < particles.Length; i++)
         {
             var (color, size) = fx.Look(particles[i]);

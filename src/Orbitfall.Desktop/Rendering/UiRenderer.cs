@@ -104,13 +104,7 @@ internal sealed class UiRenderer
 
     void PushClip(Rectangle rect)
     {
-        if (clips.Count > 0)
-        {
-            var outer = clips.Peek();
-            float x0 = MathF.Max(rect.X, outer.X), y0 = MathF.Max(rect.Y, outer.Y);
-            float x1 = MathF.Min(rect.X + rect.Width, outer.X + outer.Width), y1 = MathF.Min(rect.Y + rect.Height, outer.Y + outer.Height);
-            rect = new Rectangle(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
-        }
+        if (clips.Count > 0) rect = Raylib.GetCollisionRec(rect, clips.Peek());
         clips.Push(rect);
         Scissor(rect);
     }

@@ -20,13 +20,13 @@ internal sealed class StoreDocument
 
     readonly record struct Entry(string Name, bool UnderInts, double Value, bool IsNumber);
 
-    public static StoreDocument Parse(ReadOnlySpan<byte> utf8, IReadOnlyDictionary<string, SettingsKeyRule> rules)
+    public static StoreDocument Parse(ReadOnlyMemory<byte> utf8, IReadOnlyDictionary<string, SettingsKeyRule> rules)
     {
         var doc = new StoreDocument();
         JsonDocument json;
         try
         {
-            json = JsonDocument.Parse(utf8.ToArray(), new JsonDocumentOptions { AllowTrailingCommas = false, MaxDepth = 64 });
+            json = JsonDocument.Parse(utf8, new JsonDocumentOptions { AllowTrailingCommas = false, MaxDepth = 64 });
         }
         catch (JsonException)
         {

@@ -34,22 +34,22 @@ public abstract class Selectable : Component
         }
     }
 
-    public Vector2 Center
+    public Vector2 Center => CenterOf(Transform);
+
+    public Vector2 Size => SizeOf(Transform);
+
+    /// <summary>Where an element stands on its canvas: its world position's x and y.</summary>
+    internal static Vector2 CenterOf(Transform t)
     {
-        get
-        {
-            var p = Transform.Position;
-            return new Vector2(p.X, p.Y);
-        }
+        var p = t.Position;
+        return new Vector2(p.X, p.Y);
     }
 
-    public Vector2 Size
+    /// <summary>An element's rectangle in canvas units, scaled as it is drawn.</summary>
+    internal static Vector2 SizeOf(Transform t)
     {
-        get
-        {
-            var s = Transform.LossyScale;
-            return new Vector2(Transform.RectSize.X * MathF.Abs(s.X), Transform.RectSize.Y * MathF.Abs(s.Y));
-        }
+        var s = t.LossyScale;
+        return new Vector2(t.RectSize.X * MathF.Abs(s.X), t.RectSize.Y * MathF.Abs(s.Y));
     }
 
     public bool Contains(Vector2 canvasPoint)

@@ -46,13 +46,19 @@ public sealed class UiSystem
     /// <summary>The clickable elements in drawing order (later ones are on top), without those an opaque image covers.</summary>
     public IReadOnlyList<Selectable> CollectClickables()
     {
-        hitOrder.Clear();
-        for (int i = 0; i < canvases.Count; i++)
-            if (canvases[i].IsActiveAndEnabled) Collect(canvases[i].Transform);
+        CollectHitOrder();
         clickables.Clear();
         for (int i = 0; i < hitOrder.Count; i++)
             if (hitOrder[i].Element is Selectable s && !CoveredAfter(i, s.Center)) clickables.Add(s);
         return clickables;
+    }
+
+    /// <summary>Every clickable element and opaque image in drawing order; the hit test needs no more.</summary>
+    void CollectHitOrder()
+    {
+        hitOrder.Clear();
+        for (int i = 0; i < canvases.Count; i++)
+            if (canvases[i].IsActiveAndEnabled) Collect(canvases[i].Transform);
     }
 
     void Collect(Transform t)
@@ -63,17 +69,9 @@ public sealed class UiSystem
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is Selectable s && s.IsClickable) hitOrder.Add((s, s.Center, s.Size * 0.5f));
-            else if (comps[i] is Image { Blocks: true } image) hitOrder.Add((null, Centre(image.Transform), HalfSize(image.Transform)));
+            else if (comps[i] is Image { Blocks: true } image) hitOrder.Add((null, Selectable.CenterOf(image.Transform), Selectable.SizeOf(image.Transform) * 0.5f));
         }
         for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i));
-    }
-
-    static Vector2 Centre(Transform t) => new(t.Position.X, t.Position.Y);
-
-    static Vector2 HalfSize(Transform t)
-    {
-        var s = t.LossyScale;
-        return new Vector2(t.RectSize.X * MathF.Abs(s.X), t.RectSize.Y * MathF.Abs(s.Y)) * 0.5f;
     }
 
     static bool Inside((Selectable? Element, Vector2 Centre, Vector2 Half) e, Vector2 p) =>
@@ -91,7 +89,7 @@ public sealed class UiSystem
 
     Selectable? HitTest(Vector2 canvasPoint, out bool blocked)
     {
-        CollectClickables();
+        CollectHitOrder();
         for (int i = hitOrder.Count - 1; i >= 0; i--)
         {
             if (!Inside(hitOrder[i], canvasPoint)) continue;
