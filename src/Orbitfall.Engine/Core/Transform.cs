@@ -311,22 +311,12 @@ public sealed class Transform
             r = Quaternion.Normalize(Quaternion.Slerp(fromRotation, r, f));
             s = Vector3.Lerp(fromScale, s, f);
         }
-        var local = Matrix4x4.CreateScale(s) * Matrix4x4.CreateFromQuaternion(r) * Matrix4x4.CreateTranslation(p);
         if (parent == null)
-        {
-            renderPosition = p;
-            renderRotation = r;
-            renderScale = s;
-            renderLocalToWorld = local;
-        }
+            Compose(p, r, s, null, out renderPosition, out renderRotation, out renderScale, out renderLocalToWorld);
+        else if (parent.renderBlended)
+            Compose(p, r, s, (parent.renderLocalToWorld, parent.renderRotation, parent.renderScale), out renderPosition, out renderRotation, out renderScale, out renderLocalToWorld);
         else
-        {
-            var parentMatrix = parent.renderBlended ? parent.renderLocalToWorld : parent.localToWorld;
-            renderPosition = Vector3.Transform(p, parentMatrix);
-            renderRotation = Quaternion.Normalize((parent.renderBlended ? parent.renderRotation : parent.worldRotation) * r);
-            renderScale = (parent.renderBlended ? parent.renderScale : parent.worldScale) * s;
-            renderLocalToWorld = local * parentMatrix;
-        }
+            Compose(p, r, s, (parent.localToWorld, parent.worldRotation, parent.worldScale), out renderPosition, out renderRotation, out renderScale, out renderLocalToWorld);
         renderBlended = true;
     }
 
@@ -341,22 +331,32 @@ public sealed class Transform
     {
         if (!worldDirty) return;
         if (parent == null)
-        {
-            worldPosition = localPosition;
-            worldRotation = localRotation;
-            worldScale = localScale;
-        }
+            Compose(localPosition, localRotation, localScale, null, out worldPosition, out worldRotation, out worldScale, out localToWorld);
         else
         {
             parent.UpdateWorld();
-            worldPosition = Vector3.Transform(localPosition, parent.localToWorld);
-            worldRotation = Quaternion.Normalize(parent.worldRotation * localRotation);
-            worldScale = parent.worldScale * localScale;
+            Compose(localPosition, localRotation, localScale, (parent.localToWorld, parent.worldRotation, parent.worldScale),
+                out worldPosition, out worldRotation, out worldScale, out localToWorld);
         }
-        localToWorld = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation)
-            * Matrix4x4.CreateTranslation(localPosition);
-        if (parent != null) localToWorld *= parent.localToWorld;
         worldDirty = false;
+    }
+
+    /// <summary>A local pose placed under its parent's world pose (none: the local pose is the world one).</summary>
+    static void Compose(Vector3 p, Quaternion r, Vector3 s, (Matrix4x4 Matrix, Quaternion Rotation, Vector3 Scale)? parent,
+        out Vector3 position, out Quaternion rotation, out Vector3 scale, out Matrix4x4 matrix)
+    {
+        matrix = Matrix4x4.CreateScale(s) * Matrix4x4.CreateFromQuaternion(r) * Matrix4x4.CreateTranslation(p);
+        if (parent is not var (parentMatrix, parentRotation, parentScale))
+        {
+            position = p;
+            rotation = r;
+            scale = s;
+            return;
+        }
+        position = Vector3.Transform(p, parentMatrix);
+        rotation = Quaternion.Normalize(parentRotation * r);
+        scale = parentScale * s;
+        matrix *= parentMatrix;
     }
 
     static float Div(float a, float b) => b == 0 ? 0 : a / b;
