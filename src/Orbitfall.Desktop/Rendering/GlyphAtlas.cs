@@ -17,16 +17,17 @@ internal sealed unsafe class GlyphAtlas : IDisposable
 
     readonly byte[] pixels = new byte[Size * Size * 4];
     int shelfX, shelfY, shelfHeight;
-    bool dirty;
+    // The rows changed since the last upload (top inclusive, bottom exclusive): a new font size adds a band.
+    int dirtyTop, dirtyBottom;
 
     public GlyphAtlas()
     {
-        var image = Raylib.GenImageColor(Size, Size, new Color(255, 255, 255, 0));
-        Texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
+        Reset();
+        fixed (byte* p = pixels)
+            Texture = Raylib.LoadTextureFromImage(new Image { Data = p, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
         Raylib.SetTextureFilter(Texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(Texture, TextureWrap.Clamp);
-        Reset();
+        dirtyTop = dirtyBottom = 0;
     }
 
     public Texture2D Texture { get; }
@@ -48,7 +49,8 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         shelfX = WhiteBlock + 1;
         shelfY = 0;
         shelfHeight = WhiteBlock + 1;
-        dirty = true;
+        dirtyTop = 0;
+        dirtyBottom = Size;
     }
 
     /// <summary>Places a glyph's coverage with <paramref name="padding"/> clear pixels round it; false when the atlas is full.</summary>
@@ -68,7 +70,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
                     pixels[((y + row) * Size + x + col) * 4 + 3] = src[(row * w + col) * stride + stride - 1];
         }
         rect = new Rectangle(x, y, w, h);
-        dirty = true;
+        MarkRows(y - padding, y + h + padding);
         return true;
     }
 
@@ -88,12 +90,21 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         return true;
     }
 
-    /// <summary>Sends what was added to the GPU.</summary>
+    void MarkRows(int top, int bottom)
+    {
+        top = Math.Max(top, 0);
+        bottom = Math.Min(bottom, Size);
+        if (dirtyBottom <= dirtyTop) (dirtyTop, dirtyBottom) = (top, bottom);
+        else (dirtyTop, dirtyBottom) = (Math.Min(dirtyTop, top), Math.Max(dirtyBottom, bottom));
+    }
+
+    /// <summary>Sends the rows that changed to the GPU.</summary>
     public void Upload()
     {
-        if (!dirty) return;
-        fixed (byte* p = pixels) Raylib.UpdateTexture(Texture, p);
-        dirty = false;
+        if (dirtyBottom <= dirtyTop) return;
+        fixed (byte* p = pixels)
+            Raylib.UpdateTextureRec(Texture, new Rectangle(0, dirtyTop, Size, dirtyBottom - dirtyTop), p + (long)dirtyTop * Size * 4);
+        dirtyTop = dirtyBottom = 0;
     }
 
     public void Dispose() => Raylib.UnloadTexture(Texture);
