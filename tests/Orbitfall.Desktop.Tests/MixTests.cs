@@ -69,4 +69,38 @@ public class MixTests
         MixLimiter.Apply(s.AsSpan(Rate / 5 * 2), 2, Rate, ref gain);
         Assert.True(gain > 0.99f, $"the limiter still turns the mix down to {gain} after 0.8 s");
     }
+    [Fact]
+    public void AfterAPeakTheLevelComesBackWithinATenthOfASecondAndIsThenLeftAlone()
+    {
+        // One buffer with a short pile-up at its start and a quiet tone after it.
+        var s = new float[Rate * 2];
+        for (int i = 0; i < Rate / 100; i++) s[2 * i] = s[2 * i + 1] = 1.8f;
+        for (int i = Rate / 100; i < Rate; i++) s[2 * i] = s[2 * i + 1] = 0.4f * MathF.Sin(i * 0.05f);
+        var before = (float[])s.Clone();
+        float gain = 1f;
+        MixLimiter.Apply(s, 2, Rate, ref gain);
+
+        Assert.True(Peak(s.AsSpan(0, Rate / 100 * 2)) <= MixLimiter.Ceiling + 1e-6f);
+        // A tenth of a second after the pile-up the quiet tone is nearly whole again...
+        int tenth = Rate / 100 + Rate / 10;
+        Assert.True(Peak(s.AsSpan(2 * tenth, Rate / 10)) > 0.4f * 0.6f, "the mix is still held down a tenth of a second after the peak");
+        // ...and half a second after it, it plays at its own level.
+        int half = Rate / 100 + Rate / 2;
+        for (int i = 2 * half; i < s.Length; i++) Assert.Equal(before[i], s[i], 0.01f);
+        Assert.True(gain > 0.99f, $"the limiter still holds the mix at {gain}");
+    }
+
+    [Theory]
+    [InlineData(1, 2)] // the last frame of a stereo buffer, loud on the left only
+    [InlineData(2, 2)] // ...on the right only
+    [InlineData(1, 1)] // the last sample of a mono buffer
+    public void TheLastFrameOfABufferIsLimitedToo(int loudChannel, int channels)
+    {
+        var s = new float[64 * channels];
+        s[s.Length - channels + (loudChannel - 1)] = 1.7f;
+        float gain = 1f;
+        MixLimiter.Apply(s, channels, Rate, ref gain);
+        Assert.True(Peak(s) <= MixLimiter.Ceiling + 1e-6f, $"the last frame left the limiter at {Peak(s)}");
+        Assert.True(gain < 0.6f, "the next buffer must start from the gain the peak left");
+    }
 }
