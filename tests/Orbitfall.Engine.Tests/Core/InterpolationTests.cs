@@ -5,6 +5,8 @@ public sealed class SteadyMover : Component
 {
     public float Speed = 10f;
     public Vector3? PlaceAt;
+    /// <summary>Whether the step goes on moving the object after placing it, or the placement is its last word.</summary>
+    public bool MoveAfterPlacing = true;
     public GameObject? SpawnFrom;
     public GameObject? Spawned;
     public Transform? SpawnUnder;
@@ -16,7 +18,7 @@ public sealed class SteadyMover : Component
         {
             Transform.LocalPosition = at;
             Transform.Place();
-            Transform.LocalPosition += new Vector3(Speed * Time.DeltaTime, 0, 0);
+            if (MoveAfterPlacing) Transform.LocalPosition += new Vector3(Speed * Time.DeltaTime, 0, 0);
             PlaceAt = null;
         }
         if (SpawnFrom != null)
@@ -79,10 +81,13 @@ public class InterpolationTests
         Near(Vector3.Transform(Vector3.Zero, child.Transform.RenderLocalToWorld), child.Transform.RenderPosition);
     }
 
-    [Fact]
-    public void APlacementIsDrawnAtOnceWithoutSmearing()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)] // a reset: placed at the end of the step, not moved again in it
+    public void APlacementIsDrawnAtOnceWithoutSmearing(bool moveAfterPlacing)
     {
         var mover = new GameObject("mover").AddComponent<SteadyMover>();
+        mover.MoveAfterPlacing = moveAfterPlacing;
         world.Frames(7, Frame);
         mover.PlaceAt = new Vector3(-100, 0, 0);
         while (mover.PlaceAt != null) world.Step(Frame);
