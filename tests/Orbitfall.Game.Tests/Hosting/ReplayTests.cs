@@ -139,8 +139,10 @@ public sealed class ReplayTests : IDisposable
         session.World.Step(FrameTime);
     }
 
-    [Fact]
-    public void AFocusLostPauseIsRecordedAndReplayed()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // the player came back and resumed: the replay must not stay in the pause menu
+    public void AFocusLostPauseIsRecordedAndReplayed(bool resumed)
     {
         string recorded;
         Recording recording;
@@ -150,11 +152,16 @@ public sealed class ReplayTests : IDisposable
             for (int f = 0; f < 120; f++) session.World.Step(FrameTime);
             session.FocusLost();
             for (int f = 0; f < 60; f++) session.World.Step(FrameTime);
+            if (resumed)
+            {
+                Click(session, "PauseMenu");
+                for (int f = 0; f < 240; f++) session.World.Step(FrameTime);
+            }
             recorded = session.Dump.Line();
             recording = session.Recorder!.ToRecording();
         }
-        Assert.Contains("\"paused\":true", recorded);
-        Assert.Contains("PauseMenu", recorded);
+        Assert.Contains(resumed ? "\"paused\":false" : "\"paused\":true", recorded);
+        Assert.Equal(!resumed, recorded.Contains("PauseMenu"));
         Assert.Equal(State(recorded), State(Replayed(recording)));
     }
 
