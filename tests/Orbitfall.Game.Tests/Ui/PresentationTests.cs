@@ -65,6 +65,10 @@ public class PresentationTests
     [InlineData(400f, 600f, "Unlocked: Car 1 and Ship 1!")]
     [InlineData(499.5f, 1000f, "Unlocked: Car 1, Car 2, Ship 1 and Ship 2!")]
     [InlineData(600f, 600f, "Car 2 unlocks at a best of 1000: 400 to go")]
+    // The old best sat exactly on an unlock score: that one was announced then, not again now.
+    [InlineData(500f, 500f, "Car 2 unlocks at a best of 1000: 500 to go")]
+    [InlineData(500f, 700f, "Car 2 unlocks at a best of 1000: 300 to go")]
+    [InlineData(500f, 1000f, "Unlocked: Car 2 and Ship 2!")]
     [InlineData(1500f, 2000f, "Everything is unlocked: chase your best!")]
     public void TheUnlockLineTellsWhatTheRunUnlockedOrHowFarTheNextIs(float before, float best, string line)
     {
@@ -76,6 +80,7 @@ public class PresentationTests
     [InlineData(150.4f, true, "150", "150.40", "Car 1 unlocks at a best of 500: 350 to go")]
     [InlineData(60f, false, "60", "100.00", "Car 1 unlocks at a best of 500: 400 to go")]
     [InlineData(98765.43f, true, "98765", "98765.43", "Unlocked: Car 1, Car 2, Ship 1 and Ship 2!")]
+    [InlineData(100f, false, "100", "100.00", "Car 1 unlocks at a best of 500: 400 to go")] // a tie is not a new best
     public void GameOverShowsTheScoreTheBestAndANewBest(float score, bool newBest, string shownScore, string shownBest, string unlocks)
     {
         using var w = new UiWorld(stored: () => Settings.SetFloat(StoredKeys.HighestScore, 100f));
@@ -93,6 +98,19 @@ public class PresentationTests
         Assert.True(UiKit.EstimateWidth(shownBest, summary.bestValue.FontSize) <= summary.bestValue.Transform.RectSize.X + 0.01f);
         Assert.Equal(newBest, summary.newBest!.ActiveSelf);
         Assert.Equal(unlocks, summary.unlockLine!.Content);
+    }
+
+    [Fact]
+    public void AnOldBestOnAnUnlockScoreIsNotAnnouncedAgainOnTheGameOverPanel()
+    {
+        using var w = new UiWorld(stored: () => Settings.SetFloat(StoredKeys.HighestScore, UiWorld.UnlockScores[1]));
+        w.Ui.StartGame();
+        w.Step();
+        w.Game.score = 700f;
+        w.Game.lives = 0;
+        w.Ui.GameOver();
+        Assert.True(w.Ui.runSummary!.newBest!.ActiveSelf);
+        Assert.Equal("Car 2 unlocks at a best of 1000: 300 to go", w.Ui.runSummary.unlockLine!.Content);
     }
 
     [Fact]
