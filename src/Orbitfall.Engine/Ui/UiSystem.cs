@@ -100,14 +100,22 @@ public sealed class UiSystem
         return null;
     }
 
-    /// <summary>The visible clickable element whose operation or label is <paramref name="name"/>, or null.</summary>
+    /// <summary>
+    /// The visible clickable element whose operation or label is <paramref name="name"/>, or null: the topmost
+    /// with that exact operation, else that exact label, else the same without regard to case ("Play" finds PLAY).
+    /// </summary>
     public Selectable? FindClickable(string name)
     {
         CollectClickables();
+        return Find(name, StringComparison.Ordinal) ?? Find(name, StringComparison.OrdinalIgnoreCase);
+    }
+
+    Selectable? Find(string name, StringComparison comparison)
+    {
         for (int i = clickables.Count - 1; i >= 0; i--)
-            if (clickables[i].Operation == name) return clickables[i];
+            if (string.Equals(clickables[i].Operation, name, comparison)) return clickables[i];
         for (int i = clickables.Count - 1; i >= 0; i--)
-            if (string.Equals(clickables[i].DisplayLabel, name, StringComparison.Ordinal)) return clickables[i];
+            if (string.Equals(clickables[i].DisplayLabel, name, comparison)) return clickables[i];
         return null;
     }
 

@@ -32,6 +32,10 @@ public sealed class ScriptRunner
 
     public bool Finished { get; private set; }
 
+    // Buttons are named by the UI handler they call.
+    const string WatchOperation = nameof(UI.WatchReplay);
+    const int MaxNamesListed = 24;
+
     /// <summary>Prepares the next frame; false when the script has ended. Throws <see cref="ScriptException"/> on a failed command.</summary>
     public bool PrepareFrame()
     {
@@ -106,7 +110,13 @@ public sealed class ScriptRunner
             case ScriptOp.Click:
                 {
                     var target = World.Require.Ui.FindClickable(c.Text)
-                        ?? throw new ScriptException($"script line {c.Line}: no visible button '{Printable.Of(c.Text)}': '{Printable.Of(c.Source)}'");
+                        ?? throw new ScriptException($"script line {c.Line}: no visible button '{Printable.Of(c.Text)}': '{Printable.Of(c.Source)}'; " +
+                            VisibleButtons(World.Require.Ui));
+                    // Watching hands the window over to the kept run's replay and rebuilds the session after it,
+                    // which a script, stepping its own frames, cannot follow.
+                    if (target.Operation == WatchOperation)
+                        throw new ScriptException($"script line {c.Line}: WATCH cannot be clicked from a script (it leaves the session for the replay); " +
+                            $"play the kept run with --replay instead: '{Printable.Of(c.Source)}'");
                     var at = ScriptedInput.FromCanvas(target.Center);
                     perFrame.Enqueue(() => input.PointerDown(at));
                     perFrame.Enqueue(() => input.PointerUp());
@@ -136,5 +146,19 @@ public sealed class ScriptRunner
                 else SaveScreenshot(c);
                 break;
         }
+    }
+    /// <summary>What a failed click could have named: the visible buttons' operations, each with its label.</summary>
+    static string VisibleButtons(UiSystem ui)
+    {
+        var names = new List<string>();
+        foreach (var b in ui.CollectClickables())
+        {
+            string label = b.DisplayLabel;
+            string name = label.Length > 0 && label != b.Operation ? $"{b.Operation} ({Printable.Of(label)})" : b.Operation;
+            if (b.Operation.Length > 0 && !names.Contains(name)) names.Add(name);
+        }
+        if (names.Count == 0) return "no button is visible now";
+        string more = names.Count > MaxNamesListed ? $" and {names.Count - MaxNamesListed} more" : "";
+        return "visible now: " + string.Join(", ", names.Take(MaxNamesListed)) + more;
     }
 }
