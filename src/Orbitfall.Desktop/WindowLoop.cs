@@ -213,7 +213,13 @@ internal sealed class WindowLoop : IDisposable
             lastRun = recorder.Full ? null : recorder.ToRecording(runs.WatchFrom);
             if (lastRun != null) library?.Keep(lastRun, runs.NewBest);
         }
-        if (!WatchRequest.Take() || lastRun == null || runner != null) return true;
+        if (!WatchRequest.Take() || lastRun == null) return true;
+        if (runner != null)
+        {
+            // The script steps this session frame by frame; watching would leave it.
+            overlay.Toast("WATCH is off while a script plays", clock.Elapsed.TotalSeconds);
+            return true;
+        }
         // Coming back from WATCH replays the whole session, which a full recording no longer holds.
         if (recorder is { Full: false }) Watch(lastRun);
         else overlay.Toast("This session is too long to watch a run", clock.Elapsed.TotalSeconds);
