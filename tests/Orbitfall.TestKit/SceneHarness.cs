@@ -27,19 +27,11 @@ public sealed class SceneHarness : IDisposable
     public GameObject PlayerObject => Session.Scene.Get("Player");
     public PlayerMovement Movement => PlayerObject.GetComponent<PlayerMovement>()!;
     public SpaceMode Space => PlayerObject.GetComponent<SpaceMode>()!;
-    public Transform ModelHolder => PlayerObject.Transform.GetChild(0);
+    public PlayerRig Rig => PlayerObject.GetComponent<PlayerRig>()!;
+    public Transform ModelHolder => Rig.ModelHolder!;
 
     /// <summary>The vehicle or ship the model holder shows: its first child that is not on its way out.</summary>
-    public GameObject? ShownModel
-    {
-        get
-        {
-            var holder = ModelHolder;
-            for (int i = 0; i < holder.ChildCount; i++)
-                if (!holder.GetChild(i).GameObject.IsDestroyed) return holder.GetChild(i).GameObject;
-            return null;
-        }
-    }
+    public GameObject? ShownModel => Rig.ShownModel?.GameObject;
 
     SceneHarness(GameOptions options, string folder, bool ownsFolder)
     {

@@ -81,10 +81,11 @@ public sealed class Autopilot : IInputSource
         if (!skill.Steers) return;
 
         var player = Scene.Find("Player");
-        if (player == null || player.Transform.ChildCount == 0) return;
+        var holder = player?.GetComponent<PlayerRig>()?.ModelHolder;
+        if (player == null || holder == null) return;
         var gm = GameManager.instance;
         Slips((float)frameTime);
-        int keys = gm.gameMode == GameManager.GameMode.InSpace ? FlySpace(world, player) : DrivePlanet(world, player, gm.PM);
+        int keys = gm.gameMode == GameManager.GameMode.InSpace ? FlySpace(world, player, holder) : DrivePlanet(world, player, gm.PM);
         if (wobbleLeft > 0) keys = wobbleKeys;
         if (skill.ReactionDelay > 0)
         {
@@ -292,10 +293,9 @@ public sealed class Autopilot : IInputSource
 
     // ---- space ----
 
-    int FlySpace(World world, GameObject player)
+    int FlySpace(World world, GameObject player, Transform holder)
     {
         var t = player.Transform;
-        var holder = t.GetChild(0);
         var pm = player.GetComponent<PlayerMovement>();
         var area = pm?.screenSpace ?? new Vector2(5, 10);
         var origin = t.Position;

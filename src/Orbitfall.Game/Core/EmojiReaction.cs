@@ -11,6 +11,9 @@ public class EmojiReaction : Component
     public float fadeTime = 0.4f;
     public float rise = 0.6f;
 
+    /// <summary>The name of the child that carries the face; the copy's own scale stays the game's.</summary>
+    public const string FaceName = "Face";
+
     [NonSerialized] Transform? face;
     [NonSerialized] Billboard? billboard;
     [NonSerialized] Vector3 faceStart;
@@ -18,9 +21,9 @@ public class EmojiReaction : Component
 
     protected override void Start()
     {
-        if (Transform.ChildCount > 0)
+        face = Transform.Find(FaceName);
+        if (face != null)
         {
-            face = Transform.GetChild(0);
             faceStart = face.LocalPosition;
             billboard = face.GameObject.GetComponent<Billboard>();
         }

@@ -50,12 +50,16 @@ public class GameManager : Singleton<GameManager>
     /// <summary>The player object found at start-up ("Player"); null before that.</summary>
     public GameObject? PlayerObject => player;
 
+    /// <summary>The player rig found at start-up; null before that or in a scene without one.</summary>
+    public PlayerRig? Rig { get; private set; }
+
     protected override void Start()
     {
         UpdateHighScore();
         player = Engine.Scene.Find("Player");
-        P = player?.GetComponent<Player>();
-        PM = player?.GetComponent<PlayerMovement>();
+        Rig = player?.GetComponent<PlayerRig>();
+        P = Rig?.Player ?? player?.GetComponent<Player>();
+        PM = Rig?.Movement ?? player?.GetComponent<PlayerMovement>();
         if (spawnMeteors && GetComponent<MeteorSpawner>() == null) AddComponent<MeteorSpawner>();
     }
 
@@ -132,25 +136,23 @@ public class GameManager : Singleton<GameManager>
 
     public void CheckGameModeSettings()
     {
-        var holder = ModelHolder;
+        var rig = Rig;
+        var holder = rig?.ModelHolder;
         var prefabs = PrefabManager.instance;
         var gravity = player?.GetComponent<GravityPull>();
         var surroundings = PlanetGravity.instance?.Transform.Find("Surroundings");
 
         if (gameMode == GameMode.InSpace)
         {
-            DestroyShownModel(holder);
+            rig?.RemoveShownModel();
             if (gravity != null) gravity.Enabled = false;
             surroundings?.GameObject.SetActive(false);
             Destroy(GetComponent<PickUpSpawner>());
             Destroy(GetComponent<MeteorSpawner>());
             int index = CheckedIndex(Ui?.shipIndex ?? 0, prefabs.unlockableSpaceShips.Count, "ship", i => Ui!.shipIndex = i);
             var template = index < 0 ? null : prefabs.unlockableSpaceShips[index].prefab;
-            if (holder != null && template != null)
-            {
-                var ship = Instantiate(template, holder);
+            if (rig != null && template != null && rig.ShowModel(template) is { } ship)
                 ship.Transform.LocalRotation = MathX.Euler(-90f, 0f, 0f);
-            }
             return;
         }
 
@@ -160,10 +162,10 @@ public class GameManager : Singleton<GameManager>
             holder.LocalRotation = MathX.Euler(90f, 0f, 0f);
             holder.Place();
         }
-        DestroyShownModel(holder);
+        rig?.RemoveShownModel();
         int vehicle = CheckedIndex(Ui?.vehicleIndex ?? 0, prefabs.unlockablePrefabs.Count, "vehicle", i => Ui!.vehicleIndex = i);
         var vehicleTemplate = vehicle < 0 ? null : prefabs.unlockablePrefabs[vehicle].prefab;
-        if (holder != null && vehicleTemplate != null) Instantiate(vehicleTemplate, holder);
+        if (rig != null && vehicleTemplate != null) rig.ShowModel(vehicleTemplate);
         if (gravity != null) gravity.Enabled = true;
         surroundings?.GameObject.SetActive(true);
 
@@ -255,23 +257,6 @@ public class GameManager : Singleton<GameManager>
     /// <summary>The interface controller when the scene has one; the game state never creates it.</summary>
     static UI? Ui => UI.HasInstance ? UI.instance : null;
 
-    Transform? ModelHolder => player != null && player.Transform.ChildCount > 0 ? player.Transform.GetChild(0) : null;
-
-    /// <summary>
-    /// Removes the model in the holder. Removal only takes effect at the end of the frame, so a model
-    /// already on its way out is skipped: two mode changes in one frame must not leave two models.
-    /// </summary>
-    static void DestroyShownModel(Transform? holder)
-    {
-        if (holder == null) return;
-        for (int i = 0; i < holder.ChildCount; i++)
-        {
-            var model = holder.GetChild(i).GameObject;
-            if (model.IsDestroyed) continue;
-            Destroy(model);
-            return;
-        }
-    }
 
     /// <summary>
     /// A stored selection may point past the end of the list (a catalogue that shrank, a hand-edited

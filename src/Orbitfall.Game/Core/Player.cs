@@ -94,7 +94,7 @@ public class Player : Component
     {
         var movement = GetComponent<PlayerMovement>();
         if (movement != null) movement.Enabled = value;
-        if (Transform.ChildCount > 0) Transform.GetChild(0).GameObject.SetActive(value);
+        GetComponent<PlayerRig>()?.ModelHolder?.GameObject.SetActive(value);
     }
 
     static UI? Ui => UI.HasInstance ? UI.instance : null;

@@ -32,6 +32,5 @@ public class PlayerCollision : Component
         }
     }
 
-    /// <summary>The model sits under the model holder, which sits under the player object.</summary>
-    Player? FindPlayer() => Transform.Parent?.Parent?.GameObject.GetComponent<Player>();
+    Player? FindPlayer() => PlayerRig.Of(Transform)?.Player;
 }

@@ -74,7 +74,9 @@ public class PlayerMovement : Component
 
     static GameManager.GameMode Mode => GameManager.instance.gameMode;
 
-    Transform? ModelHolder => Transform.ChildCount > 0 ? Transform.GetChild(0) : null;
+    [NonSerialized] PlayerRig? rig;
+    PlayerRig? Rig => rig ??= GetComponent<PlayerRig>();
+    Transform? ModelHolder => Rig?.ModelHolder;
 
     // Without a joystick in the scene it counts as untouched.
     float JoystickHorizontal => joystick?.Horizontal ?? 0f;
@@ -184,7 +186,7 @@ public class PlayerMovement : Component
         float t = Time.DeltaTime;
         float k = t * spaceBankSpeed * BankFactor;
 
-        var model = holder.ChildCount > 0 ? holder.GetChild(0) : null;
+        var model = Rig?.ShownModel;
         if (model != null)
         {
             float a = Math.Clamp(xMov, -1f, 1f);

@@ -3,8 +3,9 @@ namespace Orbitfall.Game;
 public static partial class GameScene
 {
     /// <summary>
-    /// The player: a kinematic body held on the planet, its behaviours, the model holder (child 0)
-    /// with the chosen vehicle, and the main camera on a rig that moves and turns with it.
+    /// The player: a kinematic body held on the planet, its behaviours, the model holder with the
+    /// chosen vehicle (both owned by its <see cref="PlayerRig"/>), and the main camera on a rig that
+    /// moves and turns with it.
     /// </summary>
     static void BuildPlayer(SceneContext ctx)
     {
@@ -18,8 +19,9 @@ public static partial class GameScene
         player.AddComponent<Player>().immuneTimer = new System.Numerics.Vector2(Tuning.ImmunePeriod, 0f);
         var movement = player.AddComponent<PlayerMovement>();
         player.AddComponent<SpaceMode>();
+        var parts = player.AddComponent<PlayerRig>();
 
-        var holder = new GameObject("Model Holder");
+        var holder = new GameObject(PlayerRig.ModelHolderName);
         holder.Transform.SetParent(player.Transform, false);
         holder.Transform.LocalPosition = new System.Numerics.Vector3(0f, movement.surfacePosition, 0f);
         holder.Transform.LocalEulerAngles = new System.Numerics.Vector3(90f, 0f, 0f);
@@ -27,7 +29,7 @@ public static partial class GameScene
         // The menu shows the vehicle from the start; the game state replaces it with the chosen one.
         var catalogue = ctx.Find("PrefabManager")?.GetComponent<PrefabManager>();
         if (catalogue is { unlockablePrefabs.Count: > 0 } && catalogue.unlockablePrefabs[0].prefab is { } vehicle)
-            Orbitfall.Engine.Scene.Instantiate(vehicle, holder.Transform);
+            parts.ShowModel(vehicle);
 
         var rig = new GameObject("Camera Rig");
         rig.Transform.SetParent(player.Transform, false);

@@ -4,7 +4,7 @@ namespace Orbitfall.Game;
 /// The sizes that frame the player on the portrait screen, chosen together: a planet of radius 6
 /// seen from 35 units above the vehicle, a 9:16 screen, and what falls in from 20 units out.
 /// </summary>
-public static class PlayerRig
+public sealed partial class PlayerRig
 {
     /// <summary>
     /// Vertical field of view of the main camera, in degrees. From 35 units above the vehicle the

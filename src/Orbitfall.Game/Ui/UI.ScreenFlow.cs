@@ -121,14 +121,9 @@ public partial class UI
         page.LocalPosition = new Vector3(0f, page.LocalPosition.Y + dy, 0f);
     }
 
-    /// <summary>The first child of the first child of "Content" in the how-to-play object.</summary>
-    public Transform? HowToPlayPage()
-    {
-        var content = Menu(Screen.HowToPlay)?.Transform.Find("Content");
-        if (content == null || content.ChildCount == 0) return null;
-        var first = content.GetChild(0);
-        return first.ChildCount == 0 ? null : first.GetChild(0);
-    }
+    /// <summary>The how-to-play page whose children are the cards: the one its scroller moves.</summary>
+    public Transform? HowToPlayPage() =>
+        Menu(Screen.HowToPlay)?.Transform.Find("Content")?.GameObject.GetComponent<HowToPlayScroller>()?.page;
 
     public void ChangeSettings() => ChangeMenu(Screen.Settings);
 

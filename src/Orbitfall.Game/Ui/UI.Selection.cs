@@ -26,12 +26,11 @@ public partial class UI
 
     void ChangeVehicleIndex()
     {
-        var playerObject = player != null ? player.GameObject : Engine.Scene.Find("Player");
-        if (playerObject == null || playerObject.Transform.ChildCount == 0) return;
-        var holder = playerObject.Transform.GetChild(0);
-        if (holder.ChildCount > 0) Destroy(holder.GetChild(0).GameObject);
+        var rig = Rig();
+        if (rig?.ModelHolder == null) return;
         var record = PrefabManager.instance.unlockablePrefabs[vehicleIndex];
-        var copy = record.prefab != null ? Instantiate(record.prefab, holder) : null;
+        if (record.prefab == null) rig.RemoveShownModel();
+        var copy = record.prefab != null ? rig.ShowModel(record.prefab) : null;
         if (vehicleUnlockText != null) vehicleUnlockText.Content = record.info;
         // Outside the vehicle screen (a stored choice at start-up) the lock flags are not yet current.
         if (Shows(Screen.ChangeVehicle)) ShowVehicleCard(copy?.Transform, record);
@@ -51,20 +50,21 @@ public partial class UI
         model.LocalScale = record.prefab.Transform.LocalScale * scale;
     }
 
-    /// <summary>The vehicle on show: the newest model in the player's holder (an old one may await removal).</summary>
-    Transform? ShownVehicle()
-    {
-        var playerObject = player != null ? player.GameObject : Engine.Scene.Find("Player");
-        if (playerObject == null || playerObject.Transform.ChildCount == 0) return null;
-        var holder = playerObject.Transform.GetChild(0);
-        return holder.ChildCount == 0 ? null : holder.GetChild(holder.ChildCount - 1);
-    }
+    /// <summary>The vehicle on show in the player's holder (an old one may await removal beside it).</summary>
+    Transform? ShownVehicle() => Rig()?.ShownModel;
+
+    PlayerRig? Rig() => GameManager.instance.Rig ?? (player != null ? player.GetComponent<PlayerRig>() : Engine.Scene.Find("Player")?.GetComponent<PlayerRig>());
 
     void ChangeShipIndex()
     {
         if (shipGFX == null) return;
         var holder = shipGFX.Transform;
-        if (holder.ChildCount > 0) Destroy(holder.GetChild(0).GameObject);
+        for (int i = 0; i < holder.ChildCount; i++)
+        {
+            if (holder.GetChild(i).GameObject.IsDestroyed) continue;
+            Destroy(holder.GetChild(i).GameObject);
+            break;
+        }
         var record = PrefabManager.instance.unlockableSpaceShips[shipIndex];
         if (record.prefab != null)
         {
@@ -72,7 +72,7 @@ public partial class UI
             var p = copy.Transform.LocalPosition;
             copy.Transform.LocalPosition = new Vector3(p.X, p.Y, 0f);
             copy.Transform.LocalRotation = Quaternion.Identity;
-            if (HasTrails(copy.Transform)) copy.Transform.GetChild(0).GameObject.SetActive(false);
+            TrailsOf(copy.Transform)?.SetActive(false);
             Destroy(copy.GetComponent<PlayerCollision>());
             Destroy(copy.GetComponent<MeshCollider>());
             SelectionCard.Silhouette(copy.Transform, record.locked);
@@ -82,13 +82,14 @@ public partial class UI
     }
 
     /// <summary>
-    /// The ship on show flies no trails. They are the template's first child: either named "Trails"
-    /// itself or holding the "Trails" effect directly (the engine glow with its exhaust under it).
+    /// The ship on show flies no trails: the child that is the "Trails" effect itself, or holds it
+    /// directly (the engine glow with its exhaust under it).
     /// </summary>
-    static bool HasTrails(Transform ship)
+    static GameObject? TrailsOf(Transform ship)
     {
-        if (ship.ChildCount == 0) return false;
-        return ship.Find("Trails") != null || ship.GetChild(0).Find("Trails") != null;
+        foreach (var child in ship.Children)
+            if (child.GameObject.Name == "Trails" || child.Find("Trails") != null) return child.GameObject;
+        return null;
     }
 
     public void VehicleIndexPositive()

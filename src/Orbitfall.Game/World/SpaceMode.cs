@@ -113,8 +113,7 @@ public class SpaceMode : Singleton<SpaceMode>
             EndSpaceMode();
             return;
         }
-        var holder = Transform.ChildCount > 0 ? Transform.GetChild(0) : null;
-        var collision = holder != null && holder.ChildCount > 0 ? holder.GetChild(0).GameObject.GetComponent<PlayerCollision>() : null;
+        var collision = GetComponent<PlayerRig>()?.ShownModel?.GameObject.GetComponent<PlayerCollision>();
         var hull = _killZone.GetComponent<Collider>();
         if (collision != null && hull != null) collision.TriggerEnter(hull);
     }

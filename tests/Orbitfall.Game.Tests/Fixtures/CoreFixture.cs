@@ -61,6 +61,7 @@ public sealed class CoreFixture
         Player = PlayerObject.AddComponent<Player>();
         Movement = PlayerObject.AddComponent<PlayerMovement>();
         PlayerObject.AddComponent<SpaceMode>();
+        PlayerObject.AddComponent<PlayerRig>();
         var holder = new GameObject("Model Holder");
         holder.Transform.SetParent(PlayerObject.Transform, false);
         Holder = holder.Transform;

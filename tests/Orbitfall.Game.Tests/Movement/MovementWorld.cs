@@ -43,6 +43,7 @@ sealed class MovementWorld
         Body.FreezeRotation = true;
         Player.AddComponent<GravityPull>().placeOnSurface = true;
         Movement = Player.AddComponent<PlayerMovement>();
+        Player.AddComponent<PlayerRig>();
 
         Holder = new GameObject("Model Holder").Transform;
         Holder.SetParent(Player.Transform, false);

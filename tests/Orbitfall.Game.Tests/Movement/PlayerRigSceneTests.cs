@@ -37,6 +37,36 @@ public sealed class PlayerRigSceneTests : IDisposable
     }
 
     [Fact]
+    public void TheRigOwnsItsPartsAndShowsOneModelThroughChangesInOneFrame()
+    {
+        var rig = scene.Rig;
+        Assert.Same(scene.PlayerObject.Transform.Find(PlayerRig.ModelHolderName), rig.ModelHolder);
+        Assert.Same(scene.PlayerObject.GetComponent<Player>(), rig.Player);
+        Assert.Same(scene.Movement, rig.Movement);
+        Assert.Same(scene.Space, rig.Space);
+        Assert.Same(rig, scene.Game.Rig);
+        var first = rig.ShownModel!;
+        // A model's contacts find their player through the rig, from any depth under it.
+        Assert.Same(rig, PlayerRig.Of(first));
+        Assert.Null(PlayerRig.Of(Engine.Scene.Find("Spectator Camera")!.Transform));
+
+        // Two changes before the frame ends: the first copy and the model it replaced are both on their way out.
+        var vehicles = scene.Catalogue.unlockablePrefabs;
+        var second = rig.ShowModel(vehicles[1].prefab!)!;
+        var third = rig.ShowModel(vehicles[2].prefab!)!;
+        Assert.True(first.GameObject.IsDestroyed);
+        Assert.True(second.IsDestroyed);
+        Assert.Same(third.Transform, rig.ShownModel);
+        scene.Step();
+        Assert.Equal(1, rig.ModelHolder!.ChildCount);
+        Assert.Same(third.Transform, rig.ShownModel);
+
+        rig.RemoveShownModel();
+        scene.Step();
+        Assert.Null(rig.ShownModel);
+    }
+
+    [Fact]
     public void DrivingWithRightHeldTurnsClockwiseSeenFromAboveAndTheDumpShowsIt()
     {
         GameManager.instance.StartGame();

@@ -51,6 +51,7 @@ public sealed class UiWorld : IDisposable
         Player.Transform.LocalPosition = new Vector3(0, 6, 0);
         Player.AddComponent<Player>();
         Movement = Player.AddComponent<PlayerMovement>();
+        Player.AddComponent<PlayerRig>();
 
         var gameObject = new GameObject("GameManager");
         Game = gameObject.AddComponent<GameManager>();

@@ -64,6 +64,7 @@ public sealed class WorldFixture : IDisposable
         Player = PlayerObject.AddComponent<Player>();
         Movement = PlayerObject.AddComponent<PlayerMovement>();
         Space = PlayerObject.AddComponent<SpaceMode>();
+        PlayerObject.AddComponent<PlayerRig>();
         var holder = new GameObject("Model Holder");
         holder.Transform.SetParent(PlayerObject.Transform, false);
         Holder = holder.Transform;

@@ -18,7 +18,7 @@ public static class Emojis
         var go = GameObject.CreateTemplate(name);
         go.AddComponent<EmojiReaction>();
         // The face sits on a child so that the pop and float never fight the scale the game gives the copy.
-        var face = GameObject.CreateTemplate("Face");
+        var face = GameObject.CreateTemplate(EmojiReaction.FaceName);
         face.Transform.SetParent(go.Transform, false);
         var billboard = face.AddComponent<Billboard>();
         billboard.Sprite = Sprites.Get(name);
