@@ -1,74 +1,40 @@
 namespace Orbitfall.Engine;
 
 /// <summary>
-/// The shared random generator (xoshiro128**), seedable so that a headless run replays exactly.
+/// The shared random generator, seedable so that a headless run replays exactly. What only looks
+/// (particles, shakes, sparkle) draws from <see cref="Effects"/>, a stream of its own seeded alongside,
+/// so adding or changing an effect never shifts what the game itself draws.
 /// Float ranges include both ends; int ranges exclude the upper end.
 /// </summary>
 public static class Rng
 {
-    static uint s0, s1, s2, s3;
+    // Keeps the effects' stream apart from the game's for the same seed.
+    const int EffectsSalt = 0x2F6B_1D35;
 
-    static Rng()
-    {
-        Seed(Environment.TickCount);
-        Statics.Register(() => Seed(0));
-    }
+    static readonly RandomSequence Game = new(Environment.TickCount);
+
+    /// <summary>The stream for what is only seen: its draws never change the game's.</summary>
+    public static RandomSequence Effects { get; } = new(Environment.TickCount ^ EffectsSalt);
+
+    static Rng() => Statics.Register(() => Seed(0));
 
     public static void Seed(int seed)
     {
-        // SplitMix32 spreads a small seed over the whole state.
-        uint x = (uint)seed;
-        s0 = SplitMix(ref x);
-        s1 = SplitMix(ref x);
-        s2 = SplitMix(ref x);
-        s3 = SplitMix(ref x);
-        if ((s0 | s1 | s2 | s3) == 0) s0 = 1;
+        Game.Seed(seed);
+        Effects.Seed(seed ^ EffectsSalt);
     }
 
-    static uint SplitMix(ref uint x)
-    {
-        uint z = x += 0x9E3779B9u;
-        z = (z ^ (z >> 16)) * 0x85EBCA6Bu;
-        z = (z ^ (z >> 13)) * 0xC2B2AE35u;
-        return z ^ (z >> 16);
-    }
-
-    public static uint NextUInt()
-    {
-        uint result = BitOperations.RotateLeft(s1 * 5, 7) * 9;
-        uint t = s1 << 9;
-        s2 ^= s0;
-        s3 ^= s1;
-        s1 ^= s2;
-        s0 ^= s3;
-        s2 ^= t;
-        s3 = BitOperations.RotateLeft(s3, 11);
-        return result;
-    }
+    public static uint NextUInt() => Game.NextUInt();
 
     /// <summary>Uniform in [0, 1], both ends included.</summary>
-    public static float Value => (NextUInt() >> 8) / 16777215f;
+    public static float Value => Game.Value;
 
     /// <summary>Uniform float in [min, max], both ends included.</summary>
-    public static float Range(float min, float max) => min + (max - min) * Value;
+    public static float Range(float min, float max) => Game.Range(min, max);
 
     /// <summary>Uniform int in [min, max), or min when the range is empty.</summary>
-    public static int Range(int min, int maxExclusive)
-    {
-        if (maxExclusive <= min) return min;
-        ulong span = (ulong)((long)maxExclusive - min);
-        return (int)(min + (long)(NextUInt() * span >> 32));
-    }
+    public static int Range(int min, int maxExclusive) => Game.Range(min, maxExclusive);
 
     /// <summary>A uniformly distributed point on the unit sphere.</summary>
-    public static Vector3 OnUnitSphere
-    {
-        get
-        {
-            float z = Range(-1f, 1f);
-            float a = Range(0f, MathF.Tau);
-            float r = MathF.Sqrt(MathF.Max(0, 1 - z * z));
-            return new Vector3(r * MathF.Cos(a), r * MathF.Sin(a), z);
-        }
-    }
+    public static Vector3 OnUnitSphere => Game.OnUnitSphere;
 }

@@ -11,7 +11,8 @@ public enum EmitShape
 /// <summary>
 /// A particle effect simulated on the CPU into a fixed pool (no allocation while it runs):
 /// a burst at start and/or a steady rate, for <see cref="Duration"/> seconds or in a loop.
-/// Particles live in world space, so a moving emitter leaves a trail.
+/// Particles live in world space, so a moving emitter leaves a trail. They draw from
+/// <see cref="Rng.Effects"/>, so an effect never changes what the game draws.
 /// </summary>
 public sealed class ParticleEffect : Component
 {
@@ -126,22 +127,22 @@ public sealed class ParticleEffect : Component
         if (pool == null || alive >= pool.Length) return;
         Vector3 dir = Shape switch
         {
-            EmitShape.Point => Rng.OnUnitSphere,
-            EmitShape.Sphere => Rng.OnUnitSphere,
+            EmitShape.Point => Rng.Effects.OnUnitSphere,
+            EmitShape.Sphere => Rng.Effects.OnUnitSphere,
             _ => ConeDirection(),
         };
         pool[alive++] = new Particle
         {
             Position = Transform.Position + (Shape == EmitShape.Sphere ? dir * 0.1f * Transform.LossyScale.X : Vector3.Zero),
-            Velocity = dir * Rng.Range(SpeedMin, SpeedMax),
-            Life = Rng.Range(LifetimeMin, LifetimeMax),
+            Velocity = dir * Rng.Effects.Range(SpeedMin, SpeedMax),
+            Life = Rng.Effects.Range(LifetimeMin, LifetimeMax),
         };
     }
 
     Vector3 ConeDirection()
     {
-        float a = ConeAngle * MathX.Deg2Rad * MathF.Sqrt(Rng.Value);
-        float phi = Rng.Range(0, MathF.Tau);
+        float a = ConeAngle * MathX.Deg2Rad * MathF.Sqrt(Rng.Effects.Value);
+        float phi = Rng.Effects.Range(0, MathF.Tau);
         var local = new Vector3(MathF.Sin(a) * MathF.Cos(phi), MathF.Cos(a), MathF.Sin(a) * MathF.Sin(phi));
         return Transform.TransformDirection(local);
     }

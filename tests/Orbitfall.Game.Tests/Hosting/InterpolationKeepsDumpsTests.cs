@@ -34,7 +34,7 @@ public sealed class InterpolationKeepsDumpsTests : IDisposable
     }
 
     [Theory]
-    [InlineData(3, GameManager.Device.Windows, 70)] // reaches the space level at 62 s
+    [InlineData(4, GameManager.Device.Windows, 70)] // reaches the space level at 63 s
     [InlineData(2, GameManager.Device.Mobile, 20)]
     public void AutopilotRunsPrintTheSameDumpsDrawnOrNot(int seed, GameManager.Device device, int seconds)
     {
@@ -44,6 +44,6 @@ public sealed class InterpolationKeepsDumpsTests : IDisposable
         string drawn = Play(script, options, true);
         Assert.Equal(seconds, plain.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
         Assert.Equal(plain, drawn);
-        if (seed == 3) Assert.Contains("\"gameMode\":\"InSpace\"", plain);
+        if (seed == 4) Assert.Contains("\"gameMode\":\"InSpace\"", plain);
     }
 }
