@@ -4,9 +4,8 @@ namespace Orbitfall.Engine;
 
 /// <summary>
 /// The settings store's file operations: a bounded read of regular files only, moving a bad file aside,
-/// the atomic write (temporary file in the same folder, flushed to disk, renamed over the old one),
-/// the advisory lock that two games on one store take around every write, and removing temporaries
-/// left by killed writers. Tests override the virtual members to act out failures a user can meet.
+/// the write through <see cref="SafeFile"/>, the advisory lock that two games on one store take around
+/// every write, and removing temporaries left by killed writers. Tests override the virtual members to act out failures a user can meet.
 /// </summary>
 internal class StoreFiles
 {
@@ -14,11 +13,6 @@ internal class StoreFiles
     public const string LockSuffix = ".lock";
 
     public static StoreFiles Real { get; } = new();
-
-    public static string TemporaryPattern(string fileName) => $".{fileName}.*.tmp";
-
-    public static string TemporaryPath(string path) =>
-        Path.Combine(Path.GetDirectoryName(path)!, $".{Path.GetFileName(path)}.{Environment.ProcessId}.tmp");
 
     public static string LockPath(string path) =>
         Path.Combine(Path.GetDirectoryName(path)!, $".{Path.GetFileName(path)}{LockSuffix}");
@@ -47,26 +41,8 @@ internal class StoreFiles
         return null;
     }
 
-    /// <summary>Replaces the file with <paramref name="bytes"/> so that it is always the old or the new content, whole.</summary>
-    public virtual void WriteAtomically(string path, ReadOnlySpan<byte> bytes)
-    {
-        var temp = TemporaryPath(path);
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            try { if (File.Exists(temp)) File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-            throw;
-        }
-    }
+    /// <summary>Replaces the file with <paramref name="bytes"/> so that it is always the old or the new content, whole, and never more than <see cref="Read"/> takes.</summary>
+    public virtual void WriteAtomically(string path, ReadOnlySpan<byte> bytes) => SafeFile.Write(path, bytes, MaxBytes);
 
     /// <summary>
     /// Takes the store's advisory lock, waiting up to <paramref name="wait"/> for another game's write
@@ -110,21 +86,6 @@ internal class StoreFiles
     {
     }
 
-    /// <summary>
-    /// Removes temporaries of killed writers. Call with the lock held: a live writer holds it from
-    /// creating its temporary to renaming it, so every temporary seen then belongs to a writer that is gone.
-    /// </summary>
-    public virtual void RemoveStaleTemporaries(string path)
-    {
-        try
-        {
-            var folder = Path.GetDirectoryName(path)!;
-            if (!Directory.Exists(folder)) return;
-            foreach (var temp in Directory.EnumerateFiles(folder, TemporaryPattern(Path.GetFileName(path)))) File.Delete(temp);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // What cannot be removed now is removed by a later start.
-        }
-    }
+    /// <summary>Removes temporaries of killed writers (see <see cref="SafeFile.RemoveLeftovers"/>).</summary>
+    public virtual void RemoveStaleTemporaries(string path) => SafeFile.RemoveLeftovers(path);
 }

@@ -72,40 +72,8 @@ public sealed class Recording
     /// <summary>Writes the file atomically: a half-written recording never replaces a whole one.</summary>
     public void Save(string path) => Write(path, ToBytes());
 
-    /// <summary>Writes a recording's bytes (<see cref="ToBytes"/>) atomically to <paramref name="path"/>.</summary>
-    public static void Write(string path, byte[] bytes)
-    {
-        var full = Path.GetFullPath(path);
-        var folder = Path.GetDirectoryName(full)!;
-        Directory.CreateDirectory(folder);
-        var temp = Path.Combine(folder, TemporaryName(Path.GetFileName(full), Environment.ProcessId));
-        try
-        {
-            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(temp, full, overwrite: true);
-        }
-        finally
-        {
-            if (File.Exists(temp)) File.Delete(temp);
-        }
-    }
-
-    /// <summary>The name of the temporary a writer with process id <paramref name="pid"/> saves <paramref name="fileName"/> through.</summary>
-    public static string TemporaryName(string fileName, int pid) => $".{fileName}.{pid}.tmp";
-
-    /// <summary>The process id in a temporary's name (see <see cref="TemporaryName"/>), or null when it is not one.</summary>
-    public static int? TemporaryWriter(string path)
-    {
-        var name = Path.GetFileName(path);
-        if (!name.StartsWith('.') || !name.EndsWith(".tmp", StringComparison.Ordinal)) return null;
-        var stem = name[..^".tmp".Length];
-        int dot = stem.LastIndexOf('.');
-        return dot > 0 && int.TryParse(stem.AsSpan(dot + 1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int pid) ? pid : null;
-    }
+    /// <summary>Writes a recording's bytes (<see cref="ToBytes"/>) atomically to <paramref name="path"/>, through <see cref="SafeFile"/>.</summary>
+    public static void Write(string path, byte[] bytes) => SafeFile.Write(path, bytes, MaxFileBytes);
 
     /// <summary>Reads and checks a recording file; throws <see cref="RecordingException"/> with the reason.</summary>
     public static Recording Load(string path)

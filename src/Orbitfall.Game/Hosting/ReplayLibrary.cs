@@ -75,42 +75,10 @@ public sealed class ReplayLibrary
         }
     }
 
-    /// <summary>
-    /// Removes the temporaries of writers that are gone (a kill during a save leaves ".last.ofr.PID.tmp").
-    /// A temporary of a live process, another game on the same folder or this one, is its writer's.
-    /// </summary>
+    /// <summary>Removes the temporaries of writers that are gone (a kill during a save leaves one beside its file).</summary>
     void RemoveStaleTemporaries()
     {
-        try
-        {
-            if (!Directory.Exists(folder)) return;
-            foreach (var temp in Directory.EnumerateFiles(folder, $".*{Recording.FileExtension}.*.tmp"))
-            {
-                if (Recording.TemporaryWriter(temp) is not int pid || IsRunning(pid)) continue;
-                File.Delete(temp);
-            }
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // What cannot be removed now is removed by a later start.
-        }
-    }
-
-    static bool IsRunning(int pid)
-    {
-        if (pid == Environment.ProcessId) return true;
-        try
-        {
-            using var process = System.Diagnostics.Process.GetProcessById(pid);
-            return !process.HasExited;
-        }
-        catch (ArgumentException)
-        {
-            return false;
-        }
-        catch (InvalidOperationException)
-        {
-            return false;
-        }
+        SafeFile.RemoveLeftovers(LastPath);
+        SafeFile.RemoveLeftovers(BestPath);
     }
 }

@@ -216,7 +216,7 @@ public sealed class KeptRunTests : IDisposable
         Directory.CreateDirectory(replays);
         string Temp(string name, int pid)
         {
-            var path = Path.Combine(replays, Recording.TemporaryName(name, pid));
+            var path = Path.Combine(replays, $".{name}.{pid}.0123456789abcdef.tmp");
             File.WriteAllBytes(path, [1, 2, 3]);
             return path;
         }
@@ -233,6 +233,48 @@ public sealed class KeptRunTests : IDisposable
         Assert.True(File.Exists(live));
         Assert.True(File.Exists(notOurs));
         Assert.Equal(5, Recording.Load(library.LastPath).Seed);
+    }
+
+    [Fact]
+    public void LinksPlantedInOrAsTheReplaysFolderAreNeverFollowed()
+    {
+        var victim = Path.Combine(folder, "victim.txt");
+        var elsewhere = Path.Combine(folder, "elsewhere");
+        Directory.CreateDirectory(elsewhere);
+        File.WriteAllText(victim, "the victim's own text");
+        File.WriteAllText(Path.Combine(elsewhere, ReplayLibrary.BestName), "an unrelated file");
+        var log = new CaptureLogSink();
+        Log.AddSink(log);
+        try
+        {
+            // A link under the name the writer of this process once wrote through, made before the launch.
+            var replays = Path.Combine(folder, "planted", ReplayLibrary.FolderName);
+            Directory.CreateDirectory(replays);
+            File.CreateSymbolicLink(Path.Combine(replays, $".{ReplayLibrary.LastName}.{Environment.ProcessId}.tmp"), victim);
+            var library = new ReplayLibrary(replays);
+            library.Keep(Run(7), best: true);
+            library.Flush();
+            Assert.Equal("the victim's own text", File.ReadAllText(victim));
+            Assert.Null(new FileInfo(library.LastPath).LinkTarget);
+            Assert.Equal(7, Recording.Load(library.LastPath).Seed);
+            Assert.Empty(log.Entries);
+
+            // The replays folder itself a link: nothing is written into the folder it names.
+            var linked = Path.Combine(folder, "linked", ReplayLibrary.FolderName);
+            Directory.CreateDirectory(Path.GetDirectoryName(linked)!);
+            Directory.CreateSymbolicLink(linked, elsewhere);
+            var other = new ReplayLibrary(linked);
+            other.Keep(Run(8), best: true);
+            other.Flush();
+            Assert.Equal("an unrelated file", File.ReadAllText(Path.Combine(elsewhere, ReplayLibrary.BestName)));
+            Assert.Equal([ReplayLibrary.BestName], Directory.GetFileSystemEntries(elsewhere).Select(Path.GetFileName));
+            Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains("is a link", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Engine.World.Shutdown();
+            Log.RemoveSink(log);
+        }
     }
 
     [Fact]
