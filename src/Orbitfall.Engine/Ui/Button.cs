@@ -8,6 +8,7 @@ public sealed class Button : Selectable
     public override void Press()
     {
         if (!IsClickable) return;
+        World.Current?.Ui.NotifyPressed(this);
         try
         {
             OnClick?.Invoke();

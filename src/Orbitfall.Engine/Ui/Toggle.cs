@@ -22,6 +22,8 @@ public sealed class Toggle : Selectable
 
     public override void Press()
     {
-        if (IsClickable) IsOn = !IsOn;
+        if (!IsClickable) return;
+        World.Current?.Ui.NotifyPressed(this);
+        IsOn = !IsOn;
     }
 }

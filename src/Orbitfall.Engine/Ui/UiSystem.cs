@@ -245,6 +245,11 @@ public sealed class UiSystem
         return best;
     }
 
+    /// <summary>An element was pressed and is about to act (by the pointer, a key, a pad or a script).</summary>
+    public event Action<Selectable>? Pressed;
+
+    internal void NotifyPressed(Selectable s) => Pressed?.Invoke(s);
+
     public void PressFocused()
     {
         var f = Focused;

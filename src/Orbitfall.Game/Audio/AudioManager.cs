@@ -17,22 +17,23 @@ public class AudioManager : Singleton<AudioManager>
         }
     }
 
-    public void PlaySound(string name)
-    {
-        var sound = Find(name);
-        if (sound == null)
-        {
-            Log.Warning("AudioManager: Sound not found in list. " + name);
-            return;
-        }
-        sound.Play();
-    }
+    public void PlaySound(string name) => FindOrWarn(name)?.Play();
+
+    /// <summary>Plays a sound at a set multiple of its pitch (see <see cref="Sound.PlayAtPitch"/>).</summary>
+    public void PlaySound(string name, float pitchRatio) => FindOrWarn(name)?.PlayAtPitch(pitchRatio);
 
     public void StopSound(string name) => Find(name)?.Stop();
 
     public void PauseSound(string name) => Find(name)?.Pause();
 
     public bool IsPlaying(string name) => Find(name)?.IsPlaying() ?? false;
+
+    Sound? FindOrWarn(string name)
+    {
+        var sound = Find(name);
+        if (sound == null) Log.Warning("AudioManager: Sound not found in list. " + name);
+        return sound;
+    }
 
     /// <summary>The first entry with exactly this name.</summary>
     Sound? Find(string name)

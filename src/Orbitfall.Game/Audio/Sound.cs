@@ -39,6 +39,20 @@ public class Sound
         source.Play();
     }
 
+    /// <summary>
+    /// Plays at exactly <paramref name="ratio"/> times its pitch (a note of a scale must stay in tune),
+    /// with its random volume. The random pitch is still drawn and left unused, so the run's random
+    /// stream moves just as it does for <see cref="Play()"/>: a pitched effect changes no run.
+    /// </summary>
+    public void PlayAtPitch(float ratio)
+    {
+        if (source == null) return;
+        source.Volume = randomVolume == 0f ? volume : volume * (1f + Rng.Range(-randomVolume / 2f, randomVolume / 2f));
+        if (randomPitch != 0f) _ = Rng.Range(-randomPitch / 2f, randomPitch / 2f);
+        source.Pitch = pitch * ratio;
+        source.Play();
+    }
+
     public void Stop() => source?.Stop();
 
     public void Pause() => source?.Pause();

@@ -212,6 +212,7 @@ public class GameManager : Singleton<GameManager>
                     AudioManager.instance.PlaySound("+SpeedOrb");
                     break;
                 case "SpaceLevel":
+                    SoundCues.Play(SoundSynth.Launch);
                     ChangeGameMode();
                     SpaceMode.instance.InitialiseSpaceMode();
                     break;
@@ -219,7 +220,6 @@ public class GameManager : Singleton<GameManager>
             return;
         }
 
-        AudioManager.instance.PlaySound("PickUp");
         float points;
         if (gameMode == GameMode.Refuelling)
         {
@@ -231,6 +231,8 @@ public class GameManager : Singleton<GameManager>
             comboPoints = 0;
             points = 2f * kind.scoreIncrease;
         }
+        // Its pitch steps up with the combo (in space, where there is none, it keeps its own).
+        AudioManager.instance.PlaySound("PickUp", SoundCues.ComboPitch(comboPoints));
         float bonus = (comboPoints - 1) * ComboStep;
         pickUpIncrease = points;
         comboIncrease = bonus;

@@ -30,7 +30,11 @@ public class Player : Component
         if (immuneTimerActive)
         {
             immuneTimer.Y -= Time.DeltaTime;
-            if (immuneTimer.Y < 0f) SetImmunity(false);
+            if (immuneTimer.Y < 0f)
+            {
+                SetImmunity(false);
+                if (!GameManager.instance.invincible) SoundCues.Play(SoundSynth.SafeEnd);
+            }
         }
     }
 

@@ -24,8 +24,20 @@ public class RunSummary : Component
             bestValue.SetNumber(best, 2);
             bestValue.FontSize = UiKit.FittedSize(bestValue.Content, valueSize, bestValue.Transform.RectSize.X);
         }
-        newBest?.SetActive(score > bestBefore && score >= best);
+        newBest?.SetActive(IsNewBest(score, best, bestBefore));
         if (unlockLine != null) unlockLine.Content = UnlockLine(best, bestBefore, catalogue);
+    }
+
+    /// <summary>The run's score beat the best it started with and is the best now.</summary>
+    public static bool IsNewBest(float score, float best, float bestBefore) => score > bestBefore && score >= best;
+
+    /// <summary>Whether a best raised from <paramref name="bestBefore"/> to <paramref name="best"/> passed any unlock.</summary>
+    public static bool Unlocked(float best, float bestBefore, PrefabManager catalogue)
+    {
+        foreach (var v in catalogue.unlockablePrefabs) if (Passed(v.scoreToUnlock)) return true;
+        foreach (var s in catalogue.unlockableSpaceShips) if (Passed(s.scoreToUnlock)) return true;
+        return false;
+        bool Passed(int needed) => needed > bestBefore && needed <= best;
     }
 
     static string Whole(float value) => Math.Round(value, MidpointRounding.AwayFromZero).ToString("0", CultureInfo.InvariantCulture);

@@ -175,9 +175,17 @@ public partial class UI
     void Raise(GameObject? banner)
     {
         SetShown(banner, true);
-        if (banner == extraLife) Invoke(HideExtraLife, ExtraLifeShown);
+        if (banner == extraLife)
+        {
+            SoundCues.Announce(SoundSynth.ExtraLife);
+            Invoke(HideExtraLife, ExtraLifeShown);
+        }
         else if (banner == bonusLevel) Invoke(HideBonusLevel, BonusLevelShown);
-        else if (banner == advertReward) Invoke(HideAdvertReward, AdvertRewardShown);
+        else if (banner == advertReward)
+        {
+            SoundCues.Announce(SoundSynth.NewBest);
+            Invoke(HideAdvertReward, AdvertRewardShown);
+        }
     }
 
     /// <summary>
@@ -197,6 +205,7 @@ public partial class UI
     void HideBanners()
     {
         queuedBanner = null;
+        if (SoundCues.HasInstance) SoundCues.instance.DropWaiting();
         SetShown(extraLife, false);
         SetShown(bonusLevel, false);
         SetShown(advertReward, false);

@@ -67,6 +67,7 @@ public partial class UI
         if (inSpace) heading?.Set(BonusLevelOverTitle, BonusLevelOverLine);
         else heading?.Set(LoseLifeTitle, LoseLifeLine);
         heading?.ShowBadge(inSpace ? SpaceLostBadge : LifeLostBadge);
+        SoundCues.Play(SoundSynth.LifeLost);
         ChangeMenu(Screen.LoseLife, Screen.Score, Screen.Lives);
         StaticManager.paused = true;
     }
@@ -79,10 +80,22 @@ public partial class UI
         FoldBonusLevelBanner();
         if (runSummary != null && PrefabManager.HasInstance)
             runSummary.Show(gm.score, gm.highscore, bestAtRunStart, PrefabManager.instance);
+        AnnounceRunEnd(gm.score, gm.highscore);
         ChangeMenu(Screen.GameOver, Screen.Score, Screen.Lives);
         gm.PM?.ResetSpeed();
         StaticManager.paused = true;
         LivesCheck();
+    }
+
+    /// <summary>
+    /// The end of a run is heard as what it was: a new best is a fanfare instead of the fall of the
+    /// game-over notes, and what it unlocked is told after it (an extra life, from the banner, after that).
+    /// </summary>
+    void AnnounceRunEnd(float score, float best)
+    {
+        SoundCues.Announce(RunSummary.IsNewBest(score, best, bestAtRunStart) ? SoundSynth.NewBest : SoundSynth.GameOver);
+        if (PrefabManager.HasInstance && RunSummary.Unlocked(best, bestAtRunStart, PrefabManager.instance))
+            SoundCues.Announce(SoundSynth.Unlock);
     }
 
     public void EndGame()

@@ -161,6 +161,7 @@ public class SpaceMode : Singleton<SpaceMode>
         var go = other.GameObject;
         if (go.Tag == "WarpGate")
         {
+            SoundCues.Play(SoundSynth.WarpGate);
             warpGateReached = true;
             darkeningScreen = true;
             var box = go.GetComponent<BoxCollider>();
@@ -174,6 +175,7 @@ public class SpaceMode : Singleton<SpaceMode>
         }
         if (go.Tag == "Planet" && changed)
         {
+            SoundCues.Play(SoundSynth.Landing);
             GameManager.instance.SpawnEmoji(HappyEmojis[Rng.Range(0, HappyEmojis.Length)]);
             EndSpaceMode();
         }

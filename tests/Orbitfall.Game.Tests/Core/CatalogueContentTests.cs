@@ -76,11 +76,12 @@ public class CatalogueContentTests
     }
 
     [Fact]
-    public void TheSceneHasTheSixSoundsWithTheMusicLoopingForHalfAMinuteOrMore()
+    public void TheSceneHasEverySoundWithTheMusicLoopingForHalfAMinuteOrMoreAndTheCuesNeverVarying()
     {
         using var scene = SceneHarness.Start();
         var sounds = AudioManager.instance.sounds;
-        Assert.Equal(["GameMusic", "Explosion", "PickUp", "-SpeedOrb", "+SpeedOrb", "Poof"], sounds.Select(s => s.name));
+        Assert.Equal(SoundSynth.Names, sounds.Select(s => s.name));
+        Assert.All(sounds.Where(s => SoundSynth.Cues.Contains(s.name)), s => Assert.True(s.randomVolume == 0f && s.randomPitch == 0f, s.name + " varies"));
         Assert.All(sounds, s => Assert.NotNull(s.Source?.Clip));
         Assert.All(sounds, s => Assert.InRange(s.volume, 0f, 1f));
         Assert.All(sounds, s => Assert.InRange(s.randomVolume, 0f, 0.5f));

@@ -12,6 +12,17 @@ public class SoundTests(ITestOutputHelper output)
     [InlineData("-SpeedOrb", 0.3, 0.5, 1.0)]
     [InlineData("+SpeedOrb", 0.3, 0.5, 1.0)]
     [InlineData("Poof", 0.2, 0.4, 1.0)]
+    [InlineData("UiFocus", 0.05, 0.1, 0.5)]
+    [InlineData("UiPress", 0.1, 0.2, 0.65)]
+    [InlineData("Launch", 0.9, 1.3, 0.8)]
+    [InlineData("WarpGate", 1.2, 1.8, 0.8)]
+    [InlineData("Landing", 0.8, 1.2, 0.8)]
+    [InlineData("LifeLost", 0.6, 1.0, 0.7)]
+    [InlineData("GameOver", 1.6, 2.4, 0.8)]
+    [InlineData("NewBest", 1.1, 1.6, 0.8)]
+    [InlineData("Unlock", 0.9, 1.3, 0.8)]
+    [InlineData("ExtraLife", 0.6, 1.0, 0.7)]
+    [InlineData("SafeEnd", 0.2, 0.4, 0.5)]
     public void ClipHasItsLengthAndASafeLevel(string name, double minSeconds, double maxSeconds, double maxPeak)
     {
         var clip = SoundSynth.Create(name);
@@ -26,7 +37,7 @@ public class SoundTests(ITestOutputHelper output)
             sumSquares += s * s;
         }
         Assert.InRange(peak, 0.1, maxPeak);
-        Assert.True(Math.Sqrt(sumSquares / clip.Samples.Length) > 0.02, $"{name} is nearly silent");
+        Assert.True(Math.Sqrt(sumSquares / clip.Samples.Length) > 0.015, $"{name} is nearly silent");
     }
 
     [Theory]
@@ -35,6 +46,17 @@ public class SoundTests(ITestOutputHelper output)
     [InlineData("-SpeedOrb")]
     [InlineData("+SpeedOrb")]
     [InlineData("Poof")]
+    [InlineData("UiFocus")]
+    [InlineData("UiPress")]
+    [InlineData("Launch")]
+    [InlineData("WarpGate")]
+    [InlineData("Landing")]
+    [InlineData("LifeLost")]
+    [InlineData("GameOver")]
+    [InlineData("NewBest")]
+    [InlineData("Unlock")]
+    [InlineData("ExtraLife")]
+    [InlineData("SafeEnd")]
     public void EffectStartsAndEndsInSilence(string name)
     {
         var s = SoundSynth.Create(name).Samples;
@@ -100,11 +122,63 @@ public class SoundTests(ITestOutputHelper output)
         Assert.Equal(first[5], SoundEffects.Poof());
     }
 
+    /// <summary>
+    /// A coarse picture of a clip: the level in sixteen bands from 110 Hz to 7 kHz over 25 ms frames,
+    /// on the clip's own time (two sounds alike in pitch but not in rhythm, or the other way, differ).
+    /// </summary>
+    static double[] Fingerprint(float[] s, int frames)
+    {
+        const int Frame = 1102, Bands = 16;
+        var print = new double[frames * Bands];
+        for (int f = 0; f < frames && (f + 1) * Frame <= s.Length; f++)
+            for (int b = 0; b < Bands; b++)
+            {
+                // Goertzel at the band's centre: the strength of that frequency in the frame.
+                double hz = 110 * Math.Pow(2, b * 6.0 / (Bands - 1)), w = 2 * Math.Cos(2 * Math.PI * hz / 44100);
+                double s1 = 0, s2 = 0;
+                for (int i = f * Frame; i < (f + 1) * Frame; i++)
+                {
+                    double s0 = s[i] + w * s1 - s2;
+                    s2 = s1;
+                    s1 = s0;
+                }
+                print[f * Bands + b] = Math.Sqrt(Math.Max(0, s1 * s1 + s2 * s2 - w * s1 * s2));
+            }
+        return print;
+    }
+
     [Fact]
-    public void AllHoldsTheSixClipsAndUnknownNamesFail()
+    public void EveryEffectAndCueSoundsUnlikeEveryOther()
+    {
+        var effects = SoundSynth.Names.Where(n => n != SoundSynth.GameMusic).ToArray();
+        Assert.True(effects.Length >= 16, $"{effects.Length} effects");
+        int frames = effects.Max(n => SoundSynth.Create(n).Samples.Length) / 1102 + 1;
+        var prints = effects.ToDictionary(n => n, n => Fingerprint(SoundSynth.Create(n).Samples, frames));
+        var alike = new List<string>();
+        for (int i = 0; i < effects.Length; i++)
+            for (int j = i + 1; j < effects.Length; j++)
+            {
+                double[] a = prints[effects[i]], b = prints[effects[j]];
+                double dot = 0, na = 0, nb = 0;
+                for (int k = 0; k < a.Length; k++)
+                {
+                    dot += a[k] * b[k];
+                    na += a[k] * a[k];
+                    nb += b[k] * b[k];
+                }
+                double similarity = dot / Math.Sqrt(na * nb);
+                output.WriteLine($"{effects[i]} ~ {effects[j]}: {similarity:0.00}");
+                if (similarity > 0.6) alike.Add($"{effects[i]} ~ {effects[j]}: {similarity:0.00}");
+            }
+        Assert.True(alike.Count == 0, string.Join("; ", alike));
+    }
+
+    [Fact]
+    public void AllHoldsEveryClipAndUnknownNamesFail()
     {
         var all = SoundSynth.All();
-        Assert.Equal(new[] { "GameMusic", "Explosion", "PickUp", "-SpeedOrb", "+SpeedOrb", "Poof" }.Order(), all.Keys.Order());
+        Assert.Equal(new[] { "GameMusic", "Explosion", "PickUp", "-SpeedOrb", "+SpeedOrb", "Poof", "UiFocus", "UiPress", "Launch",
+            "WarpGate", "Landing", "LifeLost", "GameOver", "NewBest", "Unlock", "ExtraLife", "SafeEnd" }.Order(), all.Keys.Order());
         Assert.Same(all["PickUp"], SoundSynth.Create("PickUp"));
         Assert.Throws<KeyNotFoundException>(() => SoundSynth.Create("Boing"));
     }

@@ -125,15 +125,4 @@ internal static class SoundEffects
         Fade(s, 0.005f);
         return s;
     }
-
-    /// <summary>A smooth (raised-cosine) fade over the last part of a clip.</summary>
-    static void FadeOutTail(float[] s, float seconds)
-    {
-        int n = Math.Min(s.Length, (int)(seconds * SampleRate));
-        for (int i = 0; i < n; i++)
-        {
-            float g = 0.5f - 0.5f * MathF.Cos(MathF.PI * i / n);
-            s[s.Length - 1 - i] *= g;
-        }
-    }
 }

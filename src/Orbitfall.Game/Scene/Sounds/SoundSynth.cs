@@ -1,7 +1,8 @@
 namespace Orbitfall.Game;
 
 /// <summary>
-/// The game's six sounds, synthesized in code: 44.1 kHz mono, deterministic, built once.
+/// The game's sounds, synthesized in code: 44.1 kHz mono, deterministic, built once. The music and
+/// the world's effects, then the cues that answer the player's moments (<see cref="CueSounds"/>).
 /// </summary>
 public static class SoundSynth
 {
@@ -10,7 +11,16 @@ public static class SoundSynth
     public const string GameMusic = "GameMusic", Explosion = "Explosion", PickUp = "PickUp",
         MinusSpeedOrb = "-SpeedOrb", PlusSpeedOrb = "+SpeedOrb", Poof = "Poof";
 
-    public static IReadOnlyList<string> Names { get; } = new[] { GameMusic, Explosion, PickUp, MinusSpeedOrb, PlusSpeedOrb, Poof };
+    public const string UiFocus = "UiFocus", UiPress = "UiPress", Launch = "Launch", WarpGate = "WarpGate",
+        Landing = "Landing", LifeLost = "LifeLost", GameOver = "GameOver", NewBest = "NewBest", Unlock = "Unlock",
+        ExtraLife = "ExtraLife", SafeEnd = "SafeEnd";
+
+    /// <summary>The cues, in the catalogue's order.</summary>
+    public static IReadOnlyList<string> Cues { get; } =
+        new[] { UiFocus, UiPress, Launch, WarpGate, Landing, LifeLost, GameOver, NewBest, Unlock, ExtraLife, SafeEnd };
+
+    public static IReadOnlyList<string> Names { get; } =
+        new[] { GameMusic, Explosion, PickUp, MinusSpeedOrb, PlusSpeedOrb, Poof }.Concat(Cues).ToArray();
 
     static readonly Dictionary<string, AudioClip> Cache = new();
 
@@ -31,6 +41,17 @@ public static class SoundSynth
             MinusSpeedOrb => SoundEffects.Sweep(880f, 220f, 0.4f, false),
             PlusSpeedOrb => SoundEffects.Sweep(260f, 1040f, 0.4f, true),
             Poof => SoundEffects.Poof(),
+            UiFocus => CueSounds.UiFocus(),
+            UiPress => CueSounds.UiPress(),
+            Launch => CueSounds.Launch(),
+            WarpGate => CueSounds.WarpGate(),
+            Landing => CueSounds.Landing(),
+            LifeLost => CueSounds.LifeLost(),
+            GameOver => CueSounds.GameOver(),
+            NewBest => CueSounds.NewBest(),
+            Unlock => CueSounds.Unlock(),
+            ExtraLife => CueSounds.ExtraLife(),
+            SafeEnd => CueSounds.SafeEnd(),
             _ => throw new KeyNotFoundException($"no sound named '{name}'"),
         };
         clip = new AudioClip(name, samples, SampleRate);
@@ -38,7 +59,7 @@ public static class SoundSynth
         return clip;
     }
 
-    /// <summary>All six clips by name.</summary>
+    /// <summary>Every clip by name.</summary>
     public static IReadOnlyDictionary<string, AudioClip> All()
     {
         var all = new Dictionary<string, AudioClip>();
@@ -61,6 +82,8 @@ public static class SoundSynth
         public static readonly float[] Bass = Additive(new[] { 1f, 0.5f, 0.22f, 0.1f, 0.04f });
         public static readonly float[] Triangle = Additive(new[] { 1f, 0, 1f / 9, 0, 1f / 25, 0, 1f / 49 });
         public static readonly float[] Bell = Additive(new[] { 1f, 0.35f, 0.12f, 0.05f });
+        /// <summary>Odd harmonics only, a few of them: hollow and a little old-console, never harsh.</summary>
+        public static readonly float[] Square = Additive(new[] { 1f, 0, 1f / 3, 0, 1f / 5, 0, 1f / 7, 0, 1f / 9 });
 
         static float[] Additive(float[] harmonics)
         {
@@ -116,5 +139,16 @@ public static class SoundSynth
         if (peak <= 0) return;
         float g = peakTarget / peak;
         for (int i = 0; i < s.Length; i++) s[i] *= g;
+    }
+
+    /// <summary>A smooth (raised-cosine) fade over the last part of a clip.</summary>
+    internal static void FadeOutTail(float[] s, float seconds)
+    {
+        int n = Math.Min(s.Length, (int)(seconds * SampleRate));
+        for (int i = 0; i < n; i++)
+        {
+            float g = 0.5f - 0.5f * MathF.Cos(MathF.PI * i / n);
+            s[s.Length - 1 - i] *= g;
+        }
     }
 }
