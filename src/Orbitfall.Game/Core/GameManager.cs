@@ -18,7 +18,6 @@ public class GameManager : Singleton<GameManager>
 
     public Device device = Device.Mobile;
     public GameMode gameMode = GameMode.Refuelling;
-    public float highscore;
     public float score;
     public int comboPoints;
     /// <summary>x: origin, y: current multiplier of score growth.</summary>
@@ -32,9 +31,28 @@ public class GameManager : Singleton<GameManager>
     public bool spawnStars = true;
     public Player? P;
     public PlayerMovement? PM;
-    public bool pickUpAcquired;
+    /// <summary>Score pick-ups taken so far: the HUD shows the news when it differs from the count it last showed.</summary>
+    public int pickUpsAcquired;
     public float pickUpIncrease;
     public float comboIncrease;
+
+    /// <summary>The best score's owner: the stored best, the new-best decision and the news a raised best brings.</summary>
+    public BestScore Best { get; }
+
+    /// <summary>The best score, as last read from the store (<see cref="BestScore.Value"/>).</summary>
+    public float highscore
+    {
+        get => Best.Value;
+        internal set => Best.Hold(value);
+    }
+
+    /// <summary>A run began (from the menu or the game-over screen); continuing after a lost life is the same run.</summary>
+    public event Action? RunStarted;
+
+    /// <summary>The run in play ended: true for a game over, false when it was left for the menu.</summary>
+    public event Action<bool>? RunEnded;
+
+    public GameManager() => Best = new BestScore(LivesFor);
 
     // Where an emoji reaction appears, relative to the player: up and to the right of the model.
     static readonly Vector3 EmojiOffset = new(1.58f, 2.57f, 1.42f);
@@ -65,6 +83,7 @@ public class GameManager : Singleton<GameManager>
 
     protected override void Update()
     {
+        Best.Track(score);
         if (!pickUpsHeldByPause || StaticManager.paused) return;
         pickUpsHeldByPause = false;
         if (gameMode == GameMode.Refuelling && spawnPickUps && GetComponent<PickUpSpawner>() == null) AddComponent<PickUpSpawner>();
@@ -76,12 +95,29 @@ public class GameManager : Singleton<GameManager>
         CheckGameModeSettings();
         lives = CalculateLives();
         P?.SetImmunity(true);
+        BeginRun();
+    }
+
+    /// <summary>A run begins: from here it is measured against the best now.</summary>
+    public void BeginRun()
+    {
+        Best.BeginRun();
+        RunStarted?.Invoke();
+    }
+
+    /// <summary>The run in play ends (a game over, or left for the menu); nothing happens when none is in play.</summary>
+    public void EndRun(bool gameOver)
+    {
+        if (!Best.RunInPlay) return;
+        Best.EndRun();
+        RunEnded?.Invoke(gameOver);
     }
 
     public void EndGame()
     {
         P?.CancelLoseLife();
         UpdateHighScore();
+        EndRun(gameOver: false);
         score = 0;
         comboPoints = 0;
         // Leaving a run in space ends the level completely: gate, kill zone, fade and speed rise.
@@ -93,34 +129,8 @@ public class GameManager : Singleton<GameManager>
         pickUpsHeldByPause = false;
     }
 
-    public void UpdateHighScore()
-    {
-        if (Settings.HasKey(StoredKeys.HighestScore))
-        {
-            // Compared with the best score in memory: after an erase this keeps the next update at 0.
-            if (score > highscore) Settings.SetFloat(StoredKeys.HighestScore, score);
-        }
-        else
-        {
-            Settings.SetFloat(StoredKeys.HighestScore, 0f);
-        }
-        highscore = Settings.GetFloat(StoredKeys.HighestScore);
-        ShowHighScore(Ui?.highScoreText);
-    }
-
-    Text? shownIn;
-    float shownBest;
-
-    // The lose-life screen updates the best in the middle of play: the text changes only with the value, and allocates nothing.
-    // Everything that shows the best goes through here, so that what it remembers showing is what is shown.
-    internal void ShowHighScore(Text? text)
-    {
-        if (text == null) return;
-        if (ReferenceEquals(text, shownIn) && shownBest.Equals(highscore) && text.Chars.Length > 0) return;
-        text.SetNumber(highscore, 2);
-        shownIn = text;
-        shownBest = highscore;
-    }
+    /// <summary>Stores the run's score when it beats the best (see <see cref="BestScore.Update"/>); the interface shows the best.</summary>
+    public void UpdateHighScore() => Best.Update(score);
 
     /// <summary>The game is closing: a run's new best is stored as leaving the run would store it.</summary>
     public void KeepBestOnExit()
@@ -181,11 +191,14 @@ public class GameManager : Singleton<GameManager>
         spaceMode.changed = false;
     }
 
-    /// <summary>Saturates at int.MaxValue: a best far beyond any real one must not wrap into negative lives.</summary>
-    public int CalculateLives()
+    /// <summary>The lives a run starts with for the best now.</summary>
+    public int CalculateLives() => LivesFor(highscore);
+
+    /// <summary>The lives a run starts with for a best of <paramref name="best"/>; saturates at int.MaxValue, so a best far beyond any real one never wraps into negative lives.</summary>
+    public int LivesFor(float best)
     {
-        if (!(highscore > gainLife)) return 3;
-        double lives = 3.0 + Math.Floor((double)highscore / gainLife);
+        if (!(best > gainLife)) return 3;
+        double lives = 3.0 + Math.Floor((double)best / gainLife);
         return double.IsNaN(lives) ? 3 : (int)Math.Clamp(lives, int.MinValue, int.MaxValue);
     }
 
@@ -236,7 +249,7 @@ public class GameManager : Singleton<GameManager>
         float bonus = (comboPoints - 1) * ComboStep;
         pickUpIncrease = points;
         comboIncrease = bonus;
-        pickUpAcquired = true;
+        pickUpsAcquired++;
         score += points + bonus;
     }
 

@@ -41,7 +41,7 @@ public sealed class RunWatch
         {
             inRun = false;
             fromMenu = true;
-            NewBest = GameManager.instance.score > ui.BestAtRunStart;
+            NewBest = GameManager.instance.Best.IsNewBest(GameManager.instance.score);
             WatchFrom = Math.Max(0, startFrame - LeadInFrames);
             return true;
         }

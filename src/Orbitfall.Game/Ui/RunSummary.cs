@@ -15,7 +15,8 @@ public class RunSummary : Component
     /// <summary>The numbers' own type size; a long best shrinks from it to stay inside its box.</summary>
     public float valueSize = 72f;
 
-    public void Show(float score, float best, float bestBefore, PrefabManager catalogue)
+    /// <summary>Tells the run: <paramref name="newBest"/> is the best score owner's word on whether it beat the best.</summary>
+    public void Show(float score, float best, float bestBefore, bool newBest, PrefabManager catalogue)
     {
         if (scoreValue != null) scoreValue.Content = Whole(score);
         if (bestValue != null)
@@ -24,12 +25,9 @@ public class RunSummary : Component
             bestValue.SetNumber(best, 2);
             bestValue.FontSize = UiKit.FittedSize(bestValue.Content, valueSize, bestValue.Transform.RectSize.X);
         }
-        newBest?.SetActive(IsNewBest(score, best, bestBefore));
+        this.newBest?.SetActive(newBest);
         if (unlockLine != null) unlockLine.Content = UnlockLine(best, bestBefore, catalogue);
     }
-
-    /// <summary>The run's score beat the best it started with and is the best now.</summary>
-    public static bool IsNewBest(float score, float best, float bestBefore) => score > bestBefore && score >= best;
 
     /// <summary>Whether a best raised from <paramref name="bestBefore"/> to <paramref name="best"/> passed any unlock.</summary>
     public static bool Unlocked(float best, float bestBefore, PrefabManager catalogue)
@@ -37,7 +35,7 @@ public class RunSummary : Component
         foreach (var v in catalogue.unlockablePrefabs) if (Passed(v.scoreToUnlock)) return true;
         foreach (var s in catalogue.unlockableSpaceShips) if (Passed(s.scoreToUnlock)) return true;
         return false;
-        bool Passed(int needed) => needed > bestBefore && needed <= best;
+        bool Passed(int needed) => BestScore.Reaches(needed, bestBefore, best);
     }
 
     static string Whole(float value) => Math.Round(value, MidpointRounding.AwayFromZero).ToString("0", CultureInfo.InvariantCulture);
@@ -50,7 +48,7 @@ public class RunSummary : Component
         int nextScore = int.MaxValue;
         void Look(string name, int needed)
         {
-            if (needed > bestBefore && needed <= best) unlocked.Add(name);
+            if (BestScore.Reaches(needed, bestBefore, best)) unlocked.Add(name);
             else if (needed > best && needed < nextScore)
             {
                 nextScore = needed;

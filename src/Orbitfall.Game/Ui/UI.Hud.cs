@@ -14,6 +14,8 @@ public partial class UI
     // The texts are rewritten only when the shown number changes, so the every-frame refresh allocates nothing.
     [NonSerialized] long shownScore = long.MinValue;
     [NonSerialized] int shownLives = int.MinValue;
+    // The game's count of score pick-ups when the HUD last told one.
+    [NonSerialized] int shownPickUps;
 
     // In space the ship flies right up under the score and lives panels: they let it show through.
     const float HudPanelAlpha = 0.72f;
@@ -46,8 +48,9 @@ public partial class UI
             }
         }
 
-        if (gm.pickUpAcquired)
+        if (gm.pickUpsAcquired != shownPickUps)
         {
+            shownPickUps = gm.pickUpsAcquired;
             pickUpTimer.Y = pickUpTimer.X;
             if (pickUpBonusText != null)
             {
@@ -59,7 +62,6 @@ public partial class UI
                 comboBonusText.Content = "+" + gm.comboIncrease.ToString(CultureInfo.InvariantCulture);
                 comboBonusText.GameObject.SetActive(true);
             }
-            gm.pickUpAcquired = false;
         }
 
         if (pickUpTimer.Y > 0f)

@@ -4,7 +4,4 @@ public partial class UI
 {
     /// <summary>WATCH on the game-over screen: asks the host to play the run that just ended.</summary>
     public void WatchReplay() => WatchRequest.Ask();
-
-    /// <summary>The best score the current (or last) run started against.</summary>
-    public float BestAtRunStart => bestAtRunStart;
 }

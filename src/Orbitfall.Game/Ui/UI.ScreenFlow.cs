@@ -13,9 +13,6 @@ public partial class UI
     /// <summary>The lose-life screen's badges: a heart for a life lost, the rocket for a flight lost.</summary>
     public const int LifeLostBadge = 0, SpaceLostBadge = 1;
 
-    // The best when the run began: the game-over panel tells what the run itself beat and unlocked.
-    [NonSerialized] float bestAtRunStart;
-
     /// <summary>Shows exactly the given screens; with none, every registered menu is hidden.</summary>
     void ChangeMenu(params ReadOnlySpan<Screen> shown)
     {
@@ -27,7 +24,6 @@ public partial class UI
 
     public void StartGame()
     {
-        bestAtRunStart = GameManager.instance.highscore;
         HideBanners();
         GameManager.instance.StartGame();
         ShowRun();
@@ -50,7 +46,7 @@ public partial class UI
     {
         ShowRun();
         var gm = GameManager.instance;
-        bestAtRunStart = gm.highscore;
+        gm.BeginRun();
         HideBanners();
         gm.lives = playerLives;
         gm.score = 0f;
@@ -79,22 +75,23 @@ public partial class UI
         ClearTransientTexts();
         FoldBonusLevelBanner();
         if (runSummary != null && PrefabManager.HasInstance)
-            runSummary.Show(gm.score, gm.highscore, bestAtRunStart, PrefabManager.instance);
-        AnnounceRunEnd(gm.score, gm.highscore);
+            runSummary.Show(gm.score, gm.highscore, gm.Best.AtRunStart, gm.Best.IsNewBest(gm.score), PrefabManager.instance);
+        AnnounceRunEnd(gm);
         ChangeMenu(Screen.GameOver, Screen.Score, Screen.Lives);
         gm.PM?.ResetSpeed();
         StaticManager.paused = true;
         LivesCheck();
+        gm.EndRun(gameOver: true);
     }
 
     /// <summary>
     /// The end of a run is heard as what it was: a new best is a fanfare instead of the fall of the
     /// game-over notes, and what it unlocked is told after it (an extra life, from the banner, after that).
     /// </summary>
-    void AnnounceRunEnd(float score, float best)
+    static void AnnounceRunEnd(GameManager gm)
     {
-        SoundCues.Announce(RunSummary.IsNewBest(score, best, bestAtRunStart) ? SoundSynth.NewBest : SoundSynth.GameOver);
-        if (PrefabManager.HasInstance && RunSummary.Unlocked(best, bestAtRunStart, PrefabManager.instance))
+        SoundCues.Announce(gm.Best.IsNewBest(gm.score) ? SoundSynth.NewBest : SoundSynth.GameOver);
+        if (PrefabManager.HasInstance && RunSummary.Unlocked(gm.highscore, gm.Best.AtRunStart, PrefabManager.instance))
             SoundCues.Announce(SoundSynth.Unlock);
     }
 

@@ -41,6 +41,9 @@ public partial class UI
         }
     }
 
+    /// <summary>What a watched advert adds to the best.</summary>
+    public const float AdvertReward = 10f;
+
     public void ShowAd()
     {
         var service = Adverts.Service;
@@ -60,10 +63,8 @@ public partial class UI
                 break;
             case AdResult.Finished:
                 var gm = GameManager.instance;
-                gm.highscore += 10f;
-                Settings.SetFloat(StoredKeys.HighestScore, gm.highscore);
-                // The menu under the advert shows the new best at once, and the life it may earn.
-                gm.ShowHighScore(highScoreText);
+                // The menu under the advert shows the new best at once (told by the best's owner), and the life it may earn.
+                gm.Best.Reward(AdvertReward);
                 LivesCheck();
                 // The confirmation, after the life banner when the 10 points earned a life.
                 PlayAdvertRewardAnimation(gm.highscore);

@@ -114,6 +114,32 @@ public partial class UI : Singleton<UI>
         RegisterMenus();
         if (gm.device == GameManager.Device.Windows) ApplyDesktopLayout(gm);
         RefreshJoystick();
+
+        best = gm.Best;
+        best.Changed += ShowBest;
+        ShowBest();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (best != null) best.Changed -= ShowBest;
+    }
+
+    [NonSerialized] BestScore? best;
+    [NonSerialized] float shownBest = float.NaN;
+
+    /// <summary>
+    /// Shows the best in the game menu's best-score text, as the best score's owner tells of a change
+    /// (at start-up, a run's new best, an advert's reward, an erase). The text changes only with the
+    /// value, and allocates nothing.
+    /// </summary>
+    internal void ShowBest()
+    {
+        if (highScoreText == null || best == null) return;
+        float value = best.Value;
+        if (shownBest.Equals(value) && highScoreText.Chars.Length > 0) return;
+        highScoreText.SetNumber(value, 2);
+        shownBest = value;
     }
 
     void RegisterMenus()

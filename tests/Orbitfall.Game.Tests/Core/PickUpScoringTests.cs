@@ -38,11 +38,11 @@ public sealed class PickUpScoringTests : IDisposable
         for (int i = 0; i < 3; i++)
         {
             float before = Game.score;
-            Game.pickUpAcquired = false;
+            int taken = Game.pickUpsAcquired;
             Game.PickUpAcquired(scene.KindIndex(kind));
             added.Add(Game.score - before);
             bonuses.Add(Game.comboIncrease);
-            Assert.True(Game.pickUpAcquired);
+            Assert.Equal(taken + 1, Game.pickUpsAcquired);
             Assert.Equal(points, Game.pickUpIncrease);
         }
         // The run's score is not zero, so the differences carry float rounding.
@@ -81,13 +81,14 @@ public sealed class PickUpScoringTests : IDisposable
         float origin = movement.speed.X;
         movement.speed = new Vector2(origin, speed);
         float score = Game.score;
+        int taken = Game.pickUpsAcquired;
         Game.PickUpAcquired(scene.KindIndex(kind));
         float expected = kind == "+SpeedOrb" ? speed + orb.speedIncrease : Math.Max(origin, speed - orb.speedDecrease);
         Assert.Equal(expected, movement.speed.Y, 4);
         Assert.True(AudioManager.instance.IsPlaying(kind));
         Assert.False(AudioManager.instance.IsPlaying("PickUp"));
         Assert.Equal(score, Game.score);
-        Assert.False(Game.pickUpAcquired);
+        Assert.Equal(taken, Game.pickUpsAcquired);
     }
 
     [Fact]

@@ -174,7 +174,7 @@ public class PlayerLivesTests
         Assert.Equal(0, f.Game.comboPoints);
         f.Frames(1);
         Assert.True(thing.GameObject.IsDestroyed);
-        Assert.False(f.Game.pickUpAcquired);
+        Assert.Equal(0, f.Game.pickUpsAcquired);
     }
 
     [Fact]

@@ -13,7 +13,7 @@ public class BannerTests
     {
         using var w = new UiWorld();
         w.Ui.StartGame();
-        w.Game.pickUpAcquired = true;
+        w.Game.pickUpsAcquired++;
         w.Game.pickUpIncrease = 10f;
         w.Game.comboPoints = 2;
         w.Game.comboIncrease = 25f;

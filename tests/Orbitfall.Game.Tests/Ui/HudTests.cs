@@ -16,7 +16,7 @@ public class HudTests
 
     static void PickUp(UiWorld w, float points, int combo, float comboIncrease)
     {
-        w.Game.pickUpAcquired = true;
+        w.Game.pickUpsAcquired++;
         w.Game.pickUpIncrease = points;
         w.Game.comboPoints = combo;
         w.Game.comboIncrease = comboIncrease;
@@ -35,7 +35,10 @@ public class HudTests
         Assert.True(bonus.ActiveSelf);
         Assert.Equal("+10", Content(bonus));
         Assert.False(combo.ActiveSelf);
-        Assert.False(w.Game.pickUpAcquired);
+        // Told once: the next frame runs the two seconds down instead of starting them again.
+        float left = w.Ui.pickUpTimer.Y;
+        w.Step();
+        Assert.True(w.Ui.pickUpTimer.Y < left);
 
         w.Wait(1.5f);
         PickUp(w, 12.5f, 2, 25f);

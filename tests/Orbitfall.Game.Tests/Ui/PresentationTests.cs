@@ -93,7 +93,7 @@ public class PresentationTests
         Assert.Equal(shownScore, summary.scoreValue!.Content);
         Assert.Equal(shownBest, summary.bestValue!.Content);
         // As the menu shows it, and inside its box however long.
-        w.Game.ShowHighScore(w.Ui.highScoreText);
+        w.Ui.ShowBest();
         Assert.Equal(w.Ui.highScoreText!.Content, summary.bestValue.Content);
         Assert.True(UiKit.EstimateWidth(shownBest, summary.bestValue.FontSize) <= summary.bestValue.Transform.RectSize.X + 0.01f);
         Assert.Equal(newBest, summary.newBest!.ActiveSelf);
