@@ -92,6 +92,7 @@ public class GameManager : Singleton<GameManager>
     public void StartGame()
     {
         StaticManager.paused = false;
+        MeteorSpawner.ClearPlanet();
         CheckGameModeSettings();
         lives = CalculateLives();
         P?.SetImmunity(true);

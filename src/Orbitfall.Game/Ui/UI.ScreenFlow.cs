@@ -50,6 +50,7 @@ public partial class UI
         HideBanners();
         gm.lives = playerLives;
         gm.score = 0f;
+        MeteorSpawner.ClearPlanet();
         StaticManager.paused = false;
         player?.SetImmunity(true);
     }

@@ -20,11 +20,15 @@ public class Crater : GravityPull
     {
         if (isVanishing) return;
         Transform.LocalScale *= 1f - shrinkSpeed * Time.DeltaTime;
-        if (Transform.LocalScale.X <= 0.5f)
-        {
-            isVanishing = true;
-            GetComponent<Animator>()?.SetTrigger("Vanish");
-            Destroy(GameObject, 0.3f);
-        }
+        if (Transform.LocalScale.X <= 0.5f) Vanish();
+    }
+
+    /// <summary>Plays "Vanish" and is gone 0.3 s later; once only.</summary>
+    public void Vanish()
+    {
+        if (isVanishing) return;
+        isVanishing = true;
+        GetComponent<Animator>()?.SetTrigger("Vanish");
+        Destroy(GameObject, 0.3f);
     }
 }

@@ -25,6 +25,24 @@ public class MeteorSpawner : Component
         Invoke(spawnMeteorPlayerPosition, spawnTime2);
     }
 
+    /// <summary>
+    /// A run starts on a clear planet: the meteors still falling are gone and the craters left while
+    /// the menus or the game-over screen were up sink away (the player's immune period outlasts it),
+    /// or a restarted run would begin in a minefield it had no part in.
+    /// </summary>
+    public static void ClearPlanet()
+    {
+        var container = Engine.Scene.Find("Meteors");
+        if (container == null) return;
+        foreach (var child in container.Transform.Children)
+        {
+            var o = child.GameObject;
+            if (o.IsDestroyed) continue;
+            if (o.GetComponent<Meteor>() != null) Destroy(o);
+            else o.Transform.Find("Crater")?.GameObject.GetComponent<Crater>()?.Vanish();
+        }
+    }
+
     /// <summary>One meteor from a random point 20 units from the planet's centre; keeps falling in the menus too.</summary>
     public void SpawnMeteor()
     {

@@ -1,0 +1,71 @@
+namespace Orbitfall.Game.Tests.Runs;
+
+/// <summary>
+/// A run begins on a clear planet: what fell while the menu or the game-over screen was up (meteors
+/// on their way down, the craters they left) is gone by the time the immune period is over.
+/// </summary>
+[Collection("World")]
+public sealed class FairStartTests : IDisposable
+{
+    readonly SceneHarness scene = SceneHarness.Start(seed: 5);
+
+    public void Dispose() => scene.Dispose();
+
+    Player Player => scene.PlayerObject.GetComponent<Player>()!;
+
+    /// <summary>Ends the run: its last life lost on a rock laid under the vehicle.</summary>
+    void LoseTheLastLife()
+    {
+        scene.StepUntil(() => !Player.immune, 5, "the end of the immune period");
+        scene.Game.lives = 1;
+        var rock = new GameObject("Rock") { Tag = "Obstacles" };
+        rock.Transform.Position = scene.ShownModel!.Transform.Position;
+        rock.AddComponent<SphereCollider>().IsTrigger = true;
+        scene.StepUntil(() => scene.Ui.Shows(Screen.GameOver), 5, "the game-over screen");
+        Engine.Scene.Destroy(rock);
+    }
+
+    /// <summary>Waits on a paused screen until meteors have fallen and left craters, and returns what lies on the planet.</summary>
+    List<GameObject> WaitForCratersAndMeteors()
+    {
+        scene.StepUntil(() => Crater.LiveCount >= 2 && FallingMeteor(), 30, "craters and a meteor under the paused screen");
+        var container = Engine.Scene.Find("Meteors")!;
+        var left = container.Transform.Children.Select(c => c.GameObject).Where(o => !o.IsDestroyed).ToList();
+        Assert.Contains(Craters(left), c => !c.IsVanishing);
+        Assert.Contains(left, o => o.GetComponent<Meteor>() is { Enabled: true });
+        return left;
+    }
+
+    static bool FallingMeteor() =>
+        Engine.Scene.Find("Meteors") is { } container && container.Transform.Children.Any(c => c.GameObject.GetComponent<Meteor>() is { Enabled: true });
+
+    static List<Crater> Craters(IEnumerable<GameObject> objects)
+    {
+        var craters = new List<Crater>();
+        foreach (var o in objects) o.GetComponentsInChildren(craters);
+        return craters;
+    }
+
+    [Theory]
+    [InlineData("StartGame")]
+    [InlineData("RestartGame")]
+    public void WhatFellBeforeTheRunIsGoneBeforeItsImmunePeriodEnds(string start)
+    {
+        if (start == "RestartGame")
+        {
+            scene.Click("StartGame");
+            LoseTheLastLife();
+        }
+        Assert.True(StaticManager.paused);
+        var left = WaitForCratersAndMeteors();
+        var craters = Craters(left);
+
+        scene.Click(start);
+        Assert.False(StaticManager.paused);
+        scene.StepUntil(() => !Player.immune, 5, "the end of the immune period");
+
+        Assert.All(craters, c => Assert.True(c.GameObject.IsDestroyed, $"a crater from before the run at {c.Transform.Position}"));
+        Assert.All(left.Where(o => o.GetComponent<Meteor>() != null), m => Assert.True(m.IsDestroyed, "a meteor that fell before the run"));
+        Assert.Equal(scene.Game.CalculateLives(), scene.Game.lives);
+    }
+}
