@@ -53,6 +53,14 @@ public sealed class Transform
 
     public int GetSiblingIndex() => parent == null ? 0 : parent.children.IndexOf(this);
 
+    /// <summary>Moves this transform to the front of its parent's children (nothing without a parent).</summary>
+    public void SetAsFirstSibling()
+    {
+        if (parent == null) return;
+        parent.children.Remove(this);
+        parent.children.Insert(0, this);
+    }
+
     /// <summary>The first direct child with this name, or null.</summary>
     public Transform? Find(string name)
     {

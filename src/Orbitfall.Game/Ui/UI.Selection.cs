@@ -7,7 +7,8 @@ namespace Orbitfall.Game;
 public partial class UI
 {
     const float ShipTransition = 1.6f;
-    const float PresentedVehicleScale = 1.7f;
+    // With the vehicle already drawn at Vehicles.LookScale, this shows it about 1.9 times its driving size.
+    const float PresentedVehicleScale = 1.2f;
 
     static void UnlockPass(IReadOnlyList<PrefabManager.Unlockable> records)
     {

@@ -10,11 +10,17 @@ public class CatalogueContentTests
         Assert.NotNull(template);
         Assert.True(template!.IsTemplate);
         Assert.NotNull(template.GetComponent<PlayerCollision>());
-        Assert.NotNull(template.GetComponent<MeshRenderer>()?.Mesh);
+        var look = template.Transform.Find("Look");
+        Assert.NotNull(look?.GameObject.GetComponent<MeshRenderer>()?.Mesh);
         var box = template.GetComponent<BoxCollider>();
         Assert.True(box is { IsTrigger: true });
-        var (min, max) = template.GetComponent<MeshRenderer>()!.Mesh!.Bounds;
-        Assert.Equal(max - min, box!.Size);
+        // What touches lies inside what is drawn: nothing is ever hit by a part the player cannot see.
+        var (min, max) = look!.GameObject.GetComponent<MeshRenderer>()!.Mesh!.Bounds;
+        var slack = new Vector3(1e-4f);
+        var (drawnMin, drawnMax) = (min * look.LocalScale.X - slack, max * look.LocalScale.X + slack);
+        var (boxMin, boxMax) = (box!.Center - box.Size / 2, box.Center + box.Size / 2);
+        Assert.True(Vector3.Min(boxMin, drawnMin) == drawnMin && Vector3.Max(boxMax, drawnMax) == drawnMax,
+            $"box {boxMin}..{boxMax} outside the drawn {drawnMin}..{drawnMax}");
         Assert.True(MathX.Angle(MathX.Euler(-90f, 0f, 0f), template.Transform.LocalRotation) < 0.01f);
     }
 

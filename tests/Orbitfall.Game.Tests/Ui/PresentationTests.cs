@@ -4,7 +4,8 @@ namespace Orbitfall.Game.Tests.Ui;
 [Collection("World")]
 public class PresentationTests
 {
-    static Color TintOf(Transform model) => model.GameObject.GetComponent<MeshRenderer>()!.Tint;
+    // A game model draws through its "Look" child; the fixture's stand-ins draw themselves.
+    static Color TintOf(Transform model) => (model.Find("Look") ?? model).GameObject.GetComponent<MeshRenderer>()!.Tint;
 
     [Fact]
     public void TheVehicleCardNamesTheEntryAndALockedOneShowsAsASilhouetteWithAPadlock()
@@ -23,7 +24,7 @@ public class PresentationTests
         Assert.Equal("Score needed to unlock: 500", w.Ui.vehicleUnlockText!.Content);
         Assert.True(card.lockBadge.ActiveSelf);
         Assert.Equal(SelectionCard.SilhouetteTint, TintOf(w.ShownVehicleModel));
-        Assert.True(w.ShownVehicleModel.LocalScale.X > template.X * 1.5f);
+        Assert.True(w.ShownVehicleModel.LocalScale.X > template.X * 1.15f);
 
         // Leaving on the locked one drives the choice on entry, in its own colours and size.
         w.Ui.VehicleChangeBack();

@@ -3,6 +3,9 @@ namespace Orbitfall.Game;
 /// <summary>The spaceship templates, in selection order, with the best score that unlocks each.</summary>
 public static class Ships
 {
+    /// <summary>A ship is drawn this much larger than its collision mesh, so that it reads behind the chase camera.</summary>
+    public const float LookScale = 1.25f;
+
     public static IReadOnlyList<PrefabManager.SpaceShipPrefab> Build()
     {
         var ships = Meshes.Ships();
@@ -16,14 +19,16 @@ public static class Ships
 
     static void Add(List<PrefabManager.SpaceShipPrefab> list, Mesh ship, Mesh flame, Vector3 nozzle, int scoreToUnlock, string name, string blurb)
     {
-        var go = Vehicles.Model(ship);
+        var go = Vehicles.Model(ship.Name, ship.Bounds, ship, LookScale);
         var mesh = go.AddComponent<MeshCollider>();
         mesh.Mesh = ship;
         mesh.IsTrigger = true;
 
-        // First child: the engine glow; its child "Trails" leaves the exhaust behind the ship.
+        // First child: the engine glow, drawn at the look's size; its child "Trails" leaves the exhaust behind the ship.
         var exhaust = GameObject.CreateTemplate("Exhaust");
         exhaust.Transform.SetParent(go.Transform, false);
+        exhaust.Transform.SetAsFirstSibling();
+        exhaust.Transform.LocalScale = new Vector3(LookScale);
         var glow = exhaust.AddComponent<MeshRenderer>();
         glow.Mesh = flame;
         glow.Emission = 1f;

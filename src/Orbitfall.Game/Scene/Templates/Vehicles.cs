@@ -8,20 +8,35 @@ public static class Vehicles
     public static IReadOnlyList<PrefabManager.Prefab> Build()
     {
         var list = new List<PrefabManager.Prefab>();
-        Add(list, Meshes.Rover(), 0, "Rover", "The trusty buggy every pilot starts with.");
-        Add(list, Meshes.Truck(), Tuning.TruckUnlock, "Truck", "Heavy, proud and very orange.");
-        Add(list, Meshes.HoverCar(), Tuning.HoverCarUnlock, "Hover Car", "No wheels, no worries.");
+        Add(list, Meshes.Rover(), RoverBox, 0, "Rover", "The trusty buggy every pilot starts with.");
+        Add(list, Meshes.Truck(), TruckBox, Tuning.TruckUnlock, "Truck", "Heavy, proud and very orange.");
+        Add(list, Meshes.HoverCar(), HoverCarBox, Tuning.HoverCarUnlock, "Hover Car", "No wheels, no worries.");
         return list;
     }
 
     /// <summary>From 35 units up a vehicle of its modelled size is a speck; this makes it read on a phone.</summary>
     public const float DisplayScale = 1.35f;
 
-    static void Add(List<PrefabManager.Prefab> list, Mesh mesh, int scoreToUnlock, string name, string blurb) =>
+    /// <summary>
+    /// The vehicle is drawn this much larger than it touches: at 576 × 1024 it is about 65 px long, so its
+    /// wheels and cabin read from the camera, while the trigger box stays the size the game was balanced on
+    /// (a near miss that looks like a graze is forgiven).
+    /// </summary>
+    public const float LookScale = 1.6f;
+
+    /// <summary>
+    /// The trigger boxes (corners in the model's own units) the game was balanced on: the first models'
+    /// bounds, kept as they were while the models are reshaped for the eye.
+    /// </summary>
+    internal static readonly (Vector3 Min, Vector3 Max) RoverBox = (new(-0.37f, 1.4901161E-08f, -0.55f), new(0.37f, 0.72126627f, 0.63f));
+    internal static readonly (Vector3 Min, Vector3 Max) TruckBox = (new(-0.345f, 1.4901161E-08f, -0.6f), new(0.345f, 0.62f, 0.628f));
+    internal static readonly (Vector3 Min, Vector3 Max) HoverCarBox = (new(-0.35999998f, 0f, -0.63f), new(0.35999998f, 0.46f, 0.6f));
+
+    static void Add(List<PrefabManager.Prefab> list, Mesh mesh, (Vector3 Min, Vector3 Max) box, int scoreToUnlock, string name, string blurb) =>
         list.Add(new PrefabManager.Prefab
         {
             locked = scoreToUnlock > 0,
-            prefab = Readable(Scaled(Model(mesh)), mesh),
+            prefab = Readable(Scaled(Model(mesh.Name, box, mesh, LookScale)), mesh),
             scoreToUnlock = scoreToUnlock,
             info = Info(name, blurb),
             displayName = name,
@@ -34,11 +49,12 @@ public static class Vehicles
     /// <summary>Seen from 35 units up the vehicle must read at once: a dark outline and a blob shadow.</summary>
     static GameObject Readable(GameObject model, Mesh mesh)
     {
-        model.GetComponent<MeshRenderer>()!.Outline = Outline;
+        var look = Look(model);
+        look.GetComponent<MeshRenderer>()!.Outline = Outline;
         var (min, max) = mesh.Bounds;
         var size = max - min;
         var shadow = GameObject.CreateTemplate("Shadow");
-        shadow.Transform.SetParent(model.Transform, false);
+        shadow.Transform.SetParent(look.Transform, false);
         // Down and to the right of the vehicle on screen, as the key light over the viewer's left shoulder casts it.
         float across = MathF.Max(size.X, size.Z) * 1.05f;
         shadow.Transform.LocalPosition = new Vector3((min.X + max.X) / 2f + size.X * 0.12f, min.Y + 0.01f, (min.Z + max.Z) / 2f - size.Z * 0.1f);
@@ -58,12 +74,22 @@ public static class Vehicles
         return model;
     }
 
-    /// <summary>A model for the model holder: the mesh, a trigger box around it, and the contact handling.</summary>
-    internal static GameObject Model(Mesh mesh)
+    /// <summary>The child that draws a model made by <see cref="Model"/>.</summary>
+    internal static GameObject Look(GameObject model) => model.Transform.Find("Look")!.GameObject;
+
+    /// <summary>
+    /// A model for the model holder named <paramref name="name"/>: a trigger box with the corners
+    /// <paramref name="touches"/>, the contact handling, and a child "Look" that draws <paramref name="look"/>
+    /// at <paramref name="lookScale"/>, so what is seen can grow without changing what touches.
+    /// </summary>
+    internal static GameObject Model(string name, (Vector3 Min, Vector3 Max) touches, Mesh look, float lookScale)
     {
-        var go = GameObject.CreateTemplate(mesh.Name);
-        go.AddComponent<MeshRenderer>().Mesh = mesh;
-        var (min, max) = mesh.Bounds;
+        var go = GameObject.CreateTemplate(name);
+        var drawn = GameObject.CreateTemplate("Look");
+        drawn.Transform.SetParent(go.Transform, false);
+        drawn.Transform.LocalScale = new Vector3(lookScale);
+        drawn.AddComponent<MeshRenderer>().Mesh = look;
+        var (min, max) = touches;
         var box = go.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Center = (min + max) / 2f;
