@@ -30,6 +30,11 @@ public static class DesktopHost
                 return HeadlessRunner.ExitScriptError;
             }
         }
+        if (options.RecordPath != null && RecordTarget.Problem(options.RecordPath) is string refused)
+        {
+            Console.Error.WriteLine(refused);
+            return HeadlessRunner.ExitScriptError;
+        }
         Recording? replay = null;
         if (options.ReplayPath != null)
         {

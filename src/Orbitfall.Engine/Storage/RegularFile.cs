@@ -28,7 +28,15 @@ public readonly record struct FileRead(FileReadKind Kind, byte[]? Bytes = null, 
 public static class RegularFile
 {
     /// <summary>Reads <paramref name="path"/> whole; <paramref name="what"/> names the kind of file in problems ("settings file").</summary>
-    public static FileRead Read(string path, long maxBytes, string what)
+    public static FileRead Read(string path, long maxBytes, string what) => Read(path, maxBytes, what, head: null);
+
+    /// <summary>
+    /// Reads at most the first <paramref name="count"/> bytes of <paramref name="path"/>, with the same
+    /// refusals as <see cref="Read(string, long, string)"/>: enough to tell a file by its header without reading it all.
+    /// </summary>
+    public static FileRead ReadHead(string path, int count, long maxBytes, string what) => Read(path, maxBytes, what, head: count);
+
+    static FileRead Read(string path, long maxBytes, string what, int? head)
     {
         try
         {
@@ -49,10 +57,10 @@ public static class RegularFile
             if (file.Length > maxBytes) return TooLarge(file.Length, maxBytes, what);
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 1, FileOptions.SequentialScan);
             // One byte over the cap tells a file that grew since it was measured from one that did not.
-            var bytes = new byte[Math.Min(file.Length, maxBytes) + 1];
+            var bytes = new byte[head is int count ? Math.Min(file.Length, count) : Math.Min(file.Length, maxBytes) + 1];
             int total = 0, n;
             while (total < bytes.Length && (n = stream.Read(bytes, total, bytes.Length - total)) > 0) total += n;
-            if (total > maxBytes) return TooLarge(total, maxBytes, what);
+            if (head == null && total > maxBytes) return TooLarge(total, maxBytes, what);
             Array.Resize(ref bytes, total);
             return new(FileReadKind.Read, bytes);
         }

@@ -54,7 +54,7 @@ internal sealed class FrameDecoder
         if ((fields & FrameFields.FrameTime) != 0)
         {
             double dt = BinaryPrimitives.ReadDoubleLittleEndian(Take(span, 8));
-            if (!(dt >= 0 && dt <= Engine.Time.MaxFrameTime)) throw Bad($"frame time {dt} is out of range");
+            if (!(dt == 0 || (dt >= Recording.MinFrameTime && dt <= Engine.Time.MaxFrameTime))) throw Bad($"frame time {dt} is out of range");
             c.FrameTime = dt;
         }
         if ((fields & FrameFields.Keys) != 0)

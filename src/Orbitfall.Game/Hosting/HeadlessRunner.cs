@@ -10,6 +10,11 @@ public static class HeadlessRunner
     public static int Run(GameOptions options, TextWriter output, TextWriter errors)
     {
         if (options.ReplayPath != null) return HeadlessReplay.Run(options, output, errors);
+        if (options.RecordPath != null && RecordTarget.Problem(options.RecordPath) is string refused)
+        {
+            errors.WriteLine(refused);
+            return ExitScriptError;
+        }
         IReadOnlyList<ScriptCommand> commands;
         try
         {

@@ -27,10 +27,21 @@ public static class RecordedSettings
         return System.Text.Encoding.UTF8.GetString(ms.ToArray());
     }
 
-    /// <summary>A store in memory with the values of <paramref name="json"/> (the settings file's text).</summary>
+    /// <summary>
+    /// A store in memory with the values of <paramref name="json"/> (the settings file's text). A value the
+    /// settings file's reader would refuse (a best below 0, an index stored as a fraction) is damage here too.
+    /// </summary>
     public static SettingsStore ToStore(string json, string name)
     {
         RecordingException Bad() => new($"recording {name}: its settings are malformed");
+        RecordingException Refused(string key, double value) =>
+            new($"recording {name}: its settings hold {key} {value.ToString("G6", System.Globalization.CultureInfo.InvariantCulture)}, which the settings file may not hold");
+        var rules = StoredKeys.Rules.ToDictionary(r => r.Key, StringComparer.Ordinal);
+        void Check(string key, double value, bool isFloat)
+        {
+            if (!rules.TryGetValue(key, out var rule)) return;
+            if (rule.IsFloat != isFloat || !rule.InRange(value)) throw Refused(key, value);
+        }
         var store = new SettingsStore();
         try
         {
@@ -43,6 +54,7 @@ public static class RecordedSettings
                 foreach (var p in ints.EnumerateObject())
                 {
                     if (++keys > MaxKeys || !p.Value.TryGetInt32(out int v)) throw Bad();
+                    Check(p.Name, v, isFloat: false);
                     store.SetInt(p.Name, v);
                 }
             }
@@ -51,6 +63,7 @@ public static class RecordedSettings
                 foreach (var p in floats.EnumerateObject())
                 {
                     if (++keys > MaxKeys || !p.Value.TryGetDouble(out double v) || !double.IsFinite(v) || Math.Abs(v) > float.MaxValue) throw Bad();
+                    Check(p.Name, v, isFloat: true);
                     store.SetFloat(p.Name, (float)v);
                 }
             }

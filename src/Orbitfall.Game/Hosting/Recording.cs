@@ -25,6 +25,10 @@ public sealed class Recording
     /// <summary>The most frame data a recording holds, leaving room in <see cref="MaxFileBytes"/> for the largest header.</summary>
     public const int MaxFrameDataBytes = MaxFileBytes - MaxSettingsBytes - 4096;
     const int HashBytes = 32;
+    /// <summary>Enough of a file to tell a recording of this build from anything else: the magic, the format and the version.</summary>
+    const int HeadBytes = 8 + 2 + 1 + MaxVersionBytes;
+    /// <summary>A frame shorter than a microsecond came from no clock: such a time in a file is damage.</summary>
+    public const double MinFrameTime = 1e-6;
 
     public required string GameVersion { get; init; }
     public required int Seed { get; init; }
@@ -79,7 +83,10 @@ public sealed class Recording
     public static Recording Load(string path)
     {
         // Regular files only, read to a cap: a pipe would wait for a writer for ever and a device never end.
-        var read = RegularFile.Read(path, MaxFileBytes, "recording");
+        // The head is checked first, so that a large file that is no recording of this build is never read whole.
+        var head = RegularFile.ReadHead(path, HeadBytes, MaxFileBytes, "recording");
+        if (head.Kind == FileReadKind.Read) CheckHead(head.Bytes!, path, whole: false);
+        var read = head.Kind == FileReadKind.Read ? RegularFile.Read(path, MaxFileBytes, "recording") : head;
         return read.Kind switch
         {
             FileReadKind.Read => Parse(read.Bytes!, path),
@@ -89,22 +96,41 @@ public sealed class Recording
         };
     }
 
+    /// <summary>Whether <paramref name="bytes"/> begin as every Orbitfall recording does, of whichever build.</summary>
+    public static bool HasMagic(ReadOnlySpan<byte> bytes) => bytes.Length >= Magic.Length && bytes[..Magic.Length].SequenceEqual(Magic);
+
+    /// <summary>
+    /// Checks the magic, the format and the version at the start of <paramref name="bytes"/>; returns where
+    /// the version ends. With only the file's head (<paramref name="whole"/> false) a short read is no fault.
+    /// </summary>
+    static int CheckHead(ReadOnlySpan<byte> bytes, string name, bool whole)
+    {
+        RecordingException Bad(string why) => new($"recording {name}: {why}");
+        if (!HasMagic(bytes)) throw Bad("not an Orbitfall recording");
+        var r = new SpanReader(bytes);
+        r.Skip(Magic.Length);
+        if (!r.TryU16(out int format)) throw Bad("truncated in its header");
+        if (format != FormatVersion)
+            throw Bad($"recording format {format}; this build reads format {FormatVersion}");
+        if (!r.TryU8(out int versionLength) || versionLength > MaxVersionBytes) throw Bad("truncated in its header");
+        if (!r.TryBytes(versionLength, out var versionBytes))
+        {
+            if (!whole) return r.Position;
+            throw Bad("truncated in its header");
+        }
+        var version = Encoding.UTF8.GetString(versionBytes);
+        if (version != GameBuild.Version)
+            throw Bad($"made by Orbitfall {version}, and this is {GameBuild.Version}: a recording plays only in the version that made it");
+        return r.Position;
+    }
+
     /// <summary>Checks and reads a recording's bytes; <paramref name="name"/> names it in messages.</summary>
     public static Recording Parse(ReadOnlySpan<byte> bytes, string name)
     {
         RecordingException Bad(string why) => new($"recording {name}: {why}");
         var r = new SpanReader(bytes);
-        if (bytes.Length < Magic.Length || !bytes[..Magic.Length].SequenceEqual(Magic))
-            throw Bad("not an Orbitfall recording");
-        r.Skip(Magic.Length);
-        if (!r.TryU16(out int format)) throw Bad("truncated in its header");
-        if (format != FormatVersion)
-            throw Bad($"recording format {format}; this build reads format {FormatVersion}");
-        if (!r.TryU8(out int versionLength) || versionLength > MaxVersionBytes || !r.TryBytes(versionLength, out var versionBytes))
-            throw Bad("truncated in its header");
-        var version = Encoding.UTF8.GetString(versionBytes);
-        if (version != GameBuild.Version)
-            throw Bad($"made by Orbitfall {version}, and this is {GameBuild.Version}: a recording plays only in the version that made it");
+        r.Skip(CheckHead(bytes, name, whole: true));
+        var version = GameBuild.Version;
 
         if (bytes.Length < r.Position + HashBytes) throw Bad("truncated in its header");
         int body = bytes.Length - HashBytes;
@@ -120,7 +146,7 @@ public sealed class Recording
         if (!hashMatches)
             throw Bad(r.Position + (long)Math.Max(dataLength, 0) > body ? "truncated or damaged: it ends before its last frame" : "damaged: its checksum does not match");
         if (!Enum.IsDefined((GameManager.Device)device)) throw Bad($"unknown layout {device}");
-        if (!(frameTime > 0 && frameTime <= Engine.Time.MaxFrameTime)) throw Bad($"frame time {frameTime} is out of range");
+        if (!(frameTime >= MinFrameTime && frameTime <= Engine.Time.MaxFrameTime)) throw Bad($"frame time {frameTime} is out of range");
         if (frameCount < 0 || frameCount > MaxFrames) throw Bad($"{frameCount} frames is out of range");
         if (dataLength < frameCount || r.Position + dataLength != body) throw Bad("its frame data has the wrong length");
         if (watchFrom < 0 || watchFrom > frameCount) throw Bad($"watch-from frame {watchFrom} is outside its {frameCount} frames");

@@ -149,6 +149,67 @@ public sealed class BadRecordingTests : IDisposable
         Refused(Replay(crafted.ToBytes()), "settings are malformed");
     }
 
+    [Theory]
+    [InlineData("{\"floats\": {\"HighestScore\": -5}}", "HighestScore -5")]
+    [InlineData("{\"floats\": {\"HighestScore\": 2e9}}", "HighestScore 2E+09")]
+    [InlineData("{\"ints\": {\"HighestScore\": 5}}", "HighestScore 5")]
+    [InlineData("{\"floats\": {\"VehicleIndex\": 1.5}}", "VehicleIndex 1.5")]
+    public void RecordedSettingsTheSettingsFileMayNotHoldAreRefused(string settings, string named)
+    {
+        var crafted = new Recording
+        {
+            GameVersion = GameBuild.Version,
+            Seed = 1,
+            Device = GameManager.Device.Windows,
+            FrameTime = GameOptions.DefaultFrameTime,
+            Settings = settings,
+            FrameCount = 0,
+            Frames = Array.Empty<byte>(),
+        };
+        var run = Replay(crafted.ToBytes());
+        Refused(run, named);
+        Assert.Contains("which the settings file may not hold", run.Err);
+    }
+
+    [Theory]
+    [InlineData(5e-324, false)]
+    [InlineData(1e-9, false)]
+    [InlineData(5e-324, true)]
+    [InlineData(-0.0, false)]
+    public void AbsurdFrameTimesAreRefused(double frameTime, bool inAFrame)
+    {
+        var frames = new byte[9];
+        frames[0] = 0x01;
+        System.Buffers.Binary.BinaryPrimitives.WriteDoubleLittleEndian(frames.AsSpan(1), frameTime);
+        var crafted = new Recording
+        {
+            GameVersion = GameBuild.Version,
+            Seed = 1,
+            Device = GameManager.Device.Windows,
+            FrameTime = inAFrame ? GameOptions.DefaultFrameTime : frameTime,
+            Settings = "{}",
+            FrameCount = inAFrame ? 1 : 0,
+            Frames = inAFrame ? frames : Array.Empty<byte>(),
+        };
+        Refused(Replay(crafted.ToBytes()), "out of range");
+    }
+
+    [Fact]
+    public void AJunkFileJustUnderTheCapIsRefusedWithoutBeingReadWhole()
+    {
+        var path = Path.Combine(folder, "junk" + Recording.FileExtension);
+        using (var fs = File.Create(path))
+        {
+            fs.Write("JUNKJUNKJUNK"u8);
+            fs.SetLength(Recording.MaxFileBytes - 1L);
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var refused = Assert.Throws<RecordingException>(() => Recording.Load(path));
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Contains("not an Orbitfall recording", refused.Message);
+        Assert.True(allocated < 1 << 20, $"{allocated} bytes allocated to refuse it");
+    }
+
     [Fact]
     public void AnotherFormatIsRefusedNamingIt()
     {
