@@ -14,7 +14,8 @@ public static class CommandLine
           --settings-dir DIR    keep the settings file in DIR instead of the per-user folder
           --device NAME         Windows (desktop layout, default) or Mobile (phone layout)
           --frame-time S        seconds per frame for scripted runs (default 1/60)
-          --autopilot           let the built-in pilot play
+          --autopilot [SKILL]   let the built-in pilot play: idle, casual, good or expert
+                                (the default), as the balance benchmark plays them
           --size WxH            window size in pixels (default 576x1024)
           --antialiasing on|off smooth the 3D scene's edges (default on)
           --record FILE         write a recording of the session to FILE when it ends
@@ -45,8 +46,19 @@ public static class CommandLine
                     options = options with { Headless = true };
                     break;
                 case "--autopilot":
-                    options = options with { Autopilot = true };
-                    break;
+                    {
+                        // The skill is optional: a following word that is no option names it.
+                        var skill = AutopilotSkill.Expert;
+                        if (i + 1 < args.Count && !args[i + 1].StartsWith('-'))
+                        {
+                            string v = args[++i];
+                            if (AutopilotSkill.Named(v) is not { } named)
+                                return Fail(out error, $"--autopilot takes idle, casual, good or expert, not '{Printable.Of(v)}'");
+                            skill = named;
+                        }
+                        options = options with { Autopilot = true, PilotSkill = skill };
+                        break;
+                    }
                 case "--help":
                 case "-h":
                     options = options with { ShowHelp = true };

@@ -67,10 +67,25 @@ public sealed class HeadlessRunnerTests : IDisposable
     [InlineData("--frame-time", "0")]
     [InlineData("--antialiasing", "maybe")]
     [InlineData("--headless")]
+    [InlineData("--autopilot", "wizard")]
     public void BadOptionsAreRefusedWithAMessageNamingThem(params string[] args)
     {
         Assert.False(CommandLine.TryParse(args, out _, out var error));
         Assert.Contains(args[0].TrimStart('-').Split('-')[0], error);
+    }
+
+    [Theory]
+    [InlineData("expert", "--autopilot")]
+    [InlineData("expert", "--autopilot", "--seed", "3")]
+    [InlineData("casual", "--autopilot", "casual", "--seed", "3")]
+    [InlineData("idle", "--seed", "3", "--autopilot", "IDLE")]
+    [InlineData("good", "--autopilot", "good")]
+    public void TheAutopilotTakesAnOptionalSkillAndIsTheExpertWithoutOne(string skill, params string[] args)
+    {
+        Assert.True(CommandLine.TryParse(args, out var options, out var error), error);
+        Assert.True(options.Autopilot);
+        Assert.Equal(skill, options.PilotSkill.Name);
+        Assert.Equal(args.Contains("--seed") ? 3 : null, options.Seed);
     }
 
     [Fact]
