@@ -12,13 +12,12 @@ using Raylib_cs;
 namespace Orbitfall.Desktop;
 
 /// <summary>
-/// The window's frame loop: measure, the window's own keys, step, draw. A live session is recorded
-/// as it is played; each run that ends in a game over is kept (the last and the best) and WATCH plays
-/// it: the live session gives way to a replay of the run, and Esc brings the live session back exactly
-/// where it was, rebuilt from its own recording. A script runs on its fixed frame time, so it behaves
-/// as it does headless; a replay from the command line plays at the speed it was recorded.
+/// The window's frame loop: measure, the window's own keys, step, draw. The runs, their keeping and
+/// WATCH are the <see cref="RunKeeper"/>'s; the loop shows what it does (the replay at the speed it
+/// was recorded, the banners, a catch-up's progress) and gives it Esc to come back. A script runs on
+/// its fixed frame time, so it behaves as it does headless.
 /// </summary>
-internal sealed class WindowLoop : IDisposable
+internal sealed class WindowLoop : IDisposable, RunKeeper.IHost
 {
     const string ReplayBanner = "REPLAY  ·  Esc to leave";
     const string ReplayEndedBanner = "END OF REPLAY  ·  Esc to leave";
@@ -39,21 +38,17 @@ internal sealed class WindowLoop : IDisposable
     readonly WindowMemory placement;
     readonly ComfortKeys comforts;
     readonly ScriptRunner? runner;
-    readonly RunWatch runs = new();
-    readonly ReplayLibrary? library;
+    readonly RunKeeper keeper;
     readonly Stopwatch clock = Stopwatch.StartNew();
 
-    GameSession session;
     ReplayPacer? pacer;
-    // While WATCH plays: the live session as it was left, to come back to.
-    Recording? suspended;
-    Recording? lastRun;
+    // When a catch-up last showed its progress.
+    double progressShown;
     bool musicChoicePending;
     bool stopRequested;
 
     public WindowLoop(GameSession session, GameWindow window, IReadOnlyList<ScriptCommand>? commands)
     {
-        this.session = session;
         this.window = window;
         options = session.Options;
         renderer.AntiAliasing = options.AntiAliasing;
@@ -69,15 +64,12 @@ internal sealed class WindowLoop : IDisposable
         comforts = new ComfortKeys(preferences, overlay, input);
         if (audio != null) comforts.ApplyVolume();
 
+        keeper = new RunKeeper(session, session.Replay != null ? null : ReplayLibrary.Beside(Settings.Store), this);
         if (session.Replay != null)
         {
             pacer = new ReplayPacer(session);
             overlay.SetBanner(ReplayBanner);
             musicChoicePending = true;
-        }
-        else
-        {
-            library = ReplayLibrary.Beside(Settings.Store);
         }
         if (commands != null)
         {
@@ -89,7 +81,7 @@ internal sealed class WindowLoop : IDisposable
                     Raylib.BeginDrawing();
                     try
                     {
-                        renderer.Draw(this.session.World);
+                        renderer.Draw(keeper.Session.World);
                         Screenshots.Save(path);
                     }
                     finally
@@ -103,7 +95,7 @@ internal sealed class WindowLoop : IDisposable
     }
 
     /// <summary>The session in the window now (it changes while WATCH plays).</summary>
-    public GameSession Session => session;
+    public GameSession Session => keeper.Session;
 
     void Prepare(GameSession s)
     {
@@ -124,8 +116,8 @@ internal sealed class WindowLoop : IDisposable
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
 
         // A kept run from the command line starts where watching it starts, as WATCH does.
-        if (pacer != null && session.Replay!.Recording.WatchFrom > 0)
-            CatchUp("Loading the replay", session.Replay.Recording.WatchFrom);
+        if (pacer != null && Session.Replay!.Recording.WatchFrom > 0)
+            keeper.CatchUp("Loading the replay", Session.Replay.Recording.WatchFrom);
 
         double last = clock.Elapsed.TotalSeconds;
         bool firstFrame = true;
@@ -146,7 +138,7 @@ internal sealed class WindowLoop : IDisposable
                 placement.Track();
 
                 bool focused = window.IsFocused;
-                if (wasFocused && !focused && runner == null && pacer == null) CallGame(session.FocusLost);
+                if (wasFocused && !focused && runner == null && pacer == null) CallGame(Session.FocusLost);
                 wasFocused = focused;
 
                 input.Layout = Renderer.CurrentLayout();
@@ -163,7 +155,7 @@ internal sealed class WindowLoop : IDisposable
                 audio?.Update();
 
                 Raylib.BeginDrawing();
-                renderer.Draw(session.World);
+                renderer.Draw(Session.World);
                 stats.Draw(renderer.Fonts);
                 overlay.Draw(renderer.Fonts, window.Width, window.Height, now);
                 if (screenshot) Screenshots.TrySave(Screenshots.NextPath());
@@ -179,16 +171,16 @@ internal sealed class WindowLoop : IDisposable
         {
             Console.Out.Flush();
             Console.Error.WriteLine(ex.Message);
-            SaveRecording();
+            keeper.SaveRecording();
             return HeadlessRunner.ExitScriptError;
         }
         finally
         {
             placement.Save();
-            library?.Flush();
+            keeper.Flush();
         }
         Console.Out.Flush();
-        if (!SaveRecording())
+        if (!keeper.SaveRecording())
         {
             Console.Error.WriteLine($"cannot write the recording {options.RecordPath}");
             return HeadlessRunner.ExitScriptError;
@@ -205,25 +197,34 @@ internal sealed class WindowLoop : IDisposable
             if (!runner.PrepareFrame()) return false;
             dt = options.FrameTime;
         }
-        session.World.Step(dt);
-        var recorder = session.Recorder;
-        if (recorder != null && runs.Update(Time.FrameCount))
+        Session.World.Step(dt);
+        switch (keeper.AfterLiveFrame(scripted: runner != null))
         {
-            // A run that ends after the recording filled up is not all in it, so it cannot be kept.
-            lastRun = recorder.Full ? null : recorder.ToRecording(runs.WatchFrom);
-            if (lastRun != null) library?.Keep(lastRun, runs.NewBest);
+            case RunKeeper.WatchAnswer.Watching:
+                ShowWatching();
+                break;
+            case RunKeeper.WatchAnswer.ScriptPlays:
+                overlay.Toast("WATCH is off while a script plays", clock.Elapsed.TotalSeconds);
+                break;
+            case RunKeeper.WatchAnswer.SessionTooLong:
+                overlay.Toast("This session is too long to watch a run", clock.Elapsed.TotalSeconds);
+                break;
         }
-        if (!WatchRequest.Take() || lastRun == null) return true;
-        if (runner != null)
-        {
-            // The script steps this session frame by frame; watching would leave it.
-            overlay.Toast("WATCH is off while a script plays", clock.Elapsed.TotalSeconds);
-            return true;
-        }
-        // Coming back from WATCH replays the whole session, which a full recording no longer holds.
-        if (recorder is { Full: false }) Watch(lastRun);
-        else overlay.Toast("This session is too long to watch a run", clock.Elapsed.TotalSeconds);
         return true;
+    }
+
+    /// <summary>WATCH, as the game-over screen's button asks it: <paramref name="run"/> plays in place of the live session.</summary>
+    internal void Watch(Recording run)
+    {
+        keeper.Watch(run);
+        ShowWatching();
+    }
+
+    void ShowWatching()
+    {
+        pacer = new ReplayPacer(Session);
+        overlay.SetBanner(WatchBanner);
+        musicChoicePending = true;
     }
 
     /// <summary>The drawn frame's share of a replay; false when Esc ends a replay from the command line.</summary>
@@ -231,103 +232,54 @@ internal sealed class WindowLoop : IDisposable
     {
         if (input.WasPressed(KeyboardKey.Escape))
         {
-            if (suspended == null) return false;
+            if (!keeper.Watching) return false;
             ComeBack();
             return !window.ShouldClose;
         }
         bool ended = pacer!.Ended;
         pacer.Advance(measured);
-        // The recorded player pressing WATCH is part of the run, not a request of this viewer.
-        WatchRequest.Take();
-        if (pacer.Ended && !ended) overlay.SetBanner(suspended != null ? WatchEndedBanner : ReplayEndedBanner);
+        RunKeeper.AfterReplayedFrame();
+        if (pacer.Ended && !ended) overlay.SetBanner(keeper.Watching ? WatchEndedBanner : ReplayEndedBanner);
         return true;
     }
 
-    /// <summary>WATCH: the live session is put aside as its recording, and the run plays from a little before its start.</summary>
-    internal void Watch(Recording run)
-    {
-        suspended = session.Recorder!.ToRecording();
-        Replace(() => GameSession.StartReplay(options, run, "of the last run"));
-        CatchUp("Loading the replay", run.WatchFrom);
-        pacer = new ReplayPacer(session);
-        overlay.SetBanner(WatchBanner);
-        musicChoicePending = true;
-    }
-
-    /// <summary>Esc while watching: the live session is played back from its recording to where WATCH was pressed, and goes on.</summary>
+    /// <summary>Esc while watching: the keeper brings the live session back; closed while it caught up, the loop ends.</summary>
     void ComeBack()
     {
-        var live = suspended!;
         pacer = null;
         overlay.SetBanner(null);
-        Replace(() => GameSession.Resume(options, live));
-        CatchUp("Back to your game", live.FrameCount);
-        // Closed while catching up: the loop ends, and the recording kept aside is the one written.
-        if (session.Replay is not { Finished: true }) return;
-        session.GoLive(preferences.Store);
-        suspended = null;
-        Prepare(session);
+        if (!keeper.ComeBack(preferences.Store)) return;
         // Sounds were held back while catching up; the soundtrack starts again as the switch (now the player's store) says.
         comforts.ApplyMusicChoice();
     }
 
-    void Replace(Func<GameSession> start)
+    void RunKeeper.IHost.Replacing()
     {
-        session.Dispose();
         audio?.ReleaseAll();
         // Nothing sounds while a session is rebuilt at full speed.
         Engine.Audio.Backend = null;
-        session = start();
-        session.World.Interpolation.Enabled = true;
     }
 
-    /// <summary>Steps the replayed session to <paramref name="frame"/> at full speed, showing how far it has got.</summary>
-    void CatchUp(string what, int frame)
-    {
-        var replay = session.Replay!;
-        Engine.Audio.Backend = null;
-        int total = Math.Max(frame, 1);
-        double shown = clock.Elapsed.TotalSeconds;
-        while (replay.Frame < frame && replay.PrepareFrame())
-        {
-            session.StepReplayedFrame();
-            double now = clock.Elapsed.TotalSeconds;
-            if (now - shown < ProgressEvery) continue;
-            shown = now;
-            if (window.ShouldClose) break;
-            DrawProgress(what, replay.Frame * 100 / total, now);
-        }
-        // A WATCH pressed in the frames just replayed was answered long ago.
-        WatchRequest.Take();
-        Engine.Audio.Backend = audio;
-    }
+    void RunKeeper.IHost.Started(GameSession session) => Prepare(session);
+
+    void RunKeeper.IHost.Mute(bool muted) => Engine.Audio.Backend = muted ? null : audio;
 
     /// <summary>
     /// A plain screen with the progress, not the world: the session being rebuilt passes through its
     /// earlier states (an old lose-life dialog, old scores), which are not the player's to see again.
+    /// Shown every so often; a window closing stops the catch-up.
     /// </summary>
-    void DrawProgress(string what, int percent, double now)
+    bool RunKeeper.IHost.Progress(string what, int percent)
     {
+        double now = clock.Elapsed.TotalSeconds;
+        if (now - progressShown < ProgressEvery) return true;
+        progressShown = now;
+        if (window.ShouldClose) return false;
         Raylib.BeginDrawing();
         overlay.DrawProgress(renderer.Fonts, window.Width, window.Height, $"{what}…  {percent} %", percent / 100f);
         overlay.Draw(renderer.Fonts, window.Width, window.Height, now);
         Raylib.EndDrawing();
-    }
-
-    /// <summary>Writes the --record file: while WATCH plays, the live session as it was left.</summary>
-    bool SaveRecording()
-    {
-        if (suspended == null || options.RecordPath == null) return session.SaveRecording();
-        try
-        {
-            suspended.Save(options.RecordPath);
-            return true;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"cannot write the recording {options.RecordPath}: {ex.Message}");
-            return false;
-        }
+        return true;
     }
 
     static void CallGame(Action action) => GameCalls.Guarded(action);

@@ -1,6 +1,10 @@
 namespace Orbitfall.Game.Hosting;
 
-/// <summary>Runs the game with no window, as fast as it can, on a fixed frame time.</summary>
+/// <summary>
+/// Runs the game with no window, as fast as it can, on a fixed frame time. Its runs are followed by a
+/// <see cref="RunKeeper"/> as the window's are; a scripted run keeps none on disk (the player's kept
+/// runs are the player's) and has no WATCH.
+/// </summary>
 public static class HeadlessRunner
 {
     public const int ExitOk = 0;
@@ -31,20 +35,25 @@ public static class HeadlessRunner
         try
         {
             using var session = GameSession.Start(options);
+            var keeper = new RunKeeper(session, library: null, host: null);
             var runner = new ScriptRunner(commands, session.Input, session.Dump.Line, output, options.FrameTime);
             try
             {
-                while (!Application.IsQuitRequested && runner.PrepareFrame()) session.World.Step(options.FrameTime);
+                while (!Application.IsQuitRequested && runner.PrepareFrame())
+                {
+                    session.World.Step(options.FrameTime);
+                    keeper.AfterLiveFrame(scripted: true);
+                }
             }
             catch (ScriptException ex)
             {
                 output.Flush();
                 errors.WriteLine(ex.Message);
-                session.SaveRecording();
+                keeper.SaveRecording();
                 return ExitScriptError;
             }
             output.Flush();
-            if (!session.SaveRecording())
+            if (!keeper.SaveRecording())
             {
                 errors.WriteLine($"cannot write the recording {options.RecordPath}");
                 return ExitScriptError;

@@ -106,35 +106,40 @@ public sealed class KeptRunTests : IDisposable
         Assert.Throws<InvalidOperationException>(() => resumed.GoLive(new SettingsStore()));
     }
 
+    /// <summary>Steps the keeper's session one frame as a host does; true when the frame kept a run.</summary>
+    static bool Frame(RunKeeper keeper)
+    {
+        var before = keeper.LastRun;
+        keeper.Session.World.Step(FrameTime);
+        keeper.AfterLiveFrame(scripted: false);
+        return !ReferenceEquals(before, keeper.LastRun);
+    }
+
     [Fact]
     public void ARunIsFoundFromItsStartToItsGameOverAndWatchingItShowsThatGameOver()
     {
-        var runs = new RunWatch();
         Recording? run = null;
         int overs = 0;
         string atGameOver = "";
         using (var s = GameSession.StartRecorded(Options("runs")))
         {
+            var keeper = new RunKeeper(s, library: null, host: null);
             s.AttachDevice(new PatternPlayer());
             for (int f = 0; f < 200 * 60 && overs == 0; f++)
             {
-                s.World.Step(FrameTime);
-                if (!runs.Update(Time.FrameCount)) continue;
+                if (!Frame(keeper)) continue;
                 overs++;
-                run = s.Recorder!.ToRecording(runs.WatchFrom);
+                run = keeper.LastRun;
                 atGameOver = s.Dump.Line();
             }
             // Left on the game-over screen, no second game over is reported.
             for (int f = 0; f < 120; f++)
-            {
-                s.World.Step(FrameTime);
-                if (runs.Update(Time.FrameCount)) overs++;
-            }
+                if (Frame(keeper)) overs++;
+            Assert.True(keeper.LastRunNewBest);
         }
         Assert.Equal(1, overs);
         Assert.NotNull(run);
         Assert.Contains("GameOver", atGameOver);
-        Assert.True(runs.NewBest);
         Assert.InRange(run.WatchFrom, 1, run.FrameCount - 200);
 
         using var replay = GameSession.StartReplay(new GameOptions { Headless = true }, Recording.Parse(run.ToBytes(), "test"), "test");
@@ -274,6 +279,84 @@ public sealed class KeptRunTests : IDisposable
         {
             Engine.World.Shutdown();
             Log.RemoveSink(log);
+        }
+    }
+
+    [Fact]
+    public void ARunLeftForTheMenuIsNotKeptAndTheNextRunStartsItsOwnWatch()
+    {
+        using var s = GameSession.StartRecorded(Options("left"));
+        var keeper = new RunKeeper(s, library: null, host: null);
+        Frame(keeper);
+        UI.instance.StartGame();
+        for (int f = 0; f < 100; f++) Assert.False(Frame(keeper));
+        UI.instance.PauseMenu();
+        UI.instance.EndGame();
+        Assert.False(Frame(keeper));
+        Assert.Null(keeper.LastRun);
+
+        for (int f = 0; f < 200; f++) Frame(keeper);
+        long started = Time.FrameCount;
+        UI.instance.StartGame();
+        Frame(keeper);
+        GameManager.instance.score = 0f;
+        GameManager.instance.lives = 0;
+        UI.instance.GameOver();
+        Assert.True(Frame(keeper));
+        // Watching starts a lead-in before the frame the run began in; a tie with the stored best is no new best.
+        Assert.Equal(started - RunKeeper.LeadInFrames, keeper.LastRun!.WatchFrom);
+        Assert.False(keeper.LastRunNewBest);
+        // WATCH with no host to show it is refused, and the request is answered.
+        UI.instance.WatchReplay();
+        Assert.Equal(RunKeeper.WatchAnswer.ScriptPlays, keeper.AfterLiveFrame(scripted: false));
+        Assert.False(WatchRequest.Take());
+    }
+
+    /// <summary>A host that shows nothing and notes what the keeper asked of it.</summary>
+    sealed class NotingHost : RunKeeper.IHost
+    {
+        public readonly List<string> Calls = new();
+        public void Replacing() => Calls.Add("replacing");
+        public void Started(GameSession session) => Calls.Add(session.Replay == null ? "started live" : "started replay");
+        public bool Progress(string what, int percent) => true;
+        public void Mute(bool muted) => Calls.Add(muted ? "mute" : "unmute");
+    }
+
+    [Fact]
+    public void WatchPlaysTheKeptRunAndComingBackRebuildsTheLiveSessionWhereItWasLeft()
+    {
+        var host = new NotingHost();
+        var live = GameSession.StartRecorded(Options("watch-back"));
+        var keeper = new RunKeeper(live, library: null, host);
+        try
+        {
+            live.AttachDevice(new PatternPlayer());
+            for (int f = 0; f < 200 * 60 && keeper.LastRun == null; f++) Frame(keeper);
+            var run = keeper.LastRun!;
+            for (int f = 0; f < 30; f++) Frame(keeper);
+            string left = State(live.Dump.Line());
+            int leftAt = (int)Time.FrameCount;
+
+            UI.instance.WatchReplay();
+            Assert.Equal(RunKeeper.WatchAnswer.Watching, keeper.AfterLiveFrame(scripted: false));
+            Assert.True(keeper.Watching);
+            Assert.NotSame(live, keeper.Session);
+            Assert.Equal(run.WatchFrom, keeper.Session.Replay!.Frame);
+            Assert.Equal(["replacing", "started replay", "mute", "unmute"], host.Calls);
+
+            host.Calls.Clear();
+            Assert.True(keeper.ComeBack(new SettingsStore()));
+            Assert.False(keeper.Watching);
+            Assert.Null(keeper.Session.Replay);
+            Assert.Equal(leftAt, Time.FrameCount);
+            Assert.Equal(left, State(keeper.Session.Dump.Line()));
+            Assert.Equal(["replacing", "started replay", "mute", "unmute", "started live"], host.Calls);
+            // Runs replayed while catching up are not kept again; the live session's next ones are.
+            Assert.Same(run, keeper.LastRun);
+        }
+        finally
+        {
+            keeper.Session.Dispose();
         }
     }
 
