@@ -1,8 +1,9 @@
 namespace Orbitfall.Game;
 
 /// <summary>
-/// Plays the cues that answer the player's moments. News (a new best, an unlock, an extra life) is
-/// told one piece at a time: news asked for while another piece still has its moment waits for it,
+/// Plays the cues that answer the player's moments, and tells the best score's news as its owner
+/// raises it: a run passing the best it started against (not the first run's, which had none to
+/// pass), an unlock reached, lives earned. News is told one piece at a time: news asked for while another piece still has its moment waits for it,
 /// so the three that can come at the end of a run are heard as three, not as one chord. The cues
 /// have no random variation, so they draw nothing from the game's random numbers: a run plays the
 /// same with them as without.
@@ -17,6 +18,36 @@ public class SoundCues : Singleton<SoundCues>
     readonly string[] waiting = new string[MaxWaiting];
     int waitingCount;
     float momentLeft;
+    // The news told in this frame: a second of the same kind in the frame is the same moment.
+    string? toldThisFrame;
+    BestScore? best;
+
+    protected override void Start()
+    {
+        if (!GameManager.HasInstance) return;
+        best = GameManager.instance.Best;
+        best.NewBestReached += OnNewBest;
+        best.UnlockReached += OnUnlock;
+        best.ExtraLifeEarned += OnExtraLife;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (best == null) return;
+        best.NewBestReached -= OnNewBest;
+        best.UnlockReached -= OnUnlock;
+        best.ExtraLifeEarned -= OnExtraLife;
+        best = null;
+    }
+
+    void OnNewBest(float score)
+    {
+        if (best!.AtRunStart > 0f) Enqueue(SoundSynth.NewBest);
+    }
+
+    void OnUnlock(string name) => Enqueue(SoundSynth.Unlock);
+
+    void OnExtraLife(int lives) => Enqueue(SoundSynth.ExtraLife);
 
     /// <summary>Plays a cue now (nothing without a sound catalogue).</summary>
     public static void Play(string name)
@@ -47,22 +78,26 @@ public class SoundCues : Singleton<SoundCues>
 
     void Enqueue(string name)
     {
+        if (name == toldThisFrame) return;
         if (momentLeft <= 0f && waitingCount == 0)
         {
             Tell(name);
             return;
         }
-        if (waitingCount < MaxWaiting) waiting[waitingCount++] = name;
+        // Two unlocks reached at once are one moment: the chime is told once.
+        if (waitingCount < MaxWaiting && Array.IndexOf(waiting, name, 0, waitingCount) < 0) waiting[waitingCount++] = name;
     }
 
     void Tell(string name)
     {
+        toldThisFrame = name;
         Play(name);
         momentLeft = MathF.Min(SoundSynth.Create(name).Length * 0.8f, LongestMoment);
     }
 
     protected override void Update()
     {
+        toldThisFrame = null;
         if (momentLeft > 0f) momentLeft -= Time.DeltaTime;
         if (momentLeft > 0f || waitingCount == 0) return;
         var next = waiting[0];

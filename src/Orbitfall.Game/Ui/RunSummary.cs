@@ -29,15 +29,6 @@ public class RunSummary : Component
         if (unlockLine != null) unlockLine.Content = UnlockLine(best, bestBefore, catalogue);
     }
 
-    /// <summary>Whether a best raised from <paramref name="bestBefore"/> to <paramref name="best"/> passed any unlock.</summary>
-    public static bool Unlocked(float best, float bestBefore, PrefabManager catalogue)
-    {
-        foreach (var v in catalogue.unlockablePrefabs) if (Passed(v.scoreToUnlock)) return true;
-        foreach (var s in catalogue.unlockableSpaceShips) if (Passed(s.scoreToUnlock)) return true;
-        return false;
-        bool Passed(int needed) => BestScore.Reaches(needed, bestBefore, best);
-    }
-
     static string Whole(float value) => Math.Round(value, MidpointRounding.AwayFromZero).ToString("0", CultureInfo.InvariantCulture);
 
     /// <summary>What a best raised from <paramref name="bestBefore"/> to <paramref name="best"/> unlocked, else the next unlock and how far it is.</summary>

@@ -177,17 +177,9 @@ public partial class UI
     void Raise(GameObject? banner)
     {
         SetShown(banner, true);
-        if (banner == extraLife)
-        {
-            SoundCues.Announce(SoundSynth.ExtraLife);
-            Invoke(HideExtraLife, ExtraLifeShown);
-        }
+        if (banner == extraLife) Invoke(HideExtraLife, ExtraLifeShown);
         else if (banner == bonusLevel) Invoke(HideBonusLevel, BonusLevelShown);
-        else if (banner == advertReward)
-        {
-            SoundCues.Announce(SoundSynth.NewBest);
-            Invoke(HideAdvertReward, AdvertRewardShown);
-        }
+        else if (banner == advertReward) Invoke(HideAdvertReward, AdvertRewardShown);
     }
 
     /// <summary>

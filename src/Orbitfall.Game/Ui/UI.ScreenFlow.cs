@@ -72,28 +72,20 @@ public partial class UI
     public void GameOver()
     {
         var gm = GameManager.instance;
+        // The end of a run is heard as what it was: a new best is a fanfare instead of the fall of the
+        // game-over notes. Told before the best is stored, so what the stored best unlocks or earns
+        // (told by the best's owner as it is stored) follows it.
+        SoundCues.Announce(gm.Best.IsNewBest(gm.score) ? SoundSynth.NewBest : SoundSynth.GameOver);
         gm.UpdateHighScore();
         ClearTransientTexts();
         FoldBonusLevelBanner();
         if (runSummary != null && PrefabManager.HasInstance)
             runSummary.Show(gm.score, gm.highscore, gm.Best.AtRunStart, gm.Best.IsNewBest(gm.score), PrefabManager.instance);
-        AnnounceRunEnd(gm);
         ChangeMenu(Screen.GameOver, Screen.Score, Screen.Lives);
         gm.PM?.ResetSpeed();
         StaticManager.paused = true;
         LivesCheck();
         gm.EndRun(gameOver: true);
-    }
-
-    /// <summary>
-    /// The end of a run is heard as what it was: a new best is a fanfare instead of the fall of the
-    /// game-over notes, and what it unlocked is told after it (an extra life, from the banner, after that).
-    /// </summary>
-    static void AnnounceRunEnd(GameManager gm)
-    {
-        SoundCues.Announce(gm.Best.IsNewBest(gm.score) ? SoundSynth.NewBest : SoundSynth.GameOver);
-        if (PrefabManager.HasInstance && RunSummary.Unlocked(gm.highscore, gm.Best.AtRunStart, PrefabManager.instance))
-            SoundCues.Announce(SoundSynth.Unlock);
     }
 
     public void EndGame()

@@ -63,6 +63,8 @@ public partial class UI
                 break;
             case AdResult.Finished:
                 var gm = GameManager.instance;
+                // The reward is a new best, told before what it may unlock or earn.
+                SoundCues.Announce(SoundSynth.NewBest);
                 // The menu under the advert shows the new best at once (told by the best's owner), and the life it may earn.
                 gm.Best.Reward(AdvertReward);
                 LivesCheck();

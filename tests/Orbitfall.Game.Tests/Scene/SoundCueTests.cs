@@ -129,6 +129,80 @@ public sealed class SoundCueTests : IDisposable
         Assert.InRange(started[SoundSynth.ExtraLife] - started[SoundSynth.Unlock], 0.8, SoundCues.LongestMoment + 0.05);
     }
 
+    /// <summary>The news cues that start from now over <paramref name="seconds"/>, in the order they start.</summary>
+    List<string> NewsOver(double seconds)
+    {
+        var heard = new List<string>();
+        string[] news = [SoundSynth.NewBest, SoundSynth.Unlock, SoundSynth.ExtraLife, SoundSynth.GameOver];
+        double end = Time.SinceLaunchPrecise + seconds;
+        while (Time.SinceLaunchPrecise < end)
+        {
+            foreach (var cue in news)
+                if (Audio.IsPlaying(cue) && !heard.Contains(cue)) heard.Add(cue);
+            scene.Step();
+        }
+        return heard;
+    }
+
+    [Fact]
+    public void ANewBestIsHeardTheMomentARunPassesTheBestItStartedAgainstAndWhatItUnlocksWhenStored()
+    {
+        // The first run has no best to pass: its first points are no fanfare.
+        scene.Click("StartGame");
+        Assert.DoesNotContain(SoundSynth.NewBest, NewsOver(1));
+        scene.Click("PauseMenu");
+        scene.Game.score = 0f;
+        scene.Click("EndGame");
+
+        Settings.SetFloat(StoredKeys.HighestScore, 2400f);
+        scene.Game.UpdateHighScore();
+        scene.Click("StartGame");
+        scene.Game.score = 2300f;
+        Assert.Empty(NewsOver(1));
+        scene.Game.score = 2600f;
+        Assert.Equal([SoundSynth.NewBest], NewsOver(0.1));
+        // Once a run: going on past it says nothing more.
+        scene.Game.score = 2700f;
+        scene.StepFor(1.5);
+        Assert.Empty(NewsOver(1));
+        // Leaving the run stores the best, which reaches the first vehicle's unlock.
+        scene.Click("PauseMenu");
+        scene.Click("EndGame");
+        Assert.Equal([SoundSynth.Unlock], NewsOver(2));
+    }
+
+    [Theory]
+    [InlineData(Tuning.TruckUnlock, SoundSynth.Unlock)]
+    [InlineData(Tuning.LifeEvery, SoundSynth.ExtraLife)]
+    public void AnAdvertsTenPointsAreToldAsABestThenWhatTheyReach(int mark, string reached)
+    {
+        Settings.SetFloat(StoredKeys.HighestScore, mark - 5f);
+        scene.Game.UpdateHighScore();
+        var advert = (AdvertStandIn)Adverts.Service;
+        scene.StepUntil(() => advert.IsReady(), 10, "an advert to load");
+        scene.Click("ShowAd");
+        scene.StepUntil(() => !advert.IsShowing, 10, "the advert to play to its end");
+        Assert.Equal([SoundSynth.NewBest, reached], NewsOver(3));
+    }
+
+    [Fact]
+    public void LivesResetByAnEraseRaiseTheirBannerWithoutTheExtraLifeJingle()
+    {
+        Settings.SetFloat(StoredKeys.HighestScore, 2f * Tuning.LifeEvery + 1f);
+        scene.Game.UpdateHighScore();
+        scene.Click("StartGame");
+        scene.Click("PauseMenu");
+        scene.Click("EndGame");
+        Settings.DeleteAll();
+        scene.Game.UpdateHighScore();
+        scene.Click("StartGame");
+        scene.Click("PauseMenu");
+        scene.Game.score = 0f; // no new best over the erased one either
+        scene.Click("EndGame");
+        Assert.True(scene.Ui.extraLife!.GetComponent<PopUp>()!.show, "the lives-reset banner is up");
+        Assert.Empty(NewsOver(2));
+    }
+
     [Fact]
     public void TheFlightOutThroughTheGateAndHomeEachHaveTheirCue()
     {
