@@ -1,21 +1,27 @@
 namespace Orbitfall.Game;
 
 /// <summary>
-/// A faint ring on the planet where its meteor will land (it falls straight to the centre), closing in
-/// and firming up as the meteor nears, gone when it lands. On a child of the meteor; it only reads the
-/// meteor's position (and the camera's, to fade a ring seen edge-on at the planet's rim) and sets its
-/// own pose and tint: no random numbers, no body, no collider.
+/// A target on the planet where its meteor will land (it falls straight to the centre): a bright ring
+/// on a dark border, so it stands out on grass, sand and rock alike, round a shadow that darkens as the
+/// rock nears; the ring closes in and pulses faster, gone when it lands. On a child of the meteor; it
+/// only reads the meteor's position, game time (and the camera's position, to fade a target seen edge-on
+/// at the planet's rim) and sets its own pose and tints: no random numbers, no body, no collider.
 /// </summary>
 public class ImpactMark : Component
 {
     /// <summary>Above the mean surface, so hills do not cover the ring.</summary>
     public const float Lift = 0.15f;
     public float startSize = 1.7f, endSize = 0.95f;
-    public float startAlpha = 0.25f, endAlpha = 0.85f;
-    public Color color = Color.FromHex("#ff5a36");
+    // Readable from the moment the meteor appears: the rock falls slowly at first, so most of its
+    // fall is spent high up, and a ring that only firms up near the end is seen too late.
+    public float startAlpha = 0.95f, endAlpha = 1f;
+    public Color color = Color.FromHex("#ffe600");
+    public Color nearColor = Color.FromHex("#ff3018");
+    public Color borderColor = Color.FromHex("#12060a").WithAlpha(0.9f);
+    public float shadowStartAlpha = 0.15f, shadowEndAlpha = 0.55f;
 
     [NonSerialized] Meteor? meteor;
-    [NonSerialized] MeshRenderer? ring;
+    [NonSerialized] MeshRenderer? ring, border, shadow;
     [NonSerialized] Camera? view;
     [NonSerialized] float startHeight = -1f;
 
@@ -23,6 +29,8 @@ public class ImpactMark : Component
     {
         meteor = Transform.Parent?.GameObject.GetComponent<Meteor>();
         ring = GetComponent<MeshRenderer>();
+        border = Transform.Find("Border")?.GameObject.GetComponent<MeshRenderer>();
+        shadow = Transform.Find("Shadow")?.GameObject.GetComponent<MeshRenderer>();
         view = Camera.Main;
         Place();
     }
@@ -36,7 +44,7 @@ public class ImpactMark : Component
         float height = p.Length() - Meshes.PlanetRadius;
         if (meteor is not { Enabled: true } || height <= 0f)
         {
-            ring.Enabled = false;
+            Show(false);
             return;
         }
         if (startHeight < 0f) startHeight = height;
@@ -50,7 +58,20 @@ public class ImpactMark : Component
         float facing = 1f;
         if (view != null && !view.IsDestroyed)
             facing = MathX.Clamp01((Vector3.Dot(n, MathX.NormalizeSafe(view.Transform.Position - Transform.Position)) - 0.2f) / 0.3f);
-        ring.Tint = color.WithAlpha(MathX.Lerp(startAlpha, endAlpha, t * t) * facing);
-        ring.Enabled = true;
+        // A pulse that quickens from 2 to 7 beats a second as the rock nears.
+        float beat = 0.5f + 0.5f * MathF.Cos(Time.SinceLaunch * MathF.Tau * MathX.Lerp(2f, 7f, t));
+        var bright = Color.Lerp(color, nearColor, t);
+        bright = Color.Lerp(bright, Color.White, 0.3f * beat);
+        ring.Tint = bright.WithAlpha(MathX.Lerp(startAlpha, endAlpha, t) * facing);
+        if (border != null) border.Tint = borderColor.WithAlpha(borderColor.a * facing);
+        if (shadow != null) shadow.Tint = new Color(0f, 0f, 0f, MathX.Lerp(shadowStartAlpha, shadowEndAlpha, t) * facing);
+        Show(true);
+    }
+
+    void Show(bool shown)
+    {
+        if (ring != null) ring.Enabled = shown;
+        if (border != null) border.Enabled = shown;
+        if (shadow != null) shadow.Enabled = shown;
     }
 }

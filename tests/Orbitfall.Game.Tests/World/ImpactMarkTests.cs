@@ -5,6 +5,7 @@ namespace Orbitfall.Game.Tests.World;
 public class ImpactMarkTests
 {
     static MeshRenderer Ring(GameObject meteor) => meteor.Transform.Find("ImpactMark")!.GameObject.GetComponent<MeshRenderer>()!;
+    static MeshRenderer Part(GameObject meteor, string name) => meteor.Transform.Find("ImpactMark")!.Find(name)!.GameObject.GetComponent<MeshRenderer>()!;
 
     [Theory]
     [InlineData(0f, 20f, 0f)]
@@ -17,6 +18,7 @@ public class ImpactMarkTests
         var container = new GameObject("Meteors");
         var meteor = Engine.Scene.Instantiate(WorldTemplates.Meteor(WorldTemplates.MeteorExplosion()), new Vector3(x, y, z), Quaternion.Identity, container.Transform);
         var ring = Ring(meteor);
+        var (border, shadow) = (Part(meteor, "Border"), Part(meteor, "Shadow"));
         var below = Vector3.Normalize(new Vector3(x, y, z)) * (Meshes.PlanetRadius + ImpactMark.Lift);
 
         f.World.Step(1.0 / 60);
@@ -24,16 +26,20 @@ public class ImpactMarkTests
         Assert.True(Vector3.Distance(below, ring.Transform.Position) < 1e-3f, $"{ring.Transform.Position} vs {below}");
         // Flat on the ground: the ring's axis points out of the planet.
         Assert.True(Vector3.Distance(Vector3.Normalize(below), ring.Transform.Forward) < 1e-3f);
-        float firstAlpha = ring.Tint.a, firstSize = ring.Transform.LocalScale.X;
+        float firstAlpha = ring.Tint.a, firstSize = ring.Transform.LocalScale.X, firstShadow = shadow.Tint.a;
+        // Readable from the first frame, not only near the end of the fall, with its dark edge.
+        Assert.True(firstAlpha >= 0.9f, $"first alpha {firstAlpha}");
+        Assert.True(border.Enabled && border.Tint.a >= 0.8f && shadow.Enabled);
 
         f.RunUntil(() => meteor.Transform.Position.Length() < Meshes.PlanetRadius + 2f, 20.0);
         Assert.True(Vector3.Distance(below, ring.Transform.Position) < 0.05f);
         Assert.True(ring.Tint.a > firstAlpha, $"{ring.Tint.a} after {firstAlpha}");
+        Assert.True(shadow.Tint.a > firstShadow + 0.2f, $"shadow {shadow.Tint.a} after {firstShadow}");
         Assert.True(ring.Transform.LocalScale.X < firstSize);
 
         meteor.GetComponent<Meteor>()!.Explode(Vector3.Normalize(below) * Meshes.PlanetRadius);
         f.World.Step(1.0 / 60);
-        Assert.False(ring.Enabled);
+        Assert.False(ring.Enabled || border.Enabled || shadow.Enabled);
     }
 
     [Fact]

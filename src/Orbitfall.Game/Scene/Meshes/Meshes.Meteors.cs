@@ -27,14 +27,26 @@ public static partial class Meshes
         return b.Build("ImpactRing");
     });
 
+    /// <summary>The impact ring's dark border: the same ring, wider on both sides.</summary>
+    public static Mesh ImpactRingBorder() => Cached("ImpactRingBorder", () =>
+    {
+        var b = new MeshBuilder(64) { Jitter = 0f };
+        b.Push(Matrix4x4.CreateScale(1f, 1f, 0.2f));
+        b.Torus(0.8f, 0.26f, 28, 4, (_, _) => Color.White);
+        b.Pop();
+        return b.Build("ImpactRingBorder");
+    });
+
     public static Mesh Crater() => Cached("Crater", () =>
     {
         var b = new MeshBuilder(62) { Jitter = 0.1f };
+        // A hole, not a disc: a raised rim lit on its crest round a pit that sinks below the ground and
+        // goes nearly black, so it reads as a hole down to 360 x 640.
         Span<Vector2> p = stackalloc Vector2[]
         {
-            V(0, 0), V(0.8f, 0), V(0.66f, 0.12f), V(0.6f, 0.15f), V(0.52f, 0.11f), V(0.32f, 0.04f), V(0, 0.025f),
+            V(0, 0), V(0.8f, 0), V(0.68f, 0.13f), V(0.6f, 0.17f), V(0.5f, 0.12f), V(0.38f, -0.01f), V(0.2f, -0.025f), V(0, -0.025f),
         };
-        b.Lathe(p, 12, new[] { C("#2a2420"), C("#5c4a3a"), C("#7a6552"), C("#4a3d33"), C("#2e2824"), C("#1e1b19") });
+        b.Lathe(p, 14, new[] { C("#3a3028"), C("#8a7258"), C("#b39a7c"), C("#4a3a2e"), C("#1a1410"), C("#0d0a08"), C("#080605") });
         return b.Build("Crater");
     });
 }

@@ -62,6 +62,7 @@ public static partial class Meshes
         ["Meteor"] = Meteor,
         ["Crater"] = Crater,
         ["ImpactRing"] = ImpactRing,
+        ["ImpactRingBorder"] = ImpactRingBorder,
         ["Gem"] = Gem,
         ["Crystal"] = Crystal,
         ["Coin"] = Coin,

@@ -87,6 +87,20 @@ public static class WorldTemplates
         var ring = Model(mark, Meshes.ImpactRing(), 1f);
         ring.Tint = Color.Clear;
         ring.Enabled = false;
+        // Under the ring, drawn before it: a dark border that gives it an edge on light ground, and
+        // the rock's shadow inside it.
+        var border = Child(mark, "Border");
+        border.Transform.LocalPosition = new Vector3(0f, 0f, -0.03f);
+        var edge = Model(border, Meshes.ImpactRingBorder(), 1f);
+        edge.Tint = Color.Clear;
+        edge.Enabled = false;
+        var shadow = Child(mark, "Shadow");
+        shadow.Transform.LocalPosition = new Vector3(0f, 0f, -0.05f);
+        shadow.Transform.LocalRotation = MathX.Euler(90f, 0f, 0f);
+        shadow.Transform.LocalScale = new Vector3(1.2f, 1f, 1.2f);
+        var dark = Model(shadow, Meshes.BlobShadow(), 1f);
+        dark.Tint = Color.Clear;
+        dark.Enabled = false;
         mark.AddComponent<ImpactMark>();
         return root;
     }
