@@ -37,6 +37,7 @@ internal sealed class WindowLoop : IDisposable, RunKeeper.IHost
     readonly DesktopPreferences preferences;
     readonly WindowMemory placement;
     readonly ComfortKeys comforts;
+    readonly OptionsApplier applier;
     readonly ScriptRunner? runner;
     readonly RunKeeper keeper;
     readonly Stopwatch clock = Stopwatch.StartNew();
@@ -51,7 +52,6 @@ internal sealed class WindowLoop : IDisposable, RunKeeper.IHost
     {
         this.window = window;
         options = session.Options;
-        renderer.AntiAliasing = options.AntiAliasing;
         input = new DesktopInput(options.Device);
         audio = RaylibAudio.TryStart();
         Engine.Audio.Backend = audio;
@@ -62,7 +62,8 @@ internal sealed class WindowLoop : IDisposable, RunKeeper.IHost
         placement = new WindowMemory(preferences);
         placement.Restore(keepSize: options.Width != null);
         comforts = new ComfortKeys(preferences, overlay, input);
-        if (audio != null) comforts.ApplyVolume();
+        applier = new OptionsApplier(preferences, renderer, audio, options.AntiAliasing);
+        applier.Apply();
 
         keeper = new RunKeeper(session, session.Replay != null ? null : ReplayLibrary.Beside(Settings.Store), this);
         if (session.Replay != null)
@@ -135,6 +136,7 @@ internal sealed class WindowLoop : IDisposable, RunKeeper.IHost
                 var (toggleStats, screenshot) = GameWindow.HandleKeys(input.Presses);
                 if (toggleStats) stats.Visible = !stats.Visible;
                 comforts.Handle(now);
+                applier.Apply();
                 placement.Track();
 
                 bool focused = window.IsFocused;

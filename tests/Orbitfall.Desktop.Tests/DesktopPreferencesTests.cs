@@ -21,10 +21,11 @@ public sealed class DesktopPreferencesTests : IDisposable
     }
 
     [Theory]
-    [InlineData(new[] { -1, -1, -1 }, 70)]
+    [InlineData(new[] { -1, -1, -1 }, 85)]
     [InlineData(new[] { 1 }, 100)]
-    [InlineData(new[] { -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1 }, 0)]
-    [InlineData(new[] { -1, -1, 1 }, 90)]
+    [InlineData(new[] { -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1, -1 }, 0)]
+    [InlineData(new[] { -1, -1, 1 }, 95)]
+    [InlineData(new[] { -3 }, 85)]
     public void VolumeStepsAreStoredAndReadByTheNextLaunch(int[] steps, int expected)
     {
         Assert.Equal(100, Launch(p => p.VolumePercent));
@@ -41,8 +42,8 @@ public sealed class DesktopPreferencesTests : IDisposable
     [Theory]
     [InlineData(-5, 100)]
     [InlineData(250, 100)]
-    [InlineData(35, 35)]
-    public void AStoredVolumeOutOfRangeFallsBackToFullAndSteppingRoundsToTens(int stored, int read)
+    [InlineData(37, 37)]
+    public void AStoredVolumeOutOfRangeFallsBackToFullAndSteppingLandsOnTheStepGrid(int stored, int read)
     {
         Launch(p =>
         {
@@ -50,7 +51,7 @@ public sealed class DesktopPreferencesTests : IDisposable
             return 0;
         });
         Assert.Equal(read, Launch(p => p.VolumePercent));
-        Assert.Equal(read == 35 ? 20 : 90, Launch(p => p.StepVolume(-1)));
+        Assert.Equal(read == 37 ? 30 : 95, Launch(p => p.StepVolume(-1)));
     }
 
     [Fact]

@@ -35,7 +35,7 @@ public sealed class WindowLoopTests
         {
             using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(settings, SettingsStore.FileName)));
             Assert.True(doc.RootElement.GetProperty("ints").TryGetProperty(DesktopPreferences.VolumeKey, out var volume), "the volume was not written");
-            Assert.Equal(90, volume.GetInt32());
+            Assert.Equal(95, volume.GetInt32());
         }
     }
 }

@@ -24,6 +24,7 @@ public static class FuzzRun
         ("game menu", ["GameMenu"], true),
         ("how to play", ["HowToPlay"], true),
         ("settings", ["Settings"], true),
+        ("options", ["Options"], true),
         ("vehicle selection", ["ChangeVehicle"], true),
         ("ship selection", ["ChangeShip"], true),
         ("playing", ["PauseButton", "Score", "Lives"], false),

@@ -95,6 +95,12 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     /// <summary>Whether the device is sounding the source (for checks; the game reads its own state).</summary>
     public bool IsSounding(AudioSource source) => source.Voice is Voice v && v.IsPlaying;
 
+    /// <summary>Applies the levels of the mix's groups (<see cref="Engine.Audio.BusVolume"/>) to every voice at once.</summary>
+    public void Reconfigure()
+    {
+        for (int i = 0; i < voices.Count; i++) voices[i].Configure();
+    }
+
     /// <summary>Feeds the streaming voices; once a frame.</summary>
     public void Update()
     {

@@ -78,12 +78,12 @@ internal sealed unsafe class Voice
     {
         if (hasMusic)
         {
-            Raylib.SetMusicVolume(music, Source.Volume * MixLimiter.Headroom);
+            Raylib.SetMusicVolume(music, Source.Volume * Engine.Audio.BusVolume(Source.Bus) * MixLimiter.Headroom);
             Raylib.SetMusicPitch(music, Source.Pitch);
         }
         else if (hasSound)
         {
-            Raylib.SetSoundVolume(sound, Source.Volume * MixLimiter.Headroom);
+            Raylib.SetSoundVolume(sound, Source.Volume * Engine.Audio.BusVolume(Source.Bus) * MixLimiter.Headroom);
             Raylib.SetSoundPitch(sound, Source.Pitch);
         }
     }

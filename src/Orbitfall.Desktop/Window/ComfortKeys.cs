@@ -7,7 +7,7 @@ namespace Orbitfall.Desktop.Window;
 
 /// <summary>
 /// The desktop's own keys beside the game's: M switches the music (through the phone's music toggle,
-/// so the same stored key), − and + (and the keypad's) step the master volume by ten percent. Each
+/// so the same stored key), − and + (and the keypad's) step the master volume by five percent. Each
 /// change is stored at once and confirmed by a toast. The music is the player's, not the run's: it
 /// draws nothing from the game's random numbers, so switching it between frames, outside the
 /// recording, leaves a replay's run as it was (see <see cref="Sound.Play"/>).
@@ -17,9 +17,6 @@ internal sealed class ComfortKeys(DesktopPreferences preferences, Overlay overla
     Action? toggleMusic;
     Action? applyMusicChoice;
     bool musicPlaying;
-
-    /// <summary>Sets the master volume as stored; call once the audio device is open.</summary>
-    public void ApplyVolume() => Raylib.SetMasterVolume(preferences.VolumePercent / 100f);
 
     /// <summary>
     /// A replayed world starts from the recorded music switch; the viewer hears it as they last chose.
@@ -45,8 +42,8 @@ internal sealed class ComfortKeys(DesktopPreferences preferences, Overlay overla
         if (keys.WasPressed(KeyboardKey.Minus) || keys.WasPressed(KeyboardKey.KpSubtract)) step = -1;
         if (keys.WasPressed(KeyboardKey.Equal) || keys.WasPressed(KeyboardKey.KpAdd)) step = 1;
         if (step == 0) return;
+        // The options applier sets the level from the store; the options screen's slider moves with it.
         int percent = preferences.StepVolume(step);
-        ApplyVolume();
         overlay.Toast($"Volume {percent} %", now);
     }
 }

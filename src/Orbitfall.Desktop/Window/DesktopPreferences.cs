@@ -1,4 +1,5 @@
 using Orbitfall.Engine;
+using Orbitfall.Game;
 
 namespace Orbitfall.Desktop.Window;
 
@@ -7,42 +8,29 @@ public readonly record struct WindowPlacement(int Width, int Height, int? X, int
 
 /// <summary>
 /// What the desktop window keeps between launches in the settings store, beside the game's own keys:
-/// the master volume and the window's placement. Values read back are checked; a stored value out of
+/// the master volume (the options screen's master slider) and the window's placement. Values read back are checked; a stored value out of
 /// range is ignored in favour of the default.
 /// </summary>
 public sealed class DesktopPreferences(SettingsStore store)
 {
-    public const string VolumeKey = "MasterVolume";
+    public const string VolumeKey = StoredKeys.MasterVolume;
     public const string WindowXKey = "WindowX";
     public const string WindowYKey = "WindowY";
     public const string WindowWidthKey = "WindowWidth";
     public const string WindowHeightKey = "WindowHeight";
-    public const string FullscreenKey = "WindowFullscreen";
+    public const string FullscreenKey = StoredKeys.WindowFullscreen;
 
-    public const int VolumeStep = 10;
+    public const int VolumeStep = PlayerOptions.VolumeStep;
     const int MaxWindowSide = 16384;
     const int MaxOffset = 100_000;
 
     public SettingsStore Store => store;
 
-    /// <summary>The master volume in percent, 0 to 100 in steps of ten; 100 when nothing sane is stored.</summary>
-    public int VolumePercent
-    {
-        get
-        {
-            if (!store.HasKey(VolumeKey)) return 100;
-            int v = store.GetInt(VolumeKey);
-            return v is >= 0 and <= 100 ? v : 100;
-        }
-    }
+    /// <summary>The master volume in percent, 0 to 100; 100 when nothing sane is stored.</summary>
+    public int VolumePercent => new PlayerOptions(store).MasterVolume;
 
-    /// <summary>Steps the volume by ten percent up (+1) or down (−1), stores it and returns it.</summary>
-    public int StepVolume(int direction)
-    {
-        int v = Math.Clamp((VolumePercent + VolumeStep * Math.Sign(direction)) / VolumeStep * VolumeStep, 0, 100);
-        store.SetInt(VolumeKey, v);
-        return v;
-    }
+    /// <summary>Steps the master volume by whole steps of five percent, up (positive) or down (negative), stores it and returns it.</summary>
+    public int StepVolume(int steps) => new PlayerOptions(store).StepMasterVolume(steps);
 
     /// <summary>The stored placement, or null when none (or none that makes sense) is stored.</summary>
     public WindowPlacement? Placement

@@ -8,6 +8,8 @@ public sealed class AudioSource : Component
 {
     public AudioClip? Clip;
     public bool Loop;
+    /// <summary>Which of the mix's groups the source sounds in; each group has its own level (<see cref="Audio.BusVolume"/>).</summary>
+    public AudioBus Bus;
     float volume = 1f;
     float pitch = 1f;
 
@@ -102,10 +104,25 @@ public interface IAudioBackend
     void Release(AudioSource source);
 }
 
-/// <summary>The audio device in use, or null to run silent.</summary>
+/// <summary>The groups a mix is set in: each has a level of its own, under the device's master level.</summary>
+public enum AudioBus
+{
+    Effects,
+    Music,
+}
+
+/// <summary>The audio device in use, or null to run silent; and the level of each group of the mix.</summary>
 public static class Audio
 {
+    static readonly float[] BusVolumes = [1f, 1f];
+
     public static IAudioBackend? Backend { get; set; }
 
     static Audio() => Statics.Register(() => Backend = null);
+
+    /// <summary>The level of a group, 0 to 1, by which the device scales each of its sources' own volume.</summary>
+    public static float BusVolume(AudioBus bus) => BusVolumes[(int)bus];
+
+    /// <summary>Sets a group's level (clamped to 0..1); a device applies it to the sources sounding at its next <c>Configure</c>.</summary>
+    public static void SetBusVolume(AudioBus bus, float volume) => BusVolumes[(int)bus] = Math.Clamp(volume, 0f, 1f);
 }

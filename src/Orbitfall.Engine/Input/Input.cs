@@ -16,7 +16,39 @@ public static class Input
     /// <summary>Mouse-wheel notches this frame: positive away from the player.</summary>
     public static float ScrollDelta => State.Scroll;
 
-    /// <summary>"Horizontal" or "Vertical": -1, 0 or +1 from arrows, A/D/W/S and the gamepad, no smoothing.</summary>
+    // The keys of each axis: the game may bind others (a player's own controls); Reset brings these back.
+    static readonly KeyCode[] DefaultLeft = [KeyCode.LeftArrow, KeyCode.A], DefaultRight = [KeyCode.RightArrow, KeyCode.D];
+    static readonly KeyCode[] DefaultDown = [KeyCode.DownArrow, KeyCode.S], DefaultUp = [KeyCode.UpArrow, KeyCode.W];
+    static KeyCode[] left = DefaultLeft, right = DefaultRight, down = DefaultDown, up = DefaultUp;
+
+    /// <summary>
+    /// Binds the keys of an axis ("Horizontal" or "Vertical"): any key of <paramref name="negative"/> held
+    /// reads −1, of <paramref name="positive"/> +1. The gamepad's axes are not bound; they always count.
+    /// </summary>
+    public static void BindAxis(string axis, KeyCode[] negative, KeyCode[] positive)
+    {
+        switch (axis)
+        {
+            case "Horizontal":
+                (left, right) = (negative, positive);
+                break;
+            case "Vertical":
+                (down, up) = (negative, positive);
+                break;
+            default:
+                throw new ArgumentException($"no axis named {axis}", nameof(axis));
+        }
+    }
+
+    /// <summary>The keys bound to an axis, as <see cref="BindAxis"/> set them.</summary>
+    public static (KeyCode[] Negative, KeyCode[] Positive) AxisKeys(string axis) => axis switch
+    {
+        "Horizontal" => (left, right),
+        "Vertical" => (down, up),
+        _ => throw new ArgumentException($"no axis named {axis}", nameof(axis)),
+    };
+
+    /// <summary>"Horizontal" or "Vertical": -1, 0 or +1 from the bound keys (arrows and A/D/W/S unless bound otherwise) and the gamepad, no smoothing.</summary>
     public static float GetAxisRaw(string axis)
     {
         var s = State;
@@ -24,19 +56,27 @@ public static class Input
         {
             case "Horizontal":
                 {
-                    int v = (s.IsHeld(KeyCode.RightArrow) || s.IsHeld(KeyCode.D) ? 1 : 0) - (s.IsHeld(KeyCode.LeftArrow) || s.IsHeld(KeyCode.A) ? 1 : 0);
+                    int v = (AnyHeld(right) ? 1 : 0) - (AnyHeld(left) ? 1 : 0);
                     if (v == 0) v = Math.Sign(s.GamepadHorizontal);
                     return v;
                 }
             case "Vertical":
                 {
-                    int v = (s.IsHeld(KeyCode.UpArrow) || s.IsHeld(KeyCode.W) ? 1 : 0) - (s.IsHeld(KeyCode.DownArrow) || s.IsHeld(KeyCode.S) ? 1 : 0);
+                    int v = (AnyHeld(up) ? 1 : 0) - (AnyHeld(down) ? 1 : 0);
                     if (v == 0) v = Math.Sign(s.GamepadVertical);
                     return v;
                 }
             default:
                 return 0;
         }
+    }
+
+    static bool AnyHeld(KeyCode[] keys)
+    {
+        var s = State;
+        for (int i = 0; i < keys.Length; i++)
+            if (s.IsHeld(keys[i])) return true;
+        return false;
     }
 
     public static bool GetKey(KeyCode key) => State.IsHeld(key);
@@ -93,6 +133,7 @@ public static class Input
     internal static void Reset()
     {
         State = new InputState();
+        (left, right, down, up) = (DefaultLeft, DefaultRight, DefaultDown, DefaultUp);
         Array.Clear(DownThisFrame);
         anyKeyDown = false;
         pointerWasHeld = false;

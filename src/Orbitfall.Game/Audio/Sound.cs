@@ -16,6 +16,8 @@ public class Sound
     /// <summary>0 to 0.5: width of the random variation, as a fraction of <see cref="pitch"/>.</summary>
     public float randomPitch = 0.1f;
     public bool loop;
+    /// <summary>The mix group it sounds in: the music has a level of its own, under the effects' one.</summary>
+    public AudioBus bus;
 
     public AudioSource? Source => source;
 
@@ -24,6 +26,7 @@ public class Sound
         source = _source;
         source.Clip = clip;
         source.Loop = loop;
+        source.Bus = bus;
     }
 
     /// <summary>

@@ -62,10 +62,13 @@ public sealed class Autopilot : IInputSource
     public void Sample(InputState state, double frameTime)
     {
         Underlying?.Sample(state, frameTime);
-        state.SetKey(KeyCode.LeftArrow, false);
-        state.SetKey(KeyCode.RightArrow, false);
-        state.SetKey(KeyCode.UpArrow, false);
-        state.SetKey(KeyCode.DownArrow, false);
+        // The bot presses the first key bound to each way, so it drives whatever the player bound.
+        var (left, right) = Input.AxisKeys("Horizontal");
+        var (down, up) = Input.AxisKeys("Vertical");
+        Release(state, left);
+        Release(state, right);
+        Release(state, up);
+        Release(state, down);
 
         var world = World.Current;
         if (world == null || !GameManager.HasInstance) return;
@@ -101,10 +104,18 @@ public sealed class Autopilot : IInputSource
 
     static void Press(InputState state, int keys)
     {
-        if ((keys & KeyLeft) != 0) state.SetKey(KeyCode.LeftArrow, true);
-        if ((keys & KeyRight) != 0) state.SetKey(KeyCode.RightArrow, true);
-        if ((keys & KeyUp) != 0) state.SetKey(KeyCode.UpArrow, true);
-        if ((keys & KeyDown) != 0) state.SetKey(KeyCode.DownArrow, true);
+        var (left, right) = Input.AxisKeys("Horizontal");
+        var (down, up) = Input.AxisKeys("Vertical");
+        if ((keys & KeyLeft) != 0 && left.Length > 0) state.SetKey(left[0], true);
+        if ((keys & KeyRight) != 0 && right.Length > 0) state.SetKey(right[0], true);
+        if ((keys & KeyUp) != 0 && up.Length > 0) state.SetKey(up[0], true);
+        if ((keys & KeyDown) != 0 && down.Length > 0) state.SetKey(down[0], true);
+    }
+
+    // Only the key the bot itself presses: the other keys are the device's (a player may hold one to take over).
+    static void Release(InputState state, KeyCode[] keys)
+    {
+        if (keys.Length > 0) state.SetKey(keys[0], false);
     }
 
     /// <summary>Starts and runs down wobbles (a random hold of the keys) and lapses (hazards unseen).</summary>

@@ -1,6 +1,6 @@
 namespace Orbitfall.Game;
 
-/// <summary>The five keys the game keeps in the settings store between launches.</summary>
+/// <summary>The keys the game keeps in the settings store between launches: progress, choices and the player's options.</summary>
 public static class StoredKeys
 {
     /// <summary>float: the best score ever reached.</summary>
@@ -18,6 +18,37 @@ public static class StoredKeys
     /// <summary>int: 1 = music off; anything else = music plays.</summary>
     public const string DisableMusic = "DisableMusic";
 
+    /// <summary>int, percent 0 to 100: the level of everything heard.</summary>
+    public const string MasterVolume = "MasterVolume";
+
+    /// <summary>int, percent 0 to 100: the music's level under the master.</summary>
+    public const string MusicVolume = "MusicVolume";
+
+    /// <summary>int, percent 0 to 100: the sound effects' level under the master.</summary>
+    public const string EffectsVolume = "EffectsVolume";
+
+    /// <summary>int: 1 = borderless fullscreen, 0 = windowed (the window keeps it as it is left, F11 included).</summary>
+    public const string WindowFullscreen = "WindowFullscreen";
+
+    /// <summary>int: 1 = the 3D scene's edges are smoothed (the default), 0 = not.</summary>
+    public const string AntiAliasing = "AntiAliasing";
+
+    /// <summary>int: the frame-rate cap, a <see cref="Game.FrameCap"/> (0 = vsync).</summary>
+    public const string FrameCap = "FrameCap";
+
+    /// <summary>int: 1 = reduced motion (no shake, softer flashes, no speed streaks).</summary>
+    public const string ReducedMotion = "ReducedMotion";
+
+    /// <summary>int: the key code bound to a control, or 0 for the control's default keys.</summary>
+    public static string KeyBinding(Control c) => c switch
+    {
+        Control.SteerLeft => "KeySteerLeft",
+        Control.SteerRight => "KeySteerRight",
+        Control.Up => "KeyUp",
+        Control.Down => "KeyDown",
+        _ => "KeyPause",
+    };
+
     /// <summary>
     /// Far above any real best: a run earns some tens of points a second, so this is about a thousand
     /// hours of driving. A stored best beyond it is damage, not progress.
@@ -32,5 +63,17 @@ public static class StoredKeys
         new(ShipIndex, IsFloat: false),
         new(Accelerometer, IsFloat: false),
         new(DisableMusic, IsFloat: false),
+        new(MasterVolume, IsFloat: false),
+        new(MusicVolume, IsFloat: false),
+        new(EffectsVolume, IsFloat: false),
+        new(WindowFullscreen, IsFloat: false),
+        new(AntiAliasing, IsFloat: false),
+        new(FrameCap, IsFloat: false),
+        new(ReducedMotion, IsFloat: false),
+        new(KeyBinding(Control.SteerLeft), IsFloat: false),
+        new(KeyBinding(Control.SteerRight), IsFloat: false),
+        new(KeyBinding(Control.Up), IsFloat: false),
+        new(KeyBinding(Control.Down), IsFloat: false),
+        new(KeyBinding(Control.Pause), IsFloat: false),
     ];
 }

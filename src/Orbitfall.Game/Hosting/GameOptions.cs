@@ -23,6 +23,6 @@ public sealed record GameOptions
     /// <summary>Window size in pixels; null lets the desktop host choose.</summary>
     public int? Width { get; init; }
     public int? Height { get; init; }
-    /// <summary>Whether the window smooths the 3D scene's edges (on unless turned off).</summary>
-    public bool AntiAliasing { get; init; } = true;
+    /// <summary>Whether the window smooths the 3D scene's edges for this launch; null follows the stored option (on unless turned off).</summary>
+    public bool? AntiAliasing { get; init; }
 }

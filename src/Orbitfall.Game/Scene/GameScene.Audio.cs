@@ -14,7 +14,7 @@ public static partial class GameScene
         var audio = go.AddComponent<AudioManager>();
         audio.sounds =
         [
-            Entry(SoundSynth.GameMusic, volume: 0.45f, randomVolume: 0f, randomPitch: 0f, loop: true),
+            Entry(SoundSynth.GameMusic, volume: 0.45f, randomVolume: 0f, randomPitch: 0f, loop: true, bus: AudioBus.Music),
             Entry(SoundSynth.Explosion, volume: 0.85f, randomVolume: 0.1f, randomPitch: 0.15f),
             Entry(SoundSynth.PickUp, volume: 0.6f, randomVolume: 0.1f, randomPitch: 0.08f),
             Entry(SoundSynth.MinusSpeedOrb, volume: 0.65f, randomVolume: 0.1f, randomPitch: 0.05f),
@@ -39,7 +39,7 @@ public static partial class GameScene
 
     static Sound Cue(string name, float volume) => Entry(name, volume, randomVolume: 0f, randomPitch: 0f);
 
-    static Sound Entry(string name, float volume, float randomVolume, float randomPitch, bool loop = false) => new()
+    static Sound Entry(string name, float volume, float randomVolume, float randomPitch, bool loop = false, AudioBus bus = AudioBus.Effects) => new()
     {
         name = name,
         clip = SoundSynth.Create(name),
@@ -48,5 +48,6 @@ public static partial class GameScene
         randomVolume = randomVolume,
         randomPitch = randomPitch,
         loop = loop,
+        bus = bus,
     };
 }

@@ -17,4 +17,5 @@ public enum Screen
     PauseButton,
     Score,
     Lives,
+    Options,
 }

@@ -11,7 +11,7 @@ public static class Screens
     /// <summary>The screens a player acts on, in the order they lie on top of each other (topmost first).</summary>
     public static readonly Screen[] TopFirst =
     [
-        Screen.PauseMenu, Screen.LoseLife, Screen.GameOver, Screen.ChangeShip, Screen.ChangeVehicle,
+        Screen.Options, Screen.PauseMenu, Screen.LoseLife, Screen.GameOver, Screen.ChangeShip, Screen.ChangeVehicle,
         Screen.Settings, Screen.HowToPlay, Screen.GameMenu,
     ];
 

@@ -47,7 +47,8 @@ public class SpeedLines : Component
     protected override void Update()
     {
         if (radius.Length != streaks.Length) return;
-        bool flying = ShipFlying();
+        // Reduced motion draws no streaks: they fade out as at the end of a flight.
+        bool flying = ShipFlying() && !Comfort.ReducedMotion;
         float dt = Time.DeltaTime;
         AnimateFlash(dt);
         shown = Math.Clamp(shown + (flying ? dt / FadeIn : -dt / FadeOut), 0f, 1f);
@@ -87,7 +88,7 @@ public class SpeedLines : Component
             return;
         }
         float k = flashLeft / FlashTime;
-        launchFlash.Color = Flash.WithAlpha(FlashPeak * k * k);
+        launchFlash.Color = Flash.WithAlpha(Comfort.Flash(FlashPeak) * k * k);
         if (!launchFlash.Enabled) launchFlash.Enabled = true;
         flashLeft -= dt;
     }

@@ -111,6 +111,7 @@ public partial class UI : Singleton<UI>
             AudioManager.instance.PlaySound("GameMusic");
         }
 
+        ControlBindings.Apply(Settings.Store);
         RegisterMenus();
         if (gm.device == GameManager.Device.Windows) ApplyDesktopLayout(gm);
         RefreshJoystick();
@@ -183,6 +184,10 @@ public partial class UI : Singleton<UI>
         }
         gameMenu?.Find("Logo")?.GameObject.SetActive(true);
         gameMenu?.Find("Settings")?.GameObject.SetActive(false);
+        gameMenu?.Find("OptionsEntry")?.GameObject.SetActive(true);
+        var pausePanel = Menu(Screen.PauseMenu)?.Transform.Find("Panel");
+        pausePanel?.Find("MenuWide")?.GameObject.SetActive(false);
+        pausePanel?.Find("MenuAndOptions")?.GameObject.SetActive(true);
         var howToPlay = Menu(Screen.HowToPlay)?.Transform;
         howToPlay?.Find("Up")?.GameObject.SetActive(true);
         howToPlay?.Find("Down")?.GameObject.SetActive(true);

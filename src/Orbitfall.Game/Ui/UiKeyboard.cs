@@ -51,6 +51,8 @@ public class UiKeyboard : Component
         }
 
         var screen = TopScreen();
+        // A control waiting for its key takes every key of the frame.
+        if (screen == Screen.Options && ui.optionsScreen != null && ui.optionsScreen.HandleCapture()) return;
         var primary = screen is Screen s ? primaryButtons[(int)s] : null;
         if (!screenSeen || screen != lastScreen)
         {
@@ -60,7 +62,8 @@ public class UiKeyboard : Component
         }
 
         bool runOn = ui.RunOnScreen;
-        if (BackPressed || (runOn && Input.GetKeyDown(KeyCode.JoystickStart)))
+        // Esc always pauses a run, whatever key the player bound to pause beside it.
+        if (BackPressed || (runOn && (Input.GetKeyDown(KeyCode.JoystickStart) || ControlBindings.PausePressed())))
         {
             if (runOn) ui.PauseMenu();
             else GoBack(screen);
@@ -85,6 +88,17 @@ public class UiKeyboard : Component
             keyboardInUse = true;
             howToPlay.Step(Input.GetKeyDown(KeyCode.UpArrow) || padMove.Y > 0 ? -1 : 1);
             return;
+        }
+        // A focused slider takes Left and Right (and the pad's) as its steps.
+        if (system.Focused is Slider slider)
+        {
+            int step = Input.GetKeyDown(KeyCode.RightArrow) ? 1 : Input.GetKeyDown(KeyCode.LeftArrow) ? -1 : Math.Sign((int)padMove.X);
+            if (step != 0)
+            {
+                keyboardInUse = true;
+                slider.Step(step);
+                return;
+            }
         }
         if (screen is Screen.ChangeVehicle or Screen.ChangeShip)
         {
@@ -140,6 +154,9 @@ public class UiKeyboard : Component
             case Screen.HowToPlay:
             case Screen.Settings:
                 ui!.Back();
+                break;
+            case Screen.Options:
+                ui!.OptionsBack();
                 break;
             case Screen.ChangeVehicle:
                 ui!.VehicleChangeBack();

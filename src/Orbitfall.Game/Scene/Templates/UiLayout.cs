@@ -57,6 +57,7 @@ public static class UiLayout
         PauseButton(r, ui);
         Score(r, ui);
         Lives(r, ui);
+        primary[(int)Screen.Options] = OptionsLayout.Build(r, ui);
 
         // The banners rise into the strip under the menu's buttons and the dialogs, where nothing else is.
         ui.extraLife = Banner(r, "ExtraLife", V(0f, -1200f), V(0f, BannerY), "Heart", Red, UI.ExtraLifeTitle(1), UI.ExtraLifeLine(1, 0));
@@ -114,6 +115,11 @@ public static class UiLayout
 
         var settings = Element("Settings", m, V(450f, 870f), V(124f, 124f));
         Button("SettingsButton", settings.Transform, Vector2.Zero, V(124f, 124f), "ChangeSettings", "Settings", ui.ChangeSettings, Slate, "Settings", round: true);
+        // The desktop's options, where the phone has its settings: shown by the desktop layout.
+        var options = Element("OptionsEntry", m, V(440f, 870f), V(124f, 124f));
+        Button("OptionsButton", options.Transform, Vector2.Zero, V(124f, 124f), "Options", "OPTIONS", ui.Options, Slate, "Settings", round: true);
+        Label("Caption", options.Transform, V(0f, -90f), V(200f, 40f), "OPTIONS", 28f, Soft, true);
+        options.SetActive(false);
 
         // A soft pulse behind the play button invites the first tap.
         var glow = Rounded("PlayGlow", m, V(0f, -250f), V(660f, 214f), Amber.WithAlpha(0.5f), 107f);
@@ -434,7 +440,13 @@ public static class UiLayout
         var panel = Rounded("Panel", m, V(0f, DialogY), V(780f, 500f), Panel.WithAlpha(0.97f), 56f, PanelRim, 5f).Transform;
         Headline("Title", panel, V(0f, 160f), 740f, "PAUSED", 100f, Gold, Color.FromHex("#9a3412"));
         var resume = Button("Resume", panel, V(0f, 5f), V(560f, 150f), "PauseMenu", "RESUME", ui.PauseMenu, Green, "Resume", fontSize: 60f);
-        Button("Menu", panel, V(0f, -160f), V(560f, 124f), "EndGame", "MENU", ui.EndGame, Blue, "Menu", fontSize: 50f);
+        var menuWide = Element("MenuWide", panel, V(0f, -160f), V(560f, 124f));
+        Button("Menu", menuWide.Transform, Vector2.Zero, V(560f, 124f), "EndGame", "MENU", ui.EndGame, Blue, "Menu", fontSize: 50f);
+        // The desktop's pause panel also opens the options: MENU and OPTIONS share the row.
+        var withOptions = Element("MenuAndOptions", panel, V(0f, -160f), V(560f, 124f));
+        Button("Menu", withOptions.Transform, V(-142f, 0f), V(276f, 124f), "EndGame", "MENU", ui.EndGame, Blue, "Menu", fontSize: 44f);
+        Button("Options", withOptions.Transform, V(142f, 0f), V(276f, 124f), "Options", "OPTIONS", ui.Options, Slate, "Settings", fontSize: 36f);
+        withOptions.SetActive(false);
 
         // The desktop's keyboard way back into the run.
         var ret = Element("Return", m, V(0f, -898f), V(640f, 96f));
