@@ -25,17 +25,15 @@ public sealed class WindowLoopTests
             var player = Settings.Store;
             loop.Watch(loop.Session.Recorder!.ToRecording());
             Assert.NotSame(player, Settings.Store);
-            // Another game on the same store holds its lock: a write queued now cannot be done in the
-            // background before the loop has ended, so only a flush at the end puts it on disk.
+            // Another game on the same store holds its lock: a write queued now waits in the background,
+            // and the other game lets go only as the loop ends, so only a flush at the end puts it on disk.
             held = new FileStream(Path.Combine(settings, "." + SettingsStore.FileName + ".lock"), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
             new DesktopPreferences(player).StepVolume(-1);
             loop.Session.Dispose();
+            held.Dispose();
         }
-        using (held)
-        {
-            using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(settings, SettingsStore.FileName)));
-            Assert.True(doc.RootElement.GetProperty("ints").TryGetProperty(DesktopPreferences.VolumeKey, out var volume), "the volume was not written");
-            Assert.Equal(95, volume.GetInt32());
-        }
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(settings, SettingsStore.FileName)));
+        Assert.True(doc.RootElement.GetProperty("ints").TryGetProperty(DesktopPreferences.VolumeKey, out var volume), "the volume was not written");
+        Assert.Equal(95, volume.GetInt32());
     }
 }

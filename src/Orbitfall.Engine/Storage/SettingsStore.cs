@@ -19,8 +19,14 @@ public sealed class SettingsStore : IDisposable
     public const int FormatVersion = StoreDocument.FormatVersion;
     public const string FileName = "settings.json";
 
-    /// <summary>The longest a write waits for another game's write to finish before it writes anyway.</summary>
+    /// <summary>
+    /// The longest a write waits for another game's write to finish. Past it nothing is written: the
+    /// change stays pending and the writer tries again in the background, and once more at exit.
+    /// </summary>
     public static readonly TimeSpan LockWait = TimeSpan.FromSeconds(3);
+
+    /// <summary>Said once when another game keeps the lock past <see cref="LockWait"/>.</summary>
+    public const string LockHeldMessage = "another Orbitfall holds the settings: they will be saved when it lets go";
 
     static readonly IReadOnlyDictionary<string, SettingsKeyRule> NoRules = new Dictionary<string, SettingsKeyRule>();
 
@@ -43,6 +49,11 @@ public sealed class SettingsStore : IDisposable
     readonly ArrayBufferWriter<byte> buffer = new(1024);
     readonly Utf8JsonWriter json;
     bool writeFailedWarned;
+    bool lockHeldWarned;
+    bool lockOddWarned;
+    // Set while the last write found the lock held or odd: the change is pending, and a retry is due.
+    bool blocked;
+    Timer? retry;
 
     readonly IReadOnlyDictionary<string, SettingsKeyRule> rules;
     readonly StoreFiles files;
@@ -130,11 +141,48 @@ public sealed class SettingsStore : IDisposable
     /// </summary>
     public void Flush()
     {
-        WritePending();
+        // While another game keeps the lock, a flush only looks (the background writer waits for it).
+        bool looked;
+        lock (gate) looked = blocked;
+        WritePending(looked ? TimeSpan.Zero : files.LockWait);
         Log.DeliverPending();
     }
 
-    public void Dispose() => Flush();
+    /// <summary>
+    /// The last try at exit: waits for the lock once more, and says so when the changes still cannot be
+    /// saved. The store stays usable; a later change is saved as before.
+    /// </summary>
+    public void Dispose()
+    {
+        WritePending(files.LockWait);
+        bool lost;
+        lock (gate)
+        {
+            lost = blocked && changes != handled && !savingOff;
+            retry?.Dispose();
+            retry = null;
+        }
+        if (lost)
+            Log.Warning($"Settings: {FilePath} stayed locked by another Orbitfall until this one closed; the changes of this session were not saved.");
+        Log.DeliverPending();
+    }
+
+    /// <summary>Starts the background writer again after <see cref="StoreFiles.RetryAfter"/>. Called with the gate held.</summary>
+    void ArmRetry()
+    {
+        retry ??= new Timer(static state =>
+        {
+            var store = (SettingsStore)state!;
+            lock (store.gate)
+            {
+                if (store.scheduled || store.savingOff || store.changes == store.handled) return;
+                store.scheduled = true;
+                store.blocked = false;
+            }
+            ThreadPool.UnsafeQueueUserWorkItem(store.background, preferLocal: false);
+        }, this, Timeout.Infinite, Timeout.Infinite);
+        retry.Change(files.RetryAfter, Timeout.InfiniteTimeSpan);
+    }
 
     void Set(string key, StoredValue value)
     {
@@ -149,7 +197,7 @@ public sealed class SettingsStore : IDisposable
     void Changed()
     {
         changes++;
-        if (scheduled || FilePath == null || savingOff) return;
+        if (scheduled || FilePath == null || savingOff || blocked) return;
         scheduled = true;
         ThreadPool.UnsafeQueueUserWorkItem(background, preferLocal: false);
     }
@@ -162,7 +210,7 @@ public sealed class SettingsStore : IDisposable
             {
                 try
                 {
-                    store.WritePending();
+                    store.WritePending(store.files.LockWait);
                 }
                 catch (Exception ex)
                 {
@@ -171,9 +219,10 @@ public sealed class SettingsStore : IDisposable
                 }
                 lock (store.gate)
                 {
-                    if (store.changes == store.handled || store.savingOff)
+                    if (store.changes == store.handled || store.savingOff || store.blocked)
                     {
                         store.scheduled = false;
+                        if (store.blocked && !store.savingOff) store.ArmRetry();
                         return;
                     }
                 }
@@ -185,8 +234,8 @@ public sealed class SettingsStore : IDisposable
     bool Load()
     {
         var path = FilePath!;
-        using var held = files.Lock(path, LockWait);
-        if (held != null) files.RemoveStaleTemporaries(path);
+        using var held = files.Lock(path, files.LockWait);
+        if (held.IsTaken) files.RemoveStaleTemporaries(path);
         var read = files.Read(path);
         switch (read.Kind)
         {
@@ -241,7 +290,7 @@ public sealed class SettingsStore : IDisposable
     }
 
     /// <summary>Writes the values as they stand, merged with the file, unless that is already done.</summary>
-    void WritePending()
+    void WritePending(TimeSpan lockWait)
     {
         if (FilePath == null) return;
         lock (writeGate)
@@ -258,8 +307,14 @@ public sealed class SettingsStore : IDisposable
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-                using (files.Lock(FilePath, LockWait))
+                using (var held = files.Lock(FilePath, lockWait))
                 {
+                    if (!held.IsTaken)
+                    {
+                        Blocked(held);
+                        return;
+                    }
+                    lock (gate) blocked = false;
                     if (!ReadFileForMerge(out var fileValues)) return;
                     // An erase means what the file held, whoever wrote it; the merge then starts from nothing.
                     if (erased != erasesWritten)
@@ -285,8 +340,30 @@ public sealed class SettingsStore : IDisposable
             }
             finally
             {
-                lock (gate) handled = Math.Max(handled, version);
+                lock (gate) if (!blocked) handled = Math.Max(handled, version);
             }
+        }
+    }
+
+    /// <summary>
+    /// A write that could not take the lock writes nothing. Held by another game or odd, the change stays
+    /// pending and is tried again; a lock that cannot be made at all is a failed write, kept for the session.
+    /// </summary>
+    void Blocked(StoreLock held)
+    {
+        if (held.State == StoreLockState.Unavailable)
+            throw new IOException($"cannot take its lock {held.Path}: {held.Problem}");
+        lock (gate) blocked = true;
+        if (held.State == StoreLockState.Busy)
+        {
+            if (!lockHeldWarned) Log.Warning(LockHeldMessage);
+            lockHeldWarned = true;
+        }
+        else
+        {
+            if (!lockOddWarned)
+                Log.Warning($"Settings: the lock {held.Path} {held.Problem}, not the plain file two games take turns with; saving waits until it is one.");
+            lockOddWarned = true;
         }
     }
 

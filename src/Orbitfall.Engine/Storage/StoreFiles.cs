@@ -44,39 +44,55 @@ internal class StoreFiles
     /// <summary>Replaces the file with <paramref name="bytes"/> so that it is always the old or the new content, whole, and never more than <see cref="Read"/> takes.</summary>
     public virtual void WriteAtomically(string path, ReadOnlySpan<byte> bytes) => SafeFile.Write(path, bytes, MaxBytes);
 
+    /// <summary>How long a write waits for another game's write to finish (<see cref="SettingsStore.LockWait"/>); tests shorten it.</summary>
+    public virtual TimeSpan LockWait => SettingsStore.LockWait;
+
+    /// <summary>How long after a write found the lock taken or odd the writer tries again.</summary>
+    public virtual TimeSpan RetryAfter => TimeSpan.FromSeconds(1);
+
     /// <summary>
-    /// Takes the store's advisory lock, waiting up to <paramref name="wait"/> for another game's write
-    /// to finish. Null when there is no lock to take (the folder cannot be written) or the wait ran out.
+    /// Takes the store's advisory lock, waiting up to <paramref name="wait"/> for another game's write to
+    /// finish. The lock file is created exclusively and never opened through a link, so a planted lock
+    /// can neither create nor open a file outside the folder; a lock path that is not a plain file is
+    /// <see cref="StoreLockState.Odd"/>, and the store does not write until it is one.
     /// </summary>
-    public virtual IDisposable? Lock(string path, TimeSpan wait)
+    public virtual StoreLock Lock(string path, TimeSpan wait)
     {
         var lockPath = LockPath(path);
         var until = DateTime.UtcNow + wait;
         bool waiting = false;
         while (true)
         {
+            var info = new FileInfo(lockPath);
+            if (info.LinkTarget != null) return StoreLock.Odd(lockPath, "is a link");
+            if (Directory.Exists(lockPath)) return StoreLock.Odd(lockPath, "is a folder");
             try
             {
                 // An exclusive share is an advisory lock on Unix (flock) and a share lock on Windows;
-                // either way the system drops it when its holder dies.
-                return new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, 1);
+                // either way the system drops it when its holder dies. Opening a pipe for reading and
+                // writing does not wait for a writer.
+                var stream = info.Exists
+                    ? new FileStream(lockPath, FileMode.Open, FileAccess.ReadWrite, FileShare.None, 1)
+                    : new FileStream(lockPath, FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None, 1);
+                if (stream.CanSeek) return StoreLock.Taken(stream);
+                stream.Dispose();
+                return StoreLock.Odd(lockPath, "is not a regular file");
             }
-            catch (UnauthorizedAccessException)
+            catch (UnauthorizedAccessException ex)
             {
-                return null;
+                return StoreLock.Unavailable(lockPath, ex.Message);
             }
-            catch (IOException) when (File.Exists(lockPath) && DateTime.UtcNow < until)
+            catch (IOException ex)
             {
-                if (!waiting)
+                // Created by another game between the look and the create, or held by one: look again.
+                if (!File.Exists(lockPath)) return StoreLock.Unavailable(lockPath, ex.Message);
+                if (info.Exists && DateTime.UtcNow >= until) return StoreLock.Busy(lockPath);
+                if (info.Exists && !waiting)
                 {
                     waiting = true;
                     WaitingForLock(path);
                 }
-                Thread.Sleep(5);
-            }
-            catch (IOException)
-            {
-                return null;
+                if (info.Exists) Thread.Sleep(5);
             }
         }
     }

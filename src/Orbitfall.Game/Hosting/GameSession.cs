@@ -156,7 +156,8 @@ public sealed class GameSession : IDisposable
         {
             Log.Exception(ex);
         }
-        Settings.Store.Flush();
+        // The store's last try: a change another game's lock held back is saved now, or said to be lost.
+        Settings.Store.Dispose();
         Dump.Dispose();
         Engine.World.Shutdown();
     }

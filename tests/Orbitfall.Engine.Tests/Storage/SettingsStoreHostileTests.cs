@@ -56,4 +56,127 @@ public sealed class SettingsStoreHostileTests() : StoreFolderTest("hostile")
         Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains("cannot write", StringComparison.Ordinal)
             && e.Text.Contains("1 MiB", StringComparison.Ordinal));
     }
+
+    /// <summary>The real files with short waits, so that a held lock is met in milliseconds rather than seconds.</summary>
+    sealed class QuickFiles : StoreFiles
+    {
+        public override TimeSpan LockWait => TimeSpan.FromMilliseconds(50);
+        public override TimeSpan RetryAfter => TimeSpan.FromMilliseconds(50);
+    }
+
+    string Stored() => File.ReadAllText(FilePath);
+
+    static bool Eventually(Func<bool> condition)
+    {
+        var until = DateTime.UtcNow + TimeSpan.FromSeconds(20);
+        while (DateTime.UtcNow < until)
+        {
+            if (condition()) return true;
+            Thread.Sleep(10);
+        }
+        return condition();
+    }
+
+    [Fact]
+    public void AGameNeverWritesWhileAnotherHoldsTheLockAndSavesOnceItLetsGo()
+    {
+        var store = SettingsStore.Open(folder, Rules, new QuickFiles());
+        store.SetFloat(Best, 2276.12f);
+        store.Flush();
+        var saved = Stored();
+        // A stalled second game holds the lock past every wait.
+        var held = StoreFiles.Real.Lock(FilePath, TimeSpan.Zero);
+        Assert.True(held.IsTaken);
+        try
+        {
+            store.SetFloat(Best, 3000f);
+            store.Flush();
+            store.SetInt("VehicleIndex", 2);
+            store.Flush();
+            Thread.Sleep(300);
+            Assert.Equal(saved, Stored());
+            Assert.Equal(SettingsStore.LockHeldMessage, Assert.Single(log.Entries).Text);
+        }
+        finally
+        {
+            held.Dispose();
+        }
+        // Let go, the background writer saves what was pending without being asked.
+        Assert.True(Eventually(() => SettingsStore.Open(folder, Rules).GetInt("VehicleIndex") == 2), "the pending change was never saved");
+        Assert.Equal(3000f, SettingsStore.Open(folder, Rules).GetFloat(Best));
+        Assert.Single(log.Entries);
+    }
+
+    [Fact]
+    public void TheLastTryAtExitSavesOrSaysTheChangesAreLost()
+    {
+        var store = SettingsStore.Open(folder, Rules, new QuickFiles());
+        store.SetFloat(Best, 10f);
+        store.Flush();
+        var held = StoreFiles.Real.Lock(FilePath, TimeSpan.Zero);
+        store.SetFloat(Best, 20f);
+        store.Flush();
+        store.Dispose();
+        Assert.Contains(log.Entries, e => e.Text.Contains("changes of this session were not saved", StringComparison.Ordinal));
+        Assert.Equal(10f, SettingsStore.Open(folder, Rules).GetFloat(Best));
+
+        var other = SettingsStore.Open(folder, Rules, new QuickFiles());
+        other.SetFloat(Best, 30f);
+        other.Flush();
+        held.Dispose();
+        // Exit comes before any retry could: the store's own last try writes.
+        other.Dispose();
+        Assert.Equal(30f, SettingsStore.Open(folder, Rules).GetFloat(Best));
+    }
+
+    public static TheoryData<string> OddLocks => ["folder", "link to a missing path", "link to a file", "fifo"];
+
+    [Theory]
+    [MemberData(nameof(OddLocks))]
+    public void ALockPathThatIsNotAPlainFileIsWarnedAboutAndSavingWaits(string kind)
+    {
+        var lockPath = StoreFiles.LockPath(FilePath);
+        var outside = Path.Combine(Path.GetDirectoryName(folder)!, Path.GetFileName(folder) + "-outside");
+        File.WriteAllText(FilePath, "{\"version\": 1, \"ints\": {}, \"floats\": {\"HighestScore\": 5}}");
+        var saved = Stored();
+        switch (kind)
+        {
+            case "folder":
+                Directory.CreateDirectory(lockPath);
+                break;
+            case "link to a missing path":
+                File.CreateSymbolicLink(lockPath, outside);
+                break;
+            case "link to a file":
+                File.WriteAllText(outside, "");
+                File.CreateSymbolicLink(lockPath, outside);
+                break;
+            default:
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [lockPath])!) mkfifo.WaitForExit();
+                break;
+        }
+        try
+        {
+            var store = SettingsStore.Open(folder, Rules, new QuickFiles());
+            store.SetFloat(Best, 50f);
+            store.Flush();
+            store.SetFloat(Best, 60f);
+            store.Flush();
+            Assert.Equal(saved, Stored());
+            var warning = Assert.Single(log.Entries).Text;
+            Assert.Contains(lockPath, warning);
+            Assert.Contains("saving waits", warning);
+            Assert.Equal(kind == "link to a file", File.Exists(outside));
+
+            // Mended, the store saves again on its own.
+            if (Directory.Exists(lockPath)) Directory.Delete(lockPath);
+            else File.Delete(lockPath);
+            Assert.True(Eventually(() => SettingsStore.Open(folder, Rules).GetFloat(Best) == 60f), "saving never resumed");
+            Assert.True(File.Exists(lockPath) && new FileInfo(lockPath).LinkTarget == null);
+        }
+        finally
+        {
+            File.Delete(outside);
+        }
+    }
 }
