@@ -133,7 +133,7 @@ internal sealed class WindowLoop : IDisposable, RunKeeper.IHost
                 stats.Record(measured, now);
 
                 input.PollPresses();
-                var (toggleStats, screenshot) = GameWindow.HandleKeys(input.Presses);
+                var (toggleStats, screenshots) = GameWindow.HandleKeys(input.Presses);
                 if (toggleStats) stats.Visible = !stats.Visible;
                 comforts.Handle(now);
                 applier.Apply();
@@ -160,7 +160,7 @@ internal sealed class WindowLoop : IDisposable, RunKeeper.IHost
                 renderer.Draw(Session.World);
                 stats.Draw(renderer.Fonts);
                 overlay.Draw(renderer.Fonts, window.Width, window.Height, now);
-                if (screenshot) Screenshots.TrySave(Screenshots.NextPath());
+                for (int i = 0; i < screenshots; i++) Screenshots.TrySave(Screenshots.NextPath());
                 Raylib.EndDrawing();
                 if (firstFrame)
                 {

@@ -2,18 +2,20 @@ using Orbitfall.Desktop.Window;
 
 namespace Orbitfall.Desktop.Tests;
 
-/// <summary>The window's own keys act once on every press, however quick the tap.</summary>
+/// <summary>The window's own keys act once on every press, however quick the tap and however many in one frame.</summary>
 public class WindowKeysTests
 {
     const int F3 = 292;
 
-    /// <summary>Frames, each "queued,held": whether the key's press was queued that frame and whether it is down when the frame looks.</summary>
+    /// <summary>Frames, each "queued,held": how many presses of the key were queued that frame and whether it is down when the frame looks.</summary>
     [Theory]
     [InlineData("1,0 | 0,0 | 0,0", "1,0,0")] // a tap quicker than a frame: down and up before the frame looks
     [InlineData("1,1 | 0,1 | 0,1 | 0,0", "1,0,0,0")] // held for frames: acts once
     [InlineData("1,0 | 1,0 | 0,0", "1,1,0")] // two quick taps in two frames
     [InlineData("0,1 | 0,1 | 0,0 | 0,1", "1,0,0,1")] // presses the queue had no room for still act, once each
     [InlineData("1,1 | 0,0 | 1,1", "1,0,1")]
+    [InlineData("3,0 | 0,0", "3,0")] // three taps within one frame: three acts (three screenshots for F12)
+    [InlineData("2,1 | 0,1 | 0,0", "2,0,0")] // a tap, then a press held on: both count, the hold once
     public void EveryPressActsOnceOnItsFrame(string frames, string expected)
     {
         var keys = new KeyPresses();
@@ -22,8 +24,8 @@ public class WindowKeysTests
         {
             var parts = frame.Trim().Split(',');
             keys.Clear();
-            if (parts[0] == "1") keys.Add(F3);
-            acted.Add(keys.WentDown(F3, parts[1] == "1") ? 1 : 0);
+            for (int i = int.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture); i > 0; i--) keys.Add(F3);
+            acted.Add(keys.WentDown(F3, parts[1] == "1"));
         }
         Assert.Equal(expected, string.Join(",", acted));
     }
@@ -34,7 +36,7 @@ public class WindowKeysTests
         var keys = new KeyPresses();
         keys.Add(300);
         keys.Add(256);
-        Assert.False(keys.WentDown(F3, false));
+        Assert.Equal(0, keys.WentDown(F3, false));
         Assert.True(keys.Contains(256));
     }
 

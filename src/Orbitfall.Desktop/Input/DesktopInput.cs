@@ -26,6 +26,9 @@ public sealed class DesktopInput : IInputSource
 
     readonly GameManager.Device device;
     readonly KeyPresses presses = new();
+    // What the last sample held, by engine key, to tell a press that began a hold from a tap.
+    readonly bool[] heldBefore = new bool[InputState.KeyCount];
+    bool pointerHeldBefore;
 
     public DesktopInput(GameManager.Device device) => this.device = device;
 
@@ -44,18 +47,25 @@ public sealed class DesktopInput : IInputSource
     /// <summary>Whether <paramref name="key"/> went down since the last frame (see <see cref="PollPresses"/>).</summary>
     public bool WasPressed(KeyboardKey key) => presses.Contains((int)key);
 
+    /// <summary>How many times <paramref name="key"/> went down since the last frame (see <see cref="PollPresses"/>).</summary>
+    public int PressCount(KeyboardKey key) => presses.CountOf((int)key);
+
     public void Sample(InputState state, double frameTime)
     {
         var pairs = KeyMap.Pairs;
         for (int i = 0; i < pairs.Length; i++) state.SetKey(pairs[i].Code, false);
         for (int i = 0; i < pairs.Length; i++)
             if (Raylib.IsKeyDown(pairs[i].Key)) state.SetKey(pairs[i].Code, true);
-        // A key pressed and released between two frames is still a key that went down.
+        // Every press since the last frame counts, however many: a key pressed and released between
+        // two frames is still a key that went down. The press that began a hold is the held state's own.
         for (int i = 0; i < presses.Count; i++)
         {
             var code = KeyMap.ToEngine(presses[i]);
-            if (code != KeyCode.None && !state.IsHeld(code)) state.TapKey(code);
+            if (code == KeyCode.None) continue;
+            if (state.IsHeld(code) && !heldBefore[(int)code]) heldBefore[(int)code] = true;
+            else state.TapKey(code);
         }
+        for (int i = 0; i < pairs.Length; i++) heldBefore[(int)pairs[i].Code] = state.IsHeld(pairs[i].Code);
         state.SetKey(KeyCode.Mouse1, Raylib.IsMouseButtonDown(MouseButton.Right));
         state.SetKey(KeyCode.Mouse2, Raylib.IsMouseButtonDown(MouseButton.Middle));
 
@@ -71,9 +81,13 @@ public sealed class DesktopInput : IInputSource
         else
         {
             pointer = Raylib.GetMousePosition();
-            // A click shorter than a frame still holds for one frame, so the interface sees it.
-            held = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left);
+            held = Raylib.IsMouseButtonDown(MouseButton.Left);
+            // A press and release that both came since the last frame (a quick click, a touchpad's tap)
+            // leave the button up as it was: only the hook's count shows the click within the frame.
+            var (pressed, released) = MouseClicks.Take();
+            if (!held && !pointerHeldBefore && pressed > 0 && released > 0) state.TapKey(KeyCode.Mouse0);
         }
+        pointerHeldBefore = held;
         state.PointerPresent = true;
         state.PointerHeld = held;
         state.Scroll = Raylib.GetMouseWheelMove();

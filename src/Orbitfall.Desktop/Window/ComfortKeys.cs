@@ -32,15 +32,16 @@ internal sealed class ComfortKeys(DesktopPreferences preferences, Overlay overla
     public void Handle(double now)
     {
         // The switch runs the game's own toggle: guarded as every call into the game from the window is.
-        if (keys.WasPressed(KeyboardKey.M) && GameCalls.Guarded(toggleMusic ??= ToggleMusic))
+        // Every press toggles; an even number in one frame leaves the music as it was.
+        if (keys.PressCount(KeyboardKey.M) % 2 == 1 && GameCalls.Guarded(toggleMusic ??= ToggleMusic))
         {
             // While a replay plays, the game's store is the recording's; the choice still belongs to the player.
             if (!ReferenceEquals(preferences.Store, Settings.Store)) preferences.Store.SetInt(StoredKeys.DisableMusic, musicPlaying ? 0 : 1);
             overlay.Toast(musicPlaying ? "Music on" : "Music off", now);
         }
-        int step = 0;
-        if (keys.WasPressed(KeyboardKey.Minus) || keys.WasPressed(KeyboardKey.KpSubtract)) step = -1;
-        if (keys.WasPressed(KeyboardKey.Equal) || keys.WasPressed(KeyboardKey.KpAdd)) step = 1;
+        // Each press is a step: three quick taps of − turn the volume down by three.
+        int step = keys.PressCount(KeyboardKey.Equal) + keys.PressCount(KeyboardKey.KpAdd)
+            - keys.PressCount(KeyboardKey.Minus) - keys.PressCount(KeyboardKey.KpSubtract);
         if (step == 0) return;
         // The options applier sets the level from the store; the options screen's slider moves with it.
         int percent = preferences.StepVolume(step);

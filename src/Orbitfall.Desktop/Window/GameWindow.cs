@@ -38,6 +38,7 @@ public sealed class GameWindow : IDisposable
         if (!Raylib.IsWindowReady()) return null;
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
+        Input.MouseClicks.Install();
         if (width == null && height == null) FitToMonitor(w, h);
         return new GameWindow();
     }
@@ -61,16 +62,18 @@ public sealed class GameWindow : IDisposable
     public bool IsFocused => Raylib.IsWindowFocused();
 
     /// <summary>
-    /// Acts on the window's own keys, each on one press however quick the tap, from this frame's
-    /// <paramref name="presses"/>: F11 toggles fullscreen here; F3 and F12 are reported.
+    /// Acts on the window's own keys, once on every press however quick the tap, from this frame's
+    /// <paramref name="presses"/>: F11 toggles fullscreen here; F3 reports whether the stats toggle (an odd
+    /// number of presses), F12 how many screenshots to take.
     /// </summary>
-    public static (bool ToggleStats, bool Screenshot) HandleKeys(KeyPresses presses)
+    public static (bool ToggleStats, int Screenshots) HandleKeys(KeyPresses presses)
     {
-        if (WentDown(presses, KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-        return (WentDown(presses, KeyboardKey.F3), WentDown(presses, KeyboardKey.F12));
+        // Two toggles in one frame leave the window as it was; it need not flicker through the other state.
+        if (WentDown(presses, KeyboardKey.F11) % 2 == 1) Raylib.ToggleBorderlessWindowed();
+        return (WentDown(presses, KeyboardKey.F3) % 2 == 1, WentDown(presses, KeyboardKey.F12));
     }
 
-    static bool WentDown(KeyPresses presses, KeyboardKey key) => presses.WentDown((int)key, Raylib.IsKeyDown(key));
+    static int WentDown(KeyPresses presses, KeyboardKey key) => presses.WentDown((int)key, Raylib.IsKeyDown(key));
 
     public void Dispose()
     {

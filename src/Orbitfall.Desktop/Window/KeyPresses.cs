@@ -31,20 +31,26 @@ public sealed class KeyPresses
 
     public void Clear() => Count = 0;
 
-    public bool Contains(int key)
+    public bool Contains(int key) => CountOf(key) > 0;
+
+    /// <summary>How many times <paramref name="key"/> is in this frame's queue: three quick taps are three presses.</summary>
+    public int CountOf(int key)
     {
-        for (int i = 0; i < Count; i++) if (pressed[i] == key) return true;
-        return false;
+        int n = 0;
+        for (int i = 0; i < Count; i++) if (pressed[i] == key) n++;
+        return n;
     }
 
     /// <summary>
-    /// Whether <paramref name="key"/> went down this frame: it is in the queue, or it is held now and was
-    /// not in the last frame (a press the queue had no room for). One press acts once, however long it is held.
+    /// How many times <paramref name="key"/> went down this frame: each time it is in the queue, or once when it
+    /// is held now and was not in the last frame (a press the queue had no room for). One press acts once,
+    /// however long it is held; every tap acts, however many fall in one frame.
     /// </summary>
-    public bool WentDown(int key, bool downNow)
+    public int WentDown(int key, bool downNow)
     {
         bool before = wasDown[key];
         wasDown[key] = downNow;
-        return Contains(key) || (downNow && !before);
+        int queued = CountOf(key);
+        return queued > 0 ? queued : downNow && !before ? 1 : 0;
     }
 }

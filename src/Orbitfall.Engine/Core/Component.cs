@@ -56,6 +56,12 @@ public abstract class Component
     protected internal virtual void OnEnable() { }
     protected internal virtual void Start() { }
     protected internal virtual void Update() { }
+
+    /// <summary>
+    /// Once a frame after its input is sampled (and the interface has acted on it), before its fixed steps:
+    /// where input becomes what those steps carry out, so a key acts in the frame it went down.
+    /// </summary>
+    protected internal virtual void EarlyUpdate() { }
     protected internal virtual void FixedUpdate() { }
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }

@@ -10,6 +10,7 @@ internal sealed class ComponentTypeInfo
 
     public int Order { get; }
     public bool HasUpdate { get; }
+    public bool HasEarlyUpdate { get; }
     public bool HasFixedUpdate { get; }
 
     /// <summary>Instance fields to copy, from the class up to (not including) <see cref="Component"/>.</summary>
@@ -19,6 +20,7 @@ internal sealed class ComponentTypeInfo
     {
         Order = type.GetCustomAttribute<ExecutionOrderAttribute>(true)?.Order ?? 0;
         HasUpdate = Overrides(type, nameof(Component.Update));
+        HasEarlyUpdate = Overrides(type, nameof(Component.EarlyUpdate));
         HasFixedUpdate = Overrides(type, nameof(Component.FixedUpdate));
         var fields = new List<FieldInfo>();
         for (var t = type; t != null && t != typeof(Component); t = t.BaseType)

@@ -20,6 +20,7 @@ public sealed class World
 
     readonly List<GameObject> objects = new(256);
     readonly List<Component> updateList = new(256);
+    readonly List<Component> earlyList = new(8);
     readonly List<Component> fixedList = new(128);
     readonly List<Component> pendingAdd = new(64);
     readonly List<Component> pendingStart = new(64);
@@ -101,6 +102,7 @@ public sealed class World
         }
         objects.Clear();
         updateList.Clear();
+        earlyList.Clear();
         fixedList.Clear();
         pendingAdd.Clear();
         pendingStart.Clear();
@@ -366,6 +368,7 @@ public sealed class World
         if (listsNeedCompaction)
         {
             updateList.RemoveAll(static c => c.destroyed);
+            earlyList.RemoveAll(static c => c.destroyed);
             fixedList.RemoveAll(static c => c.destroyed);
             pendingStart.RemoveAll(static c => c.destroyed);
             listsNeedCompaction = false;
@@ -390,6 +393,11 @@ public sealed class World
         Input.EndSample();
         Ui.ProcessInput();
         StartPending();
+        for (int i = 0; i < earlyList.Count; i++)
+        {
+            var c = earlyList[i];
+            if (c.started && c.IsActiveAndEnabled) Call(c, CallKind.EarlyUpdate);
+        }
 
         accumulator += dt;
         while (accumulator >= Time.FixedStep - 1e-7)
@@ -446,6 +454,7 @@ public sealed class World
             if (c.destroyed) continue;
             var info = ComponentTypeInfo.Of(c.GetType());
             if (info.HasUpdate) InsertSorted(updateList, c, info.Order);
+            if (info.HasEarlyUpdate) InsertSorted(earlyList, c, info.Order);
             if (info.HasFixedUpdate) InsertSorted(fixedList, c, info.Order);
         }
         pendingAdd.Clear();
@@ -502,7 +511,7 @@ public sealed class World
         }
     }
 
-    enum CallKind { Awake, OnEnable, Start, Update, FixedUpdate, OnDisable, OnDestroy }
+    enum CallKind { Awake, OnEnable, Start, EarlyUpdate, Update, FixedUpdate, OnDisable, OnDestroy }
 
     static void Call(Component c, CallKind kind)
     {
@@ -513,6 +522,7 @@ public sealed class World
                 case CallKind.Awake: c.Awake(); break;
                 case CallKind.OnEnable: c.OnEnable(); break;
                 case CallKind.Start: c.Start(); break;
+                case CallKind.EarlyUpdate: c.EarlyUpdate(); break;
                 case CallKind.Update: c.Update(); break;
                 case CallKind.FixedUpdate: c.FixedUpdate(); break;
                 case CallKind.OnDisable: c.OnDisable(); break;

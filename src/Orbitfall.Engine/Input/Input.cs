@@ -3,7 +3,10 @@ namespace Orbitfall.Engine;
 /// <summary>The input of the current frame, as the game reads it.</summary>
 public static class Input
 {
-    static readonly bool[] DownThisFrame = new bool[InputState.KeyCount];
+    static readonly int[] DownThisFrame = new int[InputState.KeyCount];
+    // This frame's presses in order: keys newly held (by key code), then the taps as they came.
+    static readonly KeyCode[] Downs = new KeyCode[InputState.KeyCount + InputState.MaxTaps + 1];
+    static int downCount;
     static bool anyKeyDown;
     static bool pointerWasHeld;
 
@@ -71,11 +74,12 @@ public static class Input
         }
     }
 
+    // A tap shorter than a frame steers for that frame, as a press held through it would.
     static bool AnyHeld(KeyCode[] keys)
     {
         var s = State;
         for (int i = 0; i < keys.Length; i++)
-            if (s.IsHeld(keys[i])) return true;
+            if (s.IsHeld(keys[i]) || GetKeyDown(keys[i])) return true;
         return false;
     }
 
@@ -89,11 +93,17 @@ public static class Input
         GetKey(KeyCode.LeftShift) || GetKey(KeyCode.RightShift) || GetKeyDown(KeyCode.LeftShift) || GetKeyDown(KeyCode.RightShift);
 
     /// <summary>Whether the key went down in this frame.</summary>
-    public static bool GetKeyDown(KeyCode key)
+    public static bool GetKeyDown(KeyCode key) => GetKeyDownCount(key) > 0;
+
+    /// <summary>How many times the key went down in this frame: every tap counts, however many fall in one frame.</summary>
+    public static int GetKeyDownCount(KeyCode key)
     {
         int k = (int)key;
-        return (uint)k < InputState.KeyCount && DownThisFrame[k];
+        return (uint)k < InputState.KeyCount ? DownThisFrame[k] : 0;
     }
+
+    /// <summary>Every press of this frame, in order, each as often as it happened (what a keyboard handler walks through).</summary>
+    public static ReadOnlySpan<KeyCode> KeysDown => Downs.AsSpan(0, downCount);
 
     /// <summary>Whether any key or mouse button went down in this frame.</summary>
     public static bool AnyKeyDown => anyKeyDown;
@@ -113,21 +123,36 @@ public static class Input
     internal static void EndSample()
     {
         var s = State;
-        anyKeyDown = false;
+        downCount = 0;
         for (int k = 0; k < InputState.KeyCount; k++)
         {
-            bool down = (s.held[k] && !s.heldLastFrame[k]) || s.tapped[k];
-            DownThisFrame[k] = down;
-            if (down) anyKeyDown = true;
+            bool down = s.held[k] && !s.heldLastFrame[k];
+            DownThisFrame[k] = down ? 1 : 0;
+            if (down) Downs[downCount++] = (KeyCode)k;
         }
-        Array.Clear(s.tapped);
-        PointerWentDown = s.PointerHeld && !pointerWasHeld;
-        PointerWentUp = !s.PointerHeld && pointerWasHeld;
-        if (PointerWentDown)
+        bool clickWithin = false;
+        var taps = s.Taps;
+        for (int i = 0; i < taps.Length; i++)
         {
-            DownThisFrame[(int)KeyCode.Mouse0] = true;
-            anyKeyDown = true;
+            var key = taps[i];
+            if (key == KeyCode.Mouse0)
+            {
+                // The pointer went down and up again since the last frame: a click all the same.
+                if (s.PointerHeld || pointerWasHeld) continue;
+                clickWithin = true;
+            }
+            DownThisFrame[(int)key]++;
+            Downs[downCount++] = key;
         }
+        s.ClearTaps();
+        PointerWentDown = (s.PointerHeld && !pointerWasHeld) || clickWithin;
+        PointerWentUp = (!s.PointerHeld && pointerWasHeld) || clickWithin;
+        if (PointerWentDown && DownThisFrame[(int)KeyCode.Mouse0] == 0)
+        {
+            DownThisFrame[(int)KeyCode.Mouse0] = 1;
+            Downs[downCount++] = KeyCode.Mouse0;
+        }
+        anyKeyDown = downCount > 0;
     }
 
     internal static void Reset()
@@ -135,6 +160,7 @@ public static class Input
         State = new InputState();
         (left, right, down, up) = (DefaultLeft, DefaultRight, DefaultDown, DefaultUp);
         Array.Clear(DownThisFrame);
+        downCount = 0;
         anyKeyDown = false;
         pointerWasHeld = false;
         PointerWentDown = false;

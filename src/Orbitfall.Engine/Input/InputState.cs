@@ -11,8 +11,12 @@ public sealed class InputState
     internal readonly bool[] held = new bool[KeyCount];
     internal readonly bool[] heldLastFrame = new bool[KeyCount];
 
-    /// <summary>Extra "went down" events this frame, for taps shorter than a frame.</summary>
-    internal readonly bool[] tapped = new bool[KeyCount];
+    /// <summary>The taps of this sample in the order they came: presses the held state does not show.</summary>
+    internal readonly KeyCode[] tapQueue = new KeyCode[MaxTaps];
+    internal int tapsQueued;
+
+    /// <summary>The most taps one frame keeps; a device that reports more loses the rest (its held state still shows a key).</summary>
+    public const int MaxTaps = 64;
 
     /// <summary>Raw axes from a gamepad, each -1, 0 or +1; combined with the keys.</summary>
     public float GamepadHorizontal { get; set; }
@@ -36,18 +40,28 @@ public sealed class InputState
         if ((uint)k < KeyCount) held[k] = down;
     }
 
-    /// <summary>Reports a key that went down and up within this frame.</summary>
+    /// <summary>
+    /// Reports one more press of a key in this frame than the held state shows: a key that went down and
+    /// up within the frame, or each further press of one tapped several times. Every call counts.
+    /// <see cref="KeyCode.Mouse0"/> with the pointer up before and after is a click within the frame.
+    /// </summary>
     public void TapKey(KeyCode key)
     {
-        int k = (int)key;
-        if ((uint)k < KeyCount) tapped[k] = true;
+        if ((uint)(int)key < KeyCount && tapsQueued < MaxTaps) tapQueue[tapsQueued++] = key;
     }
 
-    /// <summary>Whether <see cref="TapKey"/> reported the key in this sample (before the frame takes it in).</summary>
-    public bool WasTapped(KeyCode key)
+    /// <summary>The taps reported in this sample, in order (before the frame takes them in).</summary>
+    public ReadOnlySpan<KeyCode> Taps => tapQueue.AsSpan(0, tapsQueued);
+
+    /// <summary>Forgets this sample's taps. A world's frame does it once it has taken them in; a sample taken outside a world clears them itself.</summary>
+    public void ClearTaps() => tapsQueued = 0;
+
+    /// <summary>How many times <see cref="TapKey"/> reported the key in this sample.</summary>
+    public int TapCount(KeyCode key)
     {
-        int k = (int)key;
-        return (uint)k < KeyCount && tapped[k];
+        int n = 0;
+        for (int i = 0; i < tapsQueued; i++) if (tapQueue[i] == key) n++;
+        return n;
     }
 
     public bool IsHeld(KeyCode key)

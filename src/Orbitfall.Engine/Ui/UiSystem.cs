@@ -174,8 +174,9 @@ public sealed class UiSystem
         if (focused != null && !focused.IsClickable) SetFocus(null);
         if (KeyboardNavigation)
         {
-            if (Input.GetKeyDown(KeyCode.Tab)) FocusNext(Input.Shift ? -1 : 1);
-            if (Input.GetKeyDown(KeyCode.Return)) PressFocused();
+            // Every press counts: three quick Tabs in one frame move the focus three times.
+            for (int i = Input.GetKeyDownCount(KeyCode.Tab); i > 0; i--) FocusNext(Input.Shift ? -1 : 1);
+            for (int i = Input.GetKeyDownCount(KeyCode.Return); i > 0; i--) PressFocused();
         }
     }
 

@@ -64,7 +64,7 @@ internal sealed class FrameDecoder
         }
         if ((fields & FrameFields.Taps) != 0)
         {
-            int count = Count(span);
+            int count = Count(span, InputState.MaxTaps);
             for (int i = 0; i < count; i++) c.Taps.Add(Key(span));
         }
         if ((fields & FrameFields.PointerAt) != 0)
@@ -102,10 +102,10 @@ internal sealed class FrameDecoder
         var b => throw Bad($"a flag reads {b}"),
     };
 
-    int Count(ReadOnlySpan<byte> span)
+    int Count(ReadOnlySpan<byte> span, int most = InputState.KeyCount)
     {
         int count = BinaryPrimitives.ReadUInt16LittleEndian(Take(span, 2));
-        if (count == 0 || count > InputState.KeyCount) throw Bad($"{count} keys is out of range");
+        if (count == 0 || count > most) throw Bad($"{count} keys is out of range");
         return count;
     }
 

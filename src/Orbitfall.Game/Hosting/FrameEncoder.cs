@@ -6,8 +6,8 @@ namespace Orbitfall.Game.Hosting;
 /// <summary>Appends frames to a recording's frame data, each as the changes from the frame before.</summary>
 internal sealed class FrameEncoder
 {
-    // The most one frame can take: flags, time, every key flipped and tapped, pointer, tilt, pad, presence.
-    public const int MaxFrameBytes = 1 + 8 + 2 * (2 + 2 * InputState.KeyCount) + 9 + 12 + 8 + 1;
+    // The most one frame can take: flags, time, every key flipped, every tap, pointer, tilt, pad, presence.
+    public const int MaxFrameBytes = 1 + 8 + 2 + 2 * InputState.KeyCount + 2 + 2 * InputState.MaxTaps + 9 + 12 + 8 + 1;
 
     readonly ArrayBufferWriter<byte> data = new(64 * 1024);
     readonly RecordedInput last;
@@ -58,10 +58,11 @@ internal sealed class FrameEncoder
         countAt = n;
         int taps = 0;
         n += 2;
-        for (int k = 0; k < InputState.KeyCount; k++)
+        // Every tap in the order it came, a key as often as it was tapped.
+        var tapped = state.Taps;
+        for (int i = 0; i < tapped.Length; i++)
         {
-            if (!state.WasTapped((KeyCode)k)) continue;
-            BinaryPrimitives.WriteUInt16LittleEndian(span[n..], (ushort)k);
+            BinaryPrimitives.WriteUInt16LittleEndian(span[n..], (ushort)tapped[i]);
             n += 2;
             taps++;
         }

@@ -70,7 +70,8 @@ public class PlayerMovement : Component
         return Camera.Main?.Transform;
     }
 
-    protected override void Update() => ReceiveInput();
+    // Read before the frame's fixed steps, so a key steers in the frame it went down.
+    protected override void EarlyUpdate() => ReceiveInput();
 
     static GameManager.GameMode Mode => GameManager.instance.gameMode;
 

@@ -110,6 +110,9 @@ public static class ControlBindings
         return false;
     }
 
+    /// <summary>Whether <paramref name="key"/> is bound to pause (the keyboard handler asks of each press in turn).</summary>
+    public static bool IsPause(KeyCode key) => key != KeyCode.None && Array.IndexOf(pauseKeys, key) >= 0;
+
     /// <summary>The keys of a control as the options screen shows them: "LEFT / A".</summary>
     public static string Describe(SettingsStore store, Control c) => string.Join(" / ", Keys(store, c).Select(Name));
 

@@ -24,8 +24,8 @@ public class UiKeyboard : Component
     [NonSerialized] bool keyboardInUse;
     [NonSerialized] PadRepeat? pad;
 
-    static bool Confirmed => Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.JoystickButton0);
-    static bool BackPressed => Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.JoystickButton1);
+    static bool IsConfirm(KeyCode key) => key is KeyCode.Return or KeyCode.JoystickButton0;
+    static bool IsBack(KeyCode key) => key is KeyCode.Escape or KeyCode.JoystickButton1;
 
     protected override void Start()
     {
@@ -42,17 +42,22 @@ public class UiKeyboard : Component
         // Read every frame, so a stick held through a run does not count as a fresh push in the menu after it.
         var padMove = pad.Step();
 
-        if (advert != null && advert.IsShowing)
-        {
-            if (BackPressed) advert.Skip();
-            else if (Confirmed || Input.GetKeyDown(KeyCode.JoystickStart)) (system.Focused ?? skipButton)?.Press();
-            else Navigate(system, skipButton, padMove);
-            return;
-        }
-
-        var screen = TopScreen();
+        var (screen, _) = FollowScreen(system);
         // A control waiting for its key takes every key of the frame.
         if (screen == Screen.Options && ui.optionsScreen != null && ui.optionsScreen.HandleCapture()) return;
+        // Every press of the frame in the order it came, each on the screen the one before left:
+        // three quick taps of Tab move the focus three times, Esc and Enter act on what is showing then.
+        var presses = Input.KeysDown;
+        for (int i = 0; i < presses.Length; i++) Act(system, presses[i], Vector2.Zero);
+        if (padMove != Vector2.Zero) Act(system, KeyCode.None, padMove);
+        // Playing: the arrows and the pad steer the vehicle.
+        if (ui.RunOnScreen && !StaticManager.paused) pad.Suppress();
+    }
+
+    /// <summary>The screen on top now, with its main button focused when it has just come up and the keyboard is in use.</summary>
+    (Screen? Screen, Selectable? Primary) FollowScreen(UiSystem system)
+    {
+        var screen = TopScreen();
         var primary = screen is Screen s ? primaryButtons[(int)s] : null;
         if (!screenSeen || screen != lastScreen)
         {
@@ -60,39 +65,50 @@ public class UiKeyboard : Component
             lastScreen = screen;
             if (keyboardInUse && primary is { IsClickable: true }) system.SetFocus(primary);
         }
+        return (screen, primary);
+    }
 
-        bool runOn = ui.RunOnScreen;
+    /// <summary>One press (or, with <see cref="KeyCode.None"/>, one push of the pad) on whatever shows now.</summary>
+    void Act(UiSystem system, KeyCode key, Vector2 padMove)
+    {
+        bool start = key == KeyCode.JoystickStart;
+        if (advert != null && advert.IsShowing)
+        {
+            if (IsBack(key)) advert.Skip();
+            else if (IsConfirm(key) || start) (system.Focused ?? skipButton)?.Press();
+            else Navigate(system, skipButton, key, padMove);
+            return;
+        }
+
+        var (screen, primary) = FollowScreen(system);
+        bool runOn = ui!.RunOnScreen;
         // Esc always pauses a run, whatever key the player bound to pause beside it.
-        if (BackPressed || (runOn && (Input.GetKeyDown(KeyCode.JoystickStart) || ControlBindings.PausePressed())))
+        if (IsBack(key) || (runOn && (start || ControlBindings.IsPause(key))))
         {
             if (runOn) ui.PauseMenu();
             else GoBack(screen);
             return;
         }
         // Playing: the arrows and the pad steer the vehicle.
-        if (runOn && !StaticManager.paused)
-        {
-            pad.Suppress();
-            return;
-        }
+        if (runOn && !StaticManager.paused) return;
 
-        if (Confirmed || Input.GetKeyDown(KeyCode.JoystickStart))
+        if (IsConfirm(key) || start)
         {
             keyboardInUse = true;
             (system.Focused ?? (primary is { IsClickable: true } ? primary : null))?.Press();
             return;
         }
         if (screen == Screen.HowToPlay && howToPlay != null
-            && (Input.GetKeyDown(KeyCode.UpArrow) || Input.GetKeyDown(KeyCode.DownArrow) || padMove.Y != 0))
+            && (key is KeyCode.UpArrow or KeyCode.DownArrow || padMove.Y != 0))
         {
             keyboardInUse = true;
-            howToPlay.Step(Input.GetKeyDown(KeyCode.UpArrow) || padMove.Y > 0 ? -1 : 1);
+            howToPlay.Step(key == KeyCode.UpArrow || padMove.Y > 0 ? -1 : 1);
             return;
         }
         // A focused slider takes Left and Right (and the pad's) as its steps.
         if (system.Focused is Slider slider)
         {
-            int step = Input.GetKeyDown(KeyCode.RightArrow) ? 1 : Input.GetKeyDown(KeyCode.LeftArrow) ? -1 : Math.Sign((int)padMove.X);
+            int step = key == KeyCode.RightArrow ? 1 : key == KeyCode.LeftArrow ? -1 : Math.Sign((int)padMove.X);
             if (step != 0)
             {
                 keyboardInUse = true;
@@ -100,39 +116,40 @@ public class UiKeyboard : Component
                 return;
             }
         }
-        if (screen is Screen.ChangeVehicle or Screen.ChangeShip)
+        if (screen is Screen.ChangeVehicle or Screen.ChangeShip
+            && (key is KeyCode.LeftArrow or KeyCode.RightArrow || padMove.X != 0))
         {
-            if (Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetKeyDown(KeyCode.RightArrow) || padMove.X != 0)
+            keyboardInUse = true;
+            bool next = key == KeyCode.RightArrow || padMove.X > 0;
+            if (screen == Screen.ChangeVehicle)
             {
-                keyboardInUse = true;
-                bool next = Input.GetKeyDown(KeyCode.RightArrow) || padMove.X > 0;
-                if (screen == Screen.ChangeVehicle)
-                {
-                    if (next) ui.VehicleIndexPositive();
-                    else ui.VehicleIndexNegative();
-                }
-                else if (next) ui.ShipIndexPositive();
-                else ui.ShipIndexNegative();
-                return;
+                if (next) ui.VehicleIndexPositive();
+                else ui.VehicleIndexNegative();
             }
+            else if (next) ui.ShipIndexPositive();
+            else ui.ShipIndexNegative();
+            return;
         }
-        Navigate(system, primary, padMove);
+        Navigate(system, primary, key, padMove);
     }
 
-    void Navigate(UiSystem system, Selectable? primary, Vector2 padMove)
+    void Navigate(UiSystem system, Selectable? primary, KeyCode key, Vector2 padMove)
     {
-        Vector2 dir = padMove;
-        if (Input.GetKeyDown(KeyCode.UpArrow)) dir = Vector2.UnitY;
-        else if (Input.GetKeyDown(KeyCode.DownArrow)) dir = -Vector2.UnitY;
-        else if (Input.GetKeyDown(KeyCode.LeftArrow)) dir = -Vector2.UnitX;
-        else if (Input.GetKeyDown(KeyCode.RightArrow)) dir = Vector2.UnitX;
+        Vector2 dir = key switch
+        {
+            KeyCode.UpArrow => Vector2.UnitY,
+            KeyCode.DownArrow => -Vector2.UnitY,
+            KeyCode.LeftArrow => -Vector2.UnitX,
+            KeyCode.RightArrow => Vector2.UnitX,
+            _ => padMove,
+        };
         if (dir != Vector2.Zero)
         {
             keyboardInUse = true;
             if (system.Focused == null && primary is { IsClickable: true }) system.SetFocus(primary);
             else system.MoveFocus(dir);
         }
-        if (Input.GetKeyDown(KeyCode.Tab))
+        if (key == KeyCode.Tab)
         {
             keyboardInUse = true;
             // Shift+Tab goes back; Input.Shift also counts a Shift let go within the frame of the Tab.

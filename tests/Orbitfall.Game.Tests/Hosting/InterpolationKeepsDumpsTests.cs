@@ -34,7 +34,7 @@ public sealed class InterpolationKeepsDumpsTests : IDisposable
     }
 
     [Theory]
-    [InlineData(4, GameManager.Device.Windows, 70)] // reaches the space level at 63 s
+    [InlineData(4, GameManager.Device.Windows, 70)] // reaches the space level at 62 s
     [InlineData(2, GameManager.Device.Mobile, 20)]
     public void AutopilotRunsPrintTheSameDumpsDrawnOrNot(int seed, GameManager.Device device, int seconds)
     {

@@ -268,8 +268,11 @@ public sealed class ReplayTests : IDisposable
         public void Sample(InputState state, double frameTime)
         {
             frame++;
+            // No world takes the frame in here, so the taps of the frame before are cleared as its step would.
+            state.ClearTaps();
             state.SetKey(KeyCode.RightArrow, frame % 2 == 0);
             state.TapKey(KeyCode.Space);
+            if (frame % 4 == 0) state.TapKey(KeyCode.Space);
             state.PointerHeld = frame % 3 == 0;
             state.PointerPosition = new Vector2(frame, -frame);
             state.Acceleration = new Vector3(0, frame % 5 * 0.1f, -1);

@@ -22,6 +22,28 @@ public class PlayerInputTests
         Assert.Equal(20f, w.Movement.rotationSpeed);
     }
 
+    public enum Press { Held, TappedWithinTheFrame }
+
+    [Theory]
+    [InlineData(Press.Held)]
+    [InlineData(Press.TappedWithinTheFrame)]
+    public void AKeySteersInTheFrameItWentDown(Press press)
+    {
+        w.Frames(3);
+        var heading = w.Player.Transform.Forward;
+        if (press == Press.Held) w.Hold(KeyCode.RightArrow);
+        else Input.State.TapKey(KeyCode.RightArrow);
+        w.Frames(1);
+        Assert.True(w.Movement.rotation > 0f);
+        // The vehicle has turned in this very frame's physics step, not one frame later.
+        Assert.True(w.TurnSince(heading) > 0.01f, $"turned {w.TurnSince(heading)}° in the frame the key went down");
+        if (press == Press.TappedWithinTheFrame)
+        {
+            w.Frames(1);
+            Assert.Equal(0f, w.Movement.rotation);
+        }
+    }
+
     [Fact]
     public void SwitchingKeysKeepsTheRampAndReleasingResetsIt()
     {

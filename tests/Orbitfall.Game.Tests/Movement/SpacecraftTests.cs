@@ -70,11 +70,10 @@ public class SpacecraftTests
         w.Hold(KeyCode.UpArrow);
         pm.x = 1f;
         pm.y = 1f;
-        w.Frames(1); // requests: 2 right, 2 up
         var holderBefore = w.Holder.LocalPosition;
         var bodyBefore = w.Player.Transform.Position;
         var rotationBefore = w.Player.Transform.Rotation;
-        w.Frames(1);
+        w.Frames(1); // requests 2 right and 2 up, carried out in this frame's step
         var moved = w.Holder.LocalPosition - holderBefore;
         Assert.Equal(2f * 0.02f, moved.X, 4);
         Assert.Equal(2f * 0.02f, moved.Y, 3);
