@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Orbitfall.Engine;
 using Orbitfall.Game.Hosting;
 
 namespace Orbitfall.Bench;

@@ -1,5 +1,4 @@
 using Orbitfall.Game;
-using Orbitfall.Game.Hosting;
 using Orbitfall.TestKit;
 
 namespace Orbitfall.Bench;

@@ -61,7 +61,7 @@ public static class DesktopHost
                 Console.Error.WriteLine($"Orbitfall: --size {w}x{h} is below the smallest window, {GameWindow.MinWidth}x{GameWindow.MinHeight}; opening at {openW}x{openH}");
         }
 
-        var console = new ConsoleLogSink();
+        var console = new WriterLogSink(Console.Error);
         Log.AddSink(console);
         try
         {

@@ -1,6 +1,5 @@
 using Orbitfall.Engine;
 using Raylib_cs;
-using RColor = Raylib_cs.Color;
 
 namespace Orbitfall.Desktop.Rendering;
 

@@ -10,7 +10,7 @@ namespace Orbitfall.Desktop.Window;
 /// so the same stored key), − and + (and the keypad's) step the master volume by five percent. Each
 /// change is stored at once and confirmed by a toast. The music is the player's, not the run's: it
 /// draws nothing from the game's random numbers, so switching it between frames, outside the
-/// recording, leaves a replay's run as it was (see <see cref="Sound.Play"/>).
+/// recording, leaves a replay's run as it was (see <see cref="Game.Sound.Play"/>).
 /// </summary>
 internal sealed class ComfortKeys(DesktopPreferences preferences, Overlay overlay, DesktopInput keys)
 {

@@ -114,8 +114,11 @@ public static class Log
     }
 }
 
-/// <summary>Writes log lines to standard error, warnings and errors marked.</summary>
-public sealed class ConsoleLogSink : ILogSink
+/// <summary>
+/// Writes log lines to a text writer the host gives it (standard error, say), warnings and errors
+/// marked. The engine itself never writes to the console.
+/// </summary>
+public sealed class WriterLogSink(TextWriter writer) : ILogSink
 {
     public LogLevel MinimumLevel { get; init; } = LogLevel.Message;
 
@@ -128,7 +131,7 @@ public sealed class ConsoleLogSink : ILogSink
             LogLevel.Error => "error: ",
             _ => "",
         };
-        Console.Error.WriteLine(prefix + entry.Text);
+        writer.WriteLine(prefix + entry.Text);
     }
 }
 

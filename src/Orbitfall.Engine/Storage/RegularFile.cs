@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Orbitfall.Engine;
 
-/// <summary>What reading a file with <see cref="RegularFile.Read"/> found.</summary>
+/// <summary>What reading a file with <see cref="RegularFile.Read(string, long, string)"/> found.</summary>
 public enum FileReadKind
 {
     /// <summary>No file there.</summary>

@@ -21,7 +21,7 @@ public sealed class Text : Component
     [NonSerialized] int digitCount;
     [NonSerialized] bool showingNumber;
 
-    /// <summary>The text shown. After <see cref="SetNumber"/> the string is made on first read.</summary>
+    /// <summary>The text shown. After <see cref="SetNumber(long)"/> or <see cref="SetNumber(float, int)"/> the string is made on first read.</summary>
     public string Content
     {
         get

@@ -1,5 +1,3 @@
-using Orbitfall.Game.Hosting;
-
 namespace Orbitfall.Game;
 
 /// <summary>

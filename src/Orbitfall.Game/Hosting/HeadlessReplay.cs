@@ -17,7 +17,7 @@ public static class HeadlessReplay
             return HeadlessRunner.ExitScriptError;
         }
 
-        var console = new ConsoleLogSink { MinimumLevel = LogLevel.Warning };
+        var console = new WriterLogSink(Console.Error) { MinimumLevel = LogLevel.Warning };
         Log.AddSink(console);
         try
         {

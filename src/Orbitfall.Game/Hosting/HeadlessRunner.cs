@@ -30,7 +30,7 @@ public static class HeadlessRunner
             return ExitScriptError;
         }
 
-        var console = new ConsoleLogSink { MinimumLevel = LogLevel.Warning };
+        var console = new WriterLogSink(Console.Error) { MinimumLevel = LogLevel.Warning };
         Log.AddSink(console);
         try
         {

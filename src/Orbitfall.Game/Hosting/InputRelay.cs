@@ -1,5 +1,3 @@
-using Orbitfall.Engine;
-
 namespace Orbitfall.Game.Hosting;
 
 /// <summary>Passes a frame's sampling on to whichever source is set now.</summary>

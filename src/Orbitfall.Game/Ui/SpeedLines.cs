@@ -1,6 +1,3 @@
-using System.Numerics;
-using Orbitfall.Engine;
-
 namespace Orbitfall.Game;
 
 /// <summary>

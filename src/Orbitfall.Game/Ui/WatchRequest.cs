@@ -1,5 +1,3 @@
-using Orbitfall.Engine;
-
 namespace Orbitfall.Game;
 
 /// <summary>

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Orbitfall.Engine;
 
 namespace Orbitfall.Game.Tests.Hosting;
 

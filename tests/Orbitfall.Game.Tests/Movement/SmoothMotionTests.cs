@@ -1,7 +1,3 @@
-using System.Numerics;
-using Orbitfall.Engine;
-using Orbitfall.TestKit;
-
 namespace Orbitfall.Game.Tests.Movement;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Orbitfall.Game;
 
 /// <summary>The vehicle templates, in selection order, with the best score that unlocks each.</summary>
