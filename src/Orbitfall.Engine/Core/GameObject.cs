@@ -14,7 +14,18 @@ public sealed class GameObject
     bool hierarchyActive;
 
     public string Name { get; set; }
-    public string Tag { get; set; } = DefaultTag;
+    string tag = DefaultTag;
+
+    public string Tag
+    {
+        get => tag;
+        set
+        {
+            if (tag == value) return;
+            tag = value;
+            if (World != null) World.TagChanges++;
+        }
+    }
 
     int layer;
 

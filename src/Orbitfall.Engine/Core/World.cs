@@ -120,6 +120,9 @@ public sealed class World
     public long CreatedCount => seq;
     public long RemovedCount { get; private set; }
 
+    /// <summary>Tags changed on live objects so far: with the two counts above, whether a list of objects picked by tag and kind still holds.</summary>
+    public long TagChanges { get; internal set; }
+
     // ---- scene loading: while loading, components wake only at EndLoad, in creation order ----
 
     /// <summary>Defers every component's wake until <see cref="EndLoad"/>, as a scene load does.</summary>

@@ -228,10 +228,31 @@ public sealed class Autopilot : IInputSource
         public float Urgency;
     }
 
+    // What the pilot may look at: pick-ups, obstacles and meteors, in the world's order (so its choices
+    // are the ones a walk over every object gives), picked again only when objects, behaviours or tags changed.
+    readonly List<GameObject> watched = new(64);
+    long watchedCreated = -1, watchedRemoved = -1, watchedTags = -1;
+
+    internal List<GameObject> Watched(World world)
+    {
+        if (world.CreatedCount == watchedCreated && world.RemovedCount == watchedRemoved && world.TagChanges == watchedTags) return watched;
+        watchedCreated = world.CreatedCount;
+        watchedRemoved = world.RemovedCount;
+        watchedTags = world.TagChanges;
+        watched.Clear();
+        var objects = world.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.Tag == "PickUp" || o.Tag == "Obstacles" || o.GetComponent<Meteor>() != null) watched.Add(o);
+        }
+        return watched;
+    }
+
     void GatherPlanet(World world, GameObject player)
     {
         sightings.Clear();
-        var objects = world.Objects;
+        var objects = Watched(world);
         for (int i = 0; i < objects.Count; i++)
         {
             var o = objects[i];
@@ -322,7 +343,7 @@ public sealed class Autopilot : IInputSource
             goal = new Vector2(Vector3.Dot(toPlanet, right), Vector3.Dot(toPlanet, up));
         }
         sightings.Clear();
-        var objects = world.Objects;
+        var objects = Watched(world);
         for (int i = 0; i < objects.Count; i++)
         {
             var o = objects[i];
