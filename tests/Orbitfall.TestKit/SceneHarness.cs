@@ -48,10 +48,10 @@ public sealed class SceneHarness : IDisposable
     /// spawner off, say), when everything is awake but nothing has started.
     /// </summary>
     public static SceneHarness Start(int seed = 0, GameManager.Device device = GameManager.Device.Windows,
-        string? settingsDir = null, bool autopilot = false, Action<SceneHarness>? beforeStart = null)
+        string? settingsDir = null, bool autopilot = false, Action<SceneHarness>? beforeStart = null, DateOnly? today = null)
     {
         var folder = settingsDir ?? Path.Combine(Path.GetTempPath(), "orbitfall-scene-" + Guid.NewGuid().ToString("N"));
-        var options = new GameOptions { Headless = true, Seed = seed, Device = device, SettingsDir = folder, Autopilot = autopilot };
+        var options = new GameOptions { Headless = true, Seed = seed, Device = device, SettingsDir = folder, Autopilot = autopilot, Today = today };
         var harness = new SceneHarness(options, folder, settingsDir == null);
         beforeStart?.Invoke(harness);
         harness.Step();

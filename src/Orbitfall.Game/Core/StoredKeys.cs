@@ -75,5 +75,7 @@ public static class StoredKeys
         new(KeyBinding(Control.Up), IsFloat: false),
         new(KeyBinding(Control.Down), IsFloat: false),
         new(KeyBinding(Control.Pause), IsFloat: false),
+        new(DailyRun.BestKey, IsFloat: true, Min: 0, Max: SaneBestScore),
+        new(DailyRun.BestDayKey, IsFloat: false),
     ];
 }

@@ -14,6 +14,11 @@ public static class DumpFields
         AddGameState(dump, game);
         AddWorld(dump, player.GetComponent<SpaceMode>());
         AddScreens(dump, scene.Get("UI").GetComponent<UI>()!);
+        dump.Add("dailySeed", w =>
+        {
+            if (DailyRun.ActiveSeed is int seed) w.WriteNumberValue(seed);
+            else w.WriteNullValue();
+        });
     }
 
     static void AddPlayer(DumpWriter dump, GameObject player)

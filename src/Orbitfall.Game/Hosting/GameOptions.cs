@@ -25,4 +25,6 @@ public sealed record GameOptions
     public int? Height { get; init; }
     /// <summary>Whether the window smooths the 3D scene's edges for this launch; null follows the stored option (on unless turned off).</summary>
     public bool? AntiAliasing { get; init; }
+    /// <summary>The calendar day (UTC) the session plays, which picks the daily run's seed; null is today.</summary>
+    public DateOnly? Today { get; init; }
 }

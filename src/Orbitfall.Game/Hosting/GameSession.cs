@@ -33,9 +33,10 @@ public sealed class GameSession : IDisposable
 
     GameSession(GameOptions options, bool record, Recording? replay, string replayName, bool resume = false)
     {
-        if (replay != null) options = resume ? options with { Seed = replay.Seed } : replay.Apply(options);
+        if (replay != null) options = resume ? options with { Seed = replay.Seed, Today = RecordedSettings.DayOf(replay.Settings) ?? options.Today } : replay.Apply(options);
         Options = options;
         World = Engine.World.Reset();
+        DailyRun.Today = options.Today ?? DailyRun.UtcToday();
         Seed = options.Seed ?? (options.Headless ? 0 : Environment.TickCount);
         Rng.Seed(Seed);
         Settings.Store = replay != null
@@ -60,7 +61,7 @@ public sealed class GameSession : IDisposable
             if (options.Autopilot) StartAutopilot();
             if (record || options.RecordPath != null)
             {
-                Recorder = new InputRecorder(Input, Seed, options.Device, options.FrameTime, RecordedSettings.Snapshot(Settings.Store));
+                Recorder = new InputRecorder(Input, Seed, options.Device, options.FrameTime, RecordedSettings.Snapshot(Settings.Store, DailyRun.Today));
                 World.InputSource = Recorder;
             }
         }

@@ -7,13 +7,20 @@ public static class RecordedSettings
 {
     const int MaxKeys = 1000;
 
-    /// <summary>The game's stored keys as <paramref name="store"/> holds them, in the settings file's shape.</summary>
-    public static string Snapshot(SettingsStore store)
+    /// <summary>Where the snapshot keeps the day the session played (the daily run's seed comes from it).</summary>
+    const string DayField = "day";
+
+    /// <summary>
+    /// The game's stored keys as <paramref name="store"/> holds them, in the settings file's shape, and
+    /// the day the session plays (<paramref name="day"/>), so that its replay meets the same daily run.
+    /// </summary>
+    public static string Snapshot(SettingsStore store, DateOnly? day = null)
     {
         using var ms = new MemoryStream();
         using (var w = new Utf8JsonWriter(ms))
         {
             w.WriteStartObject();
+            if (day is DateOnly d) w.WriteNumber(DayField, DailyRun.DayNumber(d));
             w.WriteStartObject("ints");
             foreach (var rule in StoredKeys.Rules)
                 if (!rule.IsFloat && store.HasKey(rule.Key)) w.WriteNumber(rule.Key, store.GetInt(rule.Key));
@@ -25,6 +32,23 @@ public static class RecordedSettings
             w.WriteEndObject();
         }
         return System.Text.Encoding.UTF8.GetString(ms.ToArray());
+    }
+
+    /// <summary>The day a snapshot says its session played, or null when it says none (or none that is a date).</summary>
+    public static DateOnly? DayOf(string json)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(json);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty(DayField, out var v)
+                || !v.TryGetInt32(out int n) || n <= 0) return null;
+            return DateOnly.TryParseExact(n.ToString(System.Globalization.CultureInfo.InvariantCulture), "yyyyMMdd",
+                System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.None, out var day) ? day : null;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
     }
 
     /// <summary>

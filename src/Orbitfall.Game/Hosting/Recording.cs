@@ -45,7 +45,7 @@ public sealed class Recording
 
     /// <summary>The options a replay runs with: the recorded seed, layout and frame time over the host's own.</summary>
     public GameOptions Apply(GameOptions options) =>
-        options with { Seed = Seed, Device = Device, FrameTime = FrameTime, Autopilot = false, ScriptPath = null };
+        options with { Seed = Seed, Device = Device, FrameTime = FrameTime, Autopilot = false, ScriptPath = null, Today = RecordedSettings.DayOf(Settings) ?? options.Today };
 
     public byte[] ToBytes()
     {

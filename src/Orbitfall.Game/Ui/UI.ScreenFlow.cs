@@ -24,6 +24,19 @@ public partial class UI
 
     public void StartGame()
     {
+        Game.DailyRun.BeginOrdinary();
+        BeginPlay();
+    }
+
+    /// <summary>DAILY RUN: a run on the day's seed, the same for every player that day.</summary>
+    public void DailyRun()
+    {
+        Game.DailyRun.Begin();
+        BeginPlay();
+    }
+
+    void BeginPlay()
+    {
         HideBanners();
         GameManager.instance.StartGame();
         ShowRun();
@@ -46,6 +59,9 @@ public partial class UI
     {
         ShowRun();
         var gm = GameManager.instance;
+        // RESTART after the daily run plays the day's run again.
+        if (Game.DailyRun.LastWasDaily) Game.DailyRun.Begin();
+        else Game.DailyRun.BeginOrdinary();
         gm.BeginRun();
         HideBanners();
         gm.lives = playerLives;

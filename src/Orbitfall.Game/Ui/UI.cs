@@ -112,6 +112,7 @@ public partial class UI : Singleton<UI>
         }
 
         ControlBindings.Apply(Settings.Store);
+        gm.RunEnded += _ => Game.DailyRun.End(gm.score);
         RegisterMenus();
         if (gm.device == GameManager.Device.Windows) ApplyDesktopLayout(gm);
         RefreshJoystick();
@@ -215,6 +216,7 @@ public partial class UI : Singleton<UI>
 
     protected override void Update()
     {
+        UpdateDailyText();
         UpdateScoreText();
         UpdateLivesText();
         RefreshHudPanels();

@@ -139,7 +139,15 @@ public static class UiLayout
         var status = Label("Status", ad.Transform, V(0f, -40f), V(380f, 36f), "Loading...", 28f, Color.White.WithAlpha(0.85f));
         adStatus = status;
         adFace = ad.GameObject.GetComponent<Image>()!;
-        Button("Quit", m, V(0f, -745f), V(300f, 96f), "QuitGame", "QUIT", ui.QuitGame, Red.WithAlpha(0.9f), "Quit", fontSize: 38f);
+        // The day's run, the same for every player: its line tells the day and that day's best.
+        var daily = Button("Daily", m, V(-215f, -758f), V(410f, 120f), "DailyRun", "DAILY RUN", ui.DailyRun, Amber.WithAlpha(0.95f), "Trophy", Ink, SmallType);
+        foreach (var child in daily.Transform.Children)
+            child.LocalPosition += new Vector3(0f, 14f, 0f);
+        ui.dailyText = Label("Day", daily.Transform, V(0f, -36f), V(390f, 34f), "", 26f, Ink.WithAlpha(0.85f), true);
+        // QUIT stands in the top corner the phone's settings leave free.
+        var quit = Element("QuitEntry", m, V(-440f, 870f), V(124f, 124f));
+        Button("Quit", quit.Transform, Vector2.Zero, V(124f, 124f), "QuitGame", "QUIT", ui.QuitGame, Red.WithAlpha(0.9f), "Quit", round: true);
+        Label("Caption", quit.Transform, V(0f, -90f), V(200f, 40f), "QUIT", 28f, Soft, true);
         return play;
     }
 
