@@ -59,8 +59,6 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     // raylib opens the device at this rate.
     const int DeviceSampleRate = 48000;
 
-    public int VoiceCount => voices.Count;
-
     public void Play(AudioSource source)
     {
         var clip = source.Clip;
@@ -91,9 +89,6 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         if (source.Voice is Voice v) Drop(v);
         source.Voice = null;
     }
-
-    /// <summary>Whether the device is sounding the source (for checks; the game reads its own state).</summary>
-    public bool IsSounding(AudioSource source) => source.Voice is Voice v && v.IsPlaying;
 
     /// <summary>Applies the levels of the mix's groups (<see cref="Engine.Audio.BusVolume"/>) to every voice at once.</summary>
     public void Reconfigure()

@@ -93,8 +93,6 @@ internal sealed class LitShader : IDisposable
         fillColor = Raylib.GetShaderLocation(Shader, "fillColor");
     }
 
-    public bool IsValid => Shader.Id != 0 && Raylib.IsShaderValid(Shader);
-
     /// <summary>Sets the lights for this frame; <paramref name="towardsSun"/> points from the scene to the sun.</summary>
     public void SetLights(Vector3 towardsSun, Vector3 sun, Vector3 sky, Vector3 ground, Vector3 eye)
     {

@@ -40,9 +40,6 @@ public sealed class AudioSource : Component
     public bool IsPlaying => playing && !paused;
     public bool IsPaused => paused;
 
-    /// <summary>Seconds into the clip, as this source counts them.</summary>
-    public double PlaybackPosition => position;
-
     public void Play()
     {
         if (Clip == null) return;
@@ -65,13 +62,6 @@ public sealed class AudioSource : Component
         if (!playing) return;
         paused = true;
         Audio.Backend?.Pause(this);
-    }
-
-    public void UnPause()
-    {
-        if (!playing || !paused) return;
-        paused = false;
-        Audio.Backend?.Resume(this);
     }
 
     protected internal override void Update()

@@ -50,8 +50,6 @@ public abstract class Component
     /// <summary>True once the component or its object has been destroyed (or is about to be, this frame).</summary>
     public bool IsDestroyed => destroyed || destroyPending || owner == null || owner.IsDestroyed;
 
-    internal bool IsStarted => started;
-
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }
     protected internal virtual void Start() { }

@@ -74,8 +74,6 @@ public sealed class GameObject
 
     public IReadOnlyList<Component> Components => components;
 
-    public bool CompareTag(string t) => Tag == t;
-
     public void SetActive(bool value)
     {
         if (selfActive == value) return;

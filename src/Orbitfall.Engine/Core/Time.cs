@@ -15,8 +15,6 @@ public static class Time
     /// <summary>The last frame's duration, whatever step is running.</summary>
     public static float FrameTime { get; internal set; }
 
-    public static float FixedDeltaTime => FixedStep;
-
     /// <summary>Game seconds since launch, at the start of the current frame.</summary>
     public static float SinceLaunch => (float)SinceLaunchPrecise;
 

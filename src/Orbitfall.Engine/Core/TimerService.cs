@@ -67,26 +67,6 @@ public sealed class TimerService
         return false;
     }
 
-    /// <summary>Cancels every pending timer of this owner.</summary>
-    public void CancelAll(Component owner)
-    {
-        for (int i = 0; i < entries.Count; i++)
-        {
-            var e = entries[i];
-            if (!e.Dead && ReferenceEquals(e.Owner, owner))
-            {
-                e.Dead = true;
-                entries[i] = e;
-            }
-        }
-    }
-
-    public bool IsPending(Action action)
-    {
-        foreach (var e in entries) if (!e.Dead && e.Action.Equals(action)) return true;
-        return false;
-    }
-
     internal void Advance(double dt)
     {
         if (advancing) return;

@@ -51,8 +51,6 @@ public sealed class Transform
     public IReadOnlyList<Transform> Children => children;
     public Transform Root => parent == null ? this : parent.Root;
 
-    public int GetSiblingIndex() => parent == null ? 0 : parent.children.IndexOf(this);
-
     /// <summary>Moves this transform to the front of its parent's children (nothing without a parent).</summary>
     public void SetAsFirstSibling()
     {
@@ -112,12 +110,6 @@ public sealed class Transform
         }
     }
 
-    public Vector3 EulerAngles
-    {
-        get => MathX.ToEuler(Rotation);
-        set => Rotation = MathX.Euler(value);
-    }
-
     /// <summary>World scale, ignoring any skew from rotated non-uniform parents.</summary>
     public Vector3 LossyScale
     {
@@ -147,8 +139,6 @@ public sealed class Transform
         MarkDirty();
     }
 
-    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
-
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         UpdateWorld();
@@ -157,7 +147,6 @@ public sealed class Transform
     }
 
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
-    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
 
     /// <summary>Moves by <paramref name="offset"/> along this object's own axes or the world's.</summary>
     public void Translate(Vector3 offset, Space space = Space.Self)

@@ -114,8 +114,6 @@ public sealed class World
 
     public IReadOnlyList<GameObject> Objects => objects;
 
-    public int ComponentCount => updateList.Count;
-
     /// <summary>Objects and behaviours created so far, and those removed: a frame that changes neither is a steady frame.</summary>
     public long CreatedCount => seq;
     public long RemovedCount { get; private set; }
@@ -139,8 +137,6 @@ public sealed class World
         }
         loadQueue.Clear();
     }
-
-    public bool IsLoading => loading > 0;
 
     // ---- registration ----
 

@@ -134,8 +134,6 @@ public static class MathX
         return target + (change + temp) * decay;
     }
 
-    public static bool Approximately(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 1e-10f;
-
     /// <summary>The angle in degrees between two rotations.</summary>
     public static float Angle(Quaternion a, Quaternion b)
     {

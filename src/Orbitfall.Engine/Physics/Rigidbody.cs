@@ -83,9 +83,6 @@ public sealed class Rigidbody : Component
     /// <summary>Adds a continuous force (mass-dependent, integrated over the step).</summary>
     public void AddForce(Vector3 f) => force += f;
 
-    /// <summary>Wakes the body if the physics engine has put it to sleep.</summary>
-    public void WakeUp() => jbody?.SetActivationState(true);
-
     protected internal override void OnEnable() => World.Current?.Physics.AddBody(this);
     protected internal override void OnDisable() => World.Current?.Physics.RemoveBody(this);
 }

@@ -33,16 +33,6 @@ public sealed class Mesh
     /// <summary>Axis-aligned bounds in the mesh's own space.</summary>
     public (Vector3 Min, Vector3 Max) Bounds { get; }
 
-    public float BoundingRadius
-    {
-        get
-        {
-            float r = 0;
-            foreach (var v in Vertices) r = MathF.Max(r, v.Length());
-            return r;
-        }
-    }
-
     static (Vector3, Vector3) ComputeBounds(Vector3[] vertices)
     {
         if (vertices.Length == 0) return (Vector3.Zero, Vector3.Zero);

@@ -6,9 +6,6 @@ public sealed class UiEvent<T>
     readonly List<Action<T>> listeners = new();
 
     public void AddListener(Action<T> listener) => listeners.Add(listener);
-    public void RemoveListener(Action<T> listener) => listeners.Remove(listener);
-    public void RemoveAllListeners() => listeners.Clear();
-    public int ListenerCount => listeners.Count;
 
     public void Invoke(T value)
     {

@@ -22,8 +22,6 @@ public sealed class DumpWriter : IDisposable
 
     public void Dispose() => Log.RemoveSink(log);
 
-    public IEnumerable<string> FieldNames => fields.Select(f => f.Name);
-
     /// <summary>Adds a field; <paramref name="write"/> writes exactly one JSON value.</summary>
     public void Add(string name, Action<Utf8JsonWriter> write)
     {

@@ -14,16 +14,6 @@ public sealed partial class PlayerRig
     /// </summary>
     public const float CameraFieldOfView = 55f;
 
-    /// <summary>
-    /// The vehicle's trigger box (width, height, length) in the vehicle's own axes: about 50 × 85
-    /// pixels on a 1080 × 1920 screen from the playing height, big enough to read and to aim with,
-    /// small against the planet's circumference of 38 so that meteors and craters can be dodged.
-    /// </summary>
-    public static readonly Vector3 VehicleColliderSize = new(1.0f, 0.7f, 1.6f);
-
-    /// <summary>The box's centre: it stands on the surface rather than half inside it.</summary>
-    public static readonly Vector3 VehicleColliderCenter = new(0f, 0.35f, 0f);
-
     /// <summary>The main camera's pose in the game menu and on the planet (local to the camera rig).</summary>
     public static readonly Vector3 MenuCameraPosition = new(0f, 35f, 0f);
     public static readonly Vector3 MenuCameraEuler = new(90f, 0f, 0f);

@@ -46,9 +46,7 @@ public class SpaceMode : Singleton<SpaceMode>
     public GameObject? WarpGate => _warpGate;
     public GameObject? KillZone => _killZone;
     public float WarpGateDistance => warpGateDistance;
-    public Vector2 ObstacleScale => obstacleScale;
     public bool WarpGateReached => warpGateReached;
-    public bool DarkeningScreen => darkeningScreen;
     public float FadeAlpha => darkness?.Color.a ?? fadeAlpha;
 
     /// <summary>Where the level stands: "none" on the planet, else "outbound", "darkening", "brightening" or "return".</summary>
