@@ -70,6 +70,7 @@ internal sealed class SceneRenderer : IDisposable
         Light? sun = Collect(world);
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
         eye -= forward * BackOff(forward);
+        eye += right * camera.Shake.X + up * camera.Shake.Y;
         for (int i = 0; i < transparentCount; i++)
             transparentDepth[i] = Vector3.DistanceSquared(transparent[i].Transform.RenderPosition, eye);
         near = MathF.Max(camera.NearClip, 1e-3f);
@@ -83,7 +84,7 @@ internal sealed class SceneRenderer : IDisposable
 
         // Squared: a core that many particles saturate still has to fall below white early in the fade.
         float clear = 1f - Math.Clamp(camera.Fade, 0f, 1f);
-        additiveLight = clear * clear;
+        additiveLight = clear * clear * Math.Clamp(camera.EffectLight, 0f, 1f);
 
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(ViewMath.ToRaylib(projection));

@@ -16,6 +16,18 @@ public sealed class Camera : Component
     /// </summary>
     public float Fade;
 
+    /// <summary>
+    /// A shake of the drawn view, in the camera's own axes (x right, y up), in world units. Only the
+    /// drawing moves: the camera's transform, and all the game reads from it, stay where they are.
+    /// </summary>
+    public Vector2 Shake;
+
+    /// <summary>
+    /// How much glows and additive effects add to the view (0..1), so a blast behind a dialog cannot
+    /// wash out the panel's backdrop. Only the drawing reads it.
+    /// </summary>
+    public float EffectLight = 1f;
+
     public static Camera? Main
     {
         get

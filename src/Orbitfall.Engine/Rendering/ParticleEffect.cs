@@ -84,9 +84,17 @@ public sealed class ParticleEffect : Component
         }
     }
 
+    /// <summary>
+    /// Until this game time every effect stands still: the held instant of a hit. Effects only look,
+    /// so holding them changes nothing the game does.
+    /// </summary>
+    public static double HeldUntil { get; set; }
+
+    static ParticleEffect() => Statics.Register(() => HeldUntil = 0);
+
     protected internal override void Update()
     {
-        if (pool == null) return;
+        if (pool == null || Time.SinceLaunchPrecise < HeldUntil) return;
         float dt = Time.DeltaTime;
         if (emitting)
         {

@@ -57,6 +57,7 @@ public class Player : Component
 
         var explosion = PrefabManager.instance.explosion;
         if (explosion != null) Instantiate(explosion, Transform.Position, Transform.Rotation);
+        Feel.Crash();
 
         SetBehavioursAndGameObjects(false);
         yield return new WaitForSeconds(explosionTimer);

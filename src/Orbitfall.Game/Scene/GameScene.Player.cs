@@ -40,6 +40,7 @@ public static partial class GameScene
         var camera = main.AddComponent<Camera>();
         camera.FieldOfView = PlayerRig.CameraFieldOfView;
         camera.Depth = 0f;
+        main.AddComponent<CameraShake>();
 
         ctx.Objects["Player"] = player;
         ctx.Objects["Main Camera"] = main;

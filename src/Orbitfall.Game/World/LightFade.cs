@@ -20,7 +20,7 @@ public class LightFade : Component
         if (glow == null) return;
         elapsed += Time.DeltaTime;
         float k = duration > 0f ? 1f - MathX.Clamp01(elapsed / duration) : 0f;
-        glow.Intensity = start * k * k;
+        glow.Intensity = start * k * k * Feel.Flash;
         if (k <= 0f) Enabled = false;
     }
 }

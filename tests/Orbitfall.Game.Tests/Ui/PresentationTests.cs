@@ -297,7 +297,7 @@ public class PresentationTests
         var lights = new List<Light>();
         explosion.GetComponentsInChildren(effects, includeInactive: true);
         explosion.GetComponentsInChildren(lights, includeInactive: true);
-        Assert.Equal(3, effects.Count);
+        Assert.Equal(4, effects.Count); // fireball, debris, the vehicle's parts, smoke
         Assert.Single(lights);
         Assert.All(effects, e => Assert.True(e.OnTop));
         Assert.True(lights[0].OnTop);

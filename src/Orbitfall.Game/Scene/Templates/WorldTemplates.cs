@@ -127,8 +127,10 @@ public static class WorldTemplates
 
         var flash = Child(root, "Flash");
         flash.Transform.LocalPosition = new Vector3(0f, 0.4f, 0f);
-        Glow(flash, C("#ffa040"), 4f, 5f);
-        flash.AddComponent<LightFade>().duration = 0.9f;
+        // The blast's flash: at intensity 4 its halo stayed at full strength for half a second and
+        // washed out the planet, even behind a dialog; now it pops and fades within 0.35 s.
+        Glow(flash, C("#ffa040"), 1f, 4.5f);
+        flash.AddComponent<LightFade>().duration = 0.35f;
 
         Crater(root);
         return root;
@@ -178,14 +180,20 @@ public static class WorldTemplates
     {
         var root = GameObject.CreateTemplate("Explosion");
         Effects.Particles(root,
-            duration: 2.5f, burst: 90, max: 96, life: (0.5f, 1.2f), speed: (2f, 6f), size: (1f, 0.15f),
-            from: C("#ffffff"), to: new Color(1f, 0.35f, 0.05f, 0f), damping: 0.05f).OnTop = true;
+            duration: 2.5f, burst: 60, max: 64, life: (0.35f, 0.9f), speed: (2f, 6f), size: (0.85f, 0.1f),
+            from: C("#fff0c0").WithAlpha(0.85f), to: new Color(1f, 0.35f, 0.05f, 0f), damping: 0.05f).OnTop = true;
         root.AddComponent<ParticleSystemDestroyer>().quickKill = true;
 
         var debris = Child(root, "Debris");
         Effects.Particles(debris,
-            duration: 0.3f, burst: 24, max: 32, life: (0.8f, 1.6f), speed: (3f, 8f), size: (0.22f, 0.1f),
+            duration: 0.3f, burst: 40, max: 48, life: (0.8f, 1.6f), speed: (3f, 8f), size: (0.3f, 0.12f),
             from: new Color(0.2f, 0.2f, 0.22f, 1f), to: new Color(0.1f, 0.1f, 0.1f, 0f), damping: 0.2f, additive: false).OnTop = true;
+
+        // Bits of the vehicle's own colours, thrown out with the smoke.
+        var parts = Child(root, "Parts");
+        Effects.Particles(parts,
+            duration: 0.3f, burst: 18, max: 24, life: (0.7f, 1.3f), speed: (2.5f, 6f), size: (0.28f, 0.14f),
+            from: C("#ff8a1f"), to: C("#ffd166").WithAlpha(0f), damping: 0.25f, additive: false).OnTop = true;
 
         var smoke = Child(root, "Smoke");
         Effects.Particles(smoke,
@@ -194,8 +202,10 @@ public static class WorldTemplates
             additive: false).OnTop = true;
 
         var flash = Child(root, "Flash");
-        Glow(flash, C("#ffb060"), 6f, 7f).OnTop = true;
-        flash.AddComponent<LightFade>().duration = 1.2f;
+        // A short pop, not a white-out: a halo drawn at intensity 1 fades from its first frame, and is
+        // under a third of its strength 0.1 s in and gone by a quarter of a second.
+        Glow(flash, C("#ffb060"), 1f, 5f).OnTop = true;
+        flash.AddComponent<LightFade>().duration = 0.25f;
         return root;
     }
 
