@@ -9,7 +9,7 @@ namespace Orbitfall.Bench;
 /// The balance of the game over a population of simulated players: the pilot at four skills (idle,
 /// casual, good, expert), each playing sessions of runs from a fresh store over many seeds, one
 /// process per session on every core. Prints the median and the 10th and 90th percentiles of each figure.
-/// `balance [SEEDS=16] [RUNS=10] [SKILLS=idle,casual,good,expert] [RUN-CAP-S=900]`; with
+/// `balance [SEEDS=24] [RUNS=30] [SKILLS=idle,casual,good,expert] [RUN-CAP-S=1800]`; with
 /// ORBITFALL_BALANCE_RAW=FILE it also writes every session's figures there.
 /// </summary>
 public static class BalanceBenchmark
@@ -23,11 +23,11 @@ public static class BalanceBenchmark
     {
         if (args.Length > 0 && args[0] == SessionFlag) return RunSession(args[1..]);
 
-        int seeds = args.Length > 0 ? int.Parse(args[0], Inv) : 16;
-        int runs = args.Length > 1 ? int.Parse(args[1], Inv) : 10;
+        int seeds = args.Length > 0 ? int.Parse(args[0], Inv) : 24;
+        int runs = args.Length > 1 ? int.Parse(args[1], Inv) : 30;
         var skills = (args.Length > 2 ? args[2] : "idle,casual,good,expert").Split(',')
             .Select(n => AutopilotSkill.Named(n) ?? throw new ArgumentException("unknown skill " + n)).ToList();
-        double cap = args.Length > 3 ? double.Parse(args[3], Inv) : 900;
+        double cap = args.Length > 3 ? double.Parse(args[3], Inv) : 1800;
 
         var jobs = skills.SelectMany(s => Enumerable.Range(1, seeds).Select(seed => (Skill: s, Seed: seed))).ToList();
         var results = new List<BalanceSession.Figures>();
@@ -53,6 +53,8 @@ public static class BalanceBenchmark
         Console.WriteLine($"{jobs.Count} sessions of {runs} runs ({seeds} seeds × {skills.Count} skills) in {sw.Elapsed.TotalSeconds:0} wall s; a run is left for the menu after {cap:0} s of play");
         Console.WriteLine();
         Console.Write(BalanceTable.Format(skills.Select(s => s.Name).ToList(), results, runs));
+        Console.WriteLine();
+        Console.Write(BalanceIntents.Format(results, runs));
         return 0;
     }
 

@@ -11,7 +11,11 @@ namespace Orbitfall.Bench;
 /// </summary>
 public static class BalanceSession
 {
-    public sealed record RunFigures(double Length, double Score, int LivesAtStart, double FirstLifeLostAt, bool Capped);
+    /// <param name="Restarted">Begun from the game-over screen (not from the menu).</param>
+    /// <param name="ComboBonus">Points the run earned from the combo on the planet.</param>
+    /// <param name="BestAfter">The stored best once the run was over.</param>
+    public sealed record RunFigures(double Length, double Score, int LivesAtStart, double FirstLifeLostAt, bool Capped,
+        bool Restarted = false, double ComboBonus = 0, double BestAfter = 0);
 
     /// <param name="StarsGoneEarly">Stars of the course that vanished while still well ahead of the ship (run out of life, or removed by an asteroid).</param>
     public sealed record VisitFigures(double Length, bool Crashed, double Points, int Stars = 0, int StarsGoneEarly = 0);
@@ -56,8 +60,9 @@ public static class BalanceSession
         double planetTime = 0, spaceTime = 0, spacePoints = 0;
         int run = 0;
         bool inRun = false;
-        double runTime = 0, firstLoss = -1;
-        int livesAtStart = 0;
+        double runTime = 0, firstLoss = -1, comboBonus = 0;
+        int livesAtStart = 0, pickUpsSeen = 0;
+        bool restarted = false, lastCapped = false;
         bool inSpace = false, crashed = false;
         double visitTime = 0, entryScore = 0;
         var course = new List<GameObject>();
@@ -77,7 +82,18 @@ public static class BalanceSession
                 run++;
                 runTime = 0;
                 firstLoss = -1;
+                comboBonus = 0;
+                pickUpsSeen = gm.pickUpsAcquired;
+                // The pilot presses restart on the game-over screen; a capped run was left for the menu.
+                restarted = run > 1 && !lastCapped;
                 livesAtStart = gm.lives;
+            }
+
+            // One score pick-up a frame at most in practice; a combo bonus is only ever positive on the planet.
+            if (gm.pickUpsAcquired != pickUpsSeen)
+            {
+                pickUpsSeen = gm.pickUpsAcquired;
+                if (gm.comboIncrease > 0) comboBonus += gm.comboIncrease;
             }
 
             bool space = gm.gameMode == GameManager.GameMode.InSpace;
@@ -126,7 +142,8 @@ public static class BalanceSession
                 gm.UpdateHighScore();
                 for (int i = 0; i < locks.Count; i++)
                     if (unlockRun[i] == 0 && gm.highscore >= locks[i].Score) unlockRun[i] = run;
-                figures.Runs.Add(new RunFigures(runTime, score, livesAtStart, firstLoss, capped && !over));
+                figures.Runs.Add(new RunFigures(runTime, score, livesAtStart, firstLoss, capped && !over, restarted, comboBonus, gm.highscore));
+                lastCapped = capped && !over;
                 inRun = false;
                 if (inSpace)
                 {

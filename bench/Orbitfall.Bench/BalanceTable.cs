@@ -23,6 +23,9 @@ public static class BalanceTable
         var locks = results.SelectMany(r => r.Unlocks).Select(u => (u.What, u.Score)).Distinct().ToList();
         foreach (var (what, score) in locks)
             rows.Add(($"run that unlocks the {what} ({score})", l => UnlockSpread(l.Select(r => r.Unlocks.FirstOrDefault(u => u.What == what)?.Run ?? 0), runs)));
+        rows.Add(("run that unlocks everything", l => UnlockSpread(l.Select(UnlocksEverything), runs)));
+        rows.Add(("restarted runs that lose a life within 5 s, share", l => Spread(l.Where(r => r.Runs.Any(x => x.Restarted)).Select(RestartedEarlyLosses), "0", "%")));
+        rows.Add(("combo bonus, share of points", l => Spread(l.Where(r => r.Runs.Sum(x => x.Score) > 0).Select(ComboShare), "0", "%")));
         rows.AddRange(
         [
             ("share of playing time in space", l => Spread(l.Where(r => r.PlanetTime + r.SpaceTime > 0).Select(r => 100 * r.SpaceTime / (r.PlanetTime + r.SpaceTime)), "0", "%")),
@@ -49,6 +52,20 @@ public static class BalanceTable
         }
         return sb.ToString();
     }
+
+    /// <summary>The run by which every unlock was reached; 0 when one never was.</summary>
+    public static int UnlocksEverything(BalanceSession.Figures r) =>
+        r.Unlocks.Count == 0 || r.Unlocks.Any(u => u.Run == 0) ? 0 : r.Unlocks.Max(u => u.Run);
+
+    /// <summary>Of the runs begun from the game-over screen, the share (%) that lost a life within their first 5 s.</summary>
+    public static double RestartedEarlyLosses(BalanceSession.Figures r)
+    {
+        var restarted = r.Runs.Where(x => x.Restarted).ToList();
+        return restarted.Count == 0 ? 0 : 100.0 * restarted.Count(x => x.FirstLifeLostAt is >= 0 and <= 5) / restarted.Count;
+    }
+
+    /// <summary>The share (%) of a session's points that came from the combo.</summary>
+    public static double ComboShare(BalanceSession.Figures r) => 100.0 * r.Runs.Sum(x => x.ComboBonus) / r.Runs.Sum(x => x.Score);
 
     static string Spread(IEnumerable<double> values, string format, string unit = "")
     {

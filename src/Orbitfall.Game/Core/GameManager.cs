@@ -58,8 +58,6 @@ public class GameManager : Singleton<GameManager>
     static readonly Vector3 EmojiOffset = new(1.58f, 2.57f, 1.42f);
     static readonly Vector3 EmojiScale = new(2f, 2f, 2f);
 
-    const float ComboStep = 25f;
-
     GameObject? player;
     // The planet mode was applied while a run stood paused (a crash in space whose explosion wait
     // ended under the pause menu): the pick-ups it stopped come back when play resumes.
@@ -81,9 +79,15 @@ public class GameManager : Singleton<GameManager>
         if (spawnMeteors && GetComponent<MeteorSpawner>() == null) AddComponent<MeteorSpawner>();
     }
 
+    /// <summary>Seconds played in the run in play (paused time not counted); 0 outside a run. The hazards rise with it.</summary>
+    public float RunSeconds => Best.RunInPlay ? runSeconds : 0f;
+
+    float runSeconds;
+
     protected override void Update()
     {
         Best.Track(score);
+        if (Best.RunInPlay && !StaticManager.paused) runSeconds += Time.DeltaTime;
         if (!pickUpsHeldByPause || StaticManager.paused) return;
         pickUpsHeldByPause = false;
         if (gameMode == GameMode.Refuelling && spawnPickUps && GetComponent<PickUpSpawner>() == null) AddComponent<PickUpSpawner>();
@@ -102,6 +106,7 @@ public class GameManager : Singleton<GameManager>
     /// <summary>A run begins: from here it is measured against the best now.</summary>
     public void BeginRun()
     {
+        runSeconds = 0f;
         Best.BeginRun();
         RunStarted?.Invoke();
     }
@@ -247,7 +252,7 @@ public class GameManager : Singleton<GameManager>
         }
         // Its pitch steps up with the combo (in space, where there is none, it keeps its own).
         AudioManager.instance.PlaySound("PickUp", SoundCues.ComboPitch(comboPoints));
-        float bonus = (comboPoints - 1) * ComboStep;
+        float bonus = Tuning.ComboBonus(comboPoints);
         pickUpIncrease = points;
         comboIncrease = bonus;
         pickUpsAcquired++;

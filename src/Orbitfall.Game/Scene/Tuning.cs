@@ -23,8 +23,33 @@ public static class Tuning
     // The safe moment after every start: long enough to drive out of the craters a crash left.
     public const float ImmunePeriod = 2f;
 
-    // Score pick-ups come rarely: the combo grows by 25 with every one taken in a row and never
-    // times out, so the rate at which they can be taken is what keeps a good run's score in bounds.
+    // The combo: every score pick-up taken in a row on the planet pays this much more than the one
+    // before, up to the cap. Uncapped, a long streak's bonus grew without bound and made the combo
+    // most of a very good player's score; capped, a streak is worth keeping but a run's length and
+    // the stars decide a score as much.
+    public const float ComboStep = 25f;
+    public const float ComboCap = 200f;
+
+    /// <summary>The bonus of the <paramref name="streak"/>-th pick-up in a row (in space the streak is 0: −25).</summary>
+    public static float ComboBonus(int streak) => Math.Min((streak - 1) * ComboStep, ComboCap);
+
+    // The hazard curve: the meteors' intervals are this many times their base (3 s random, 5 s at the
+    // player) at a run's start, falling evenly to the late factor after HazardRamp seconds of play and
+    // staying there. A run starts gently, so a new player learns the road, and builds up, so a very
+    // good one does not drive for a quarter of an hour.
+    public const float MeteorIntervalAtStart = 1.6f;
+    public const float MeteorIntervalLate = 0.7f;
+    public const float HazardRamp = 240f;
+
+    /// <summary>The factor on the meteors' intervals after <paramref name="runSeconds"/> of play.</summary>
+    public static float MeteorIntervalFactor(float runSeconds)
+    {
+        float t = Math.Clamp(runSeconds / HazardRamp, 0f, 1f);
+        return MeteorIntervalAtStart + (MeteorIntervalLate - MeteorIntervalAtStart) * t;
+    }
+
+    // Score pick-ups come rarely: the rate at which they can be taken is what keeps a good run's
+    // score in bounds.
     public const float CoinEvery = 20f;
     public const float FuelEvery = 25f;
     public const float GemEvery = 35f;

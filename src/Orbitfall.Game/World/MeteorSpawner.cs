@@ -1,11 +1,14 @@
 namespace Orbitfall.Game;
 
-/// <summary>Drops meteors on the planet on two timers: at random, and straight above the player.</summary>
+/// <summary>
+/// Drops meteors on the planet on two timers: at random, and straight above the player. Their
+/// intervals follow the run's hazard curve (<see cref="Tuning.MeteorIntervalFactor"/>).
+/// </summary>
 public class MeteorSpawner : Component
 {
     GameObject? parent;
     Transform? player;
-    // Fixed intervals: the scene does not tune them.
+    // The base intervals, before the hazard curve.
     readonly float spawnTime1 = 3f;
     readonly float spawnTime2 = 5f;
 
@@ -21,17 +24,26 @@ public class MeteorSpawner : Component
         parent = Engine.Scene.Find("Meteors") ?? new GameObject("Meteors");
         spawnMeteor = SpawnMeteor;
         spawnMeteorPlayerPosition = SpawnMeteorPlayerPosition;
-        Invoke(spawnMeteor, spawnTime1);
-        Invoke(spawnMeteorPlayerPosition, spawnTime2);
+        RestartTimers();
+    }
+
+    /// <summary>Both timers from the start of their (run-start) intervals: a run's first meteors come as late as a fresh run's.</summary>
+    void RestartTimers()
+    {
+        // Re-scheduling an equal action replaces its pending timer.
+        Invoke(spawnMeteor ??= SpawnMeteor, Interval(spawnTime1));
+        Invoke(spawnMeteorPlayerPosition ??= SpawnMeteorPlayerPosition, Interval(spawnTime2));
     }
 
     /// <summary>
     /// A run starts on a clear planet: the meteors still falling are gone and the craters left while
     /// the menus or the game-over screen were up sink away (the player's immune period outlasts it),
-    /// or a restarted run would begin in a minefield it had no part in.
+    /// or a restarted run would begin in a minefield it had no part in. The next meteors come as in
+    /// a fresh run, not at whatever moment the timers had reached under the game-over screen.
     /// </summary>
     public static void ClearPlanet()
     {
+        if (GameManager.HasInstance && GameManager.instance.GetComponent<MeteorSpawner>() is { Enabled: true } spawner) spawner.RestartTimers();
         var container = Engine.Scene.Find("Meteors");
         if (container == null) return;
         foreach (var child in container.Transform.Children)
@@ -48,7 +60,7 @@ public class MeteorSpawner : Component
     {
         var position = Rng.OnUnitSphere * 20f;
         Instantiate(PrefabManager.instance.meteor!, position, Quaternion.Identity, parent?.Transform);
-        Invoke(spawnMeteor ??= SpawnMeteor, spawnTime1);
+        Invoke(spawnMeteor ??= SpawnMeteor, Interval(spawnTime1));
     }
 
     /// <summary>One meteor 40 units straight above the player, only while a run is being played.</summary>
@@ -61,6 +73,10 @@ public class MeteorSpawner : Component
             meteor.Transform.LocalPosition = new Vector3(0f, 40f, 0f);
             meteor.Transform.SetParent(parent?.Transform, true);
         }
-        Invoke(spawnMeteorPlayerPosition ??= SpawnMeteorPlayerPosition, spawnTime2);
+        Invoke(spawnMeteorPlayerPosition ??= SpawnMeteorPlayerPosition, Interval(spawnTime2));
     }
+
+    /// <summary>A base interval at this moment of the run: meteors come rarely at its start and ever more often as it goes on.</summary>
+    static float Interval(float baseInterval) =>
+        baseInterval * Tuning.MeteorIntervalFactor(GameManager.HasInstance ? GameManager.instance.RunSeconds : 0f);
 }

@@ -298,7 +298,12 @@ public class SpaceMode : Singleton<SpaceMode>
         }
     }
 
-    /// <summary>Stars every <see cref="starsDistance"/> units ahead, always within the ship's reach, from the kinds before the last three.</summary>
+    /// <summary>
+    /// Stars every <see cref="starsDistance"/> units ahead, always within the ship's reach, from the
+    /// kinds before the last three. Their rows lie half a spacing before where a whole spacing would
+    /// put them, so none shares a row with the obstacles (every <see cref="obstacleDistance"/>, a
+    /// whole number of star spacings): an asteroid overlapping a star removed it before the ship came.
+    /// </summary>
     public void SpawnStars()
     {
         var kinds = PrefabManager.instance.pickUps;
@@ -307,8 +312,9 @@ public class SpaceMode : Singleton<SpaceMode>
         int n = kinds.Count;
         if (t <= 0 || n < 4) return; // a zero spacing would never reach the gate
         var ss = PM!.screenSpace;
-        for (int z = t; z < W - t; z += t)
+        for (int row = t; row < W - t; row += t)
         {
+            float z = row - t * 0.5f;
             int k = Rng.Range(0, n - 3);
             var template = kinds[k].prefab!;
             var copy = Instantiate(template, Transform);

@@ -62,10 +62,17 @@ public sealed class FairStartTests : IDisposable
 
         scene.Click(start);
         Assert.False(StaticManager.paused);
+        double began = Time.SinceLaunchPrecise;
         scene.StepUntil(() => !Player.immune, 5, "the end of the immune period");
 
         Assert.All(craters, c => Assert.True(c.GameObject.IsDestroyed, $"a crater from before the run at {c.Transform.Position}"));
         Assert.All(left.Where(o => o.GetComponent<Meteor>() != null), m => Assert.True(m.IsDestroyed, "a meteor that fell before the run"));
         Assert.Equal(scene.Game.CalculateLives(), scene.Game.lives);
+
+        // The meteor timers start again with the run: the first falls as late as in a fresh run.
+        double first = 3f * Tuning.MeteorIntervalAtStart;
+        scene.StepUntil(() => Time.SinceLaunchPrecise - began >= first - 0.1, 10, "just before the run's first meteor");
+        Assert.False(FallingMeteor(), "a meteor fell earlier than a fresh run's first");
+        scene.StepUntil(FallingMeteor, 1, "the run's first meteor");
     }
 }

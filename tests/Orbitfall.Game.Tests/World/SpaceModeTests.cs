@@ -53,7 +53,13 @@ public class SpaceModeTests
         });
 
         Assert.Equal(stars, space.StarsSpawned.Count);
-        Assert.Equal(Enumerable.Range(1, stars).Select(i => 30f * i), space.StarsSpawned.Select(o => MathF.Round(Local(f, o).Z, 2)));
+        Assert.Equal(Enumerable.Range(1, stars).Select(i => 30f * i - 15f), space.StarsSpawned.Select(o => MathF.Round(Local(f, o).Z, 2)));
+        // No star row shares an asteroid's place: each star is clear of every asteroid along the line of flight.
+        foreach (var o in space.ObstaclesSpawned)
+        {
+            float reach = 2.6f * o.Transform.LocalScale.X + 0.3f * space.starScale;
+            Assert.All(space.StarsSpawned, s => Assert.True(MathF.Abs(Local(f, s).Z - Local(f, o).Z) > reach + 10f, $"a star at {Local(f, s)} by an asteroid at {Local(f, o)}"));
+        }
         Assert.All(space.StarsSpawned, s =>
         {
             var p = Local(f, s);
@@ -70,7 +76,7 @@ public class SpaceModeTests
     }
 
     [Theory]
-    [InlineData(120f, 0, 2)]  // obstacles need z < 60, stars z < 90
+    [InlineData(120f, 0, 2)]  // obstacles need z < 60, stars a row < 90 (placed half a row nearer)
     [InlineData(121f, 1, 3)]
     [InlineData(60f, 0, 0)]
     public void NothingIsPlacedInTheLastStretchBeforeTheGate(float gate, int obstacles, int stars)
