@@ -20,7 +20,7 @@ public class MeteorTests
     }
 
     [Fact]
-    public void RandomMeteorsComeEvery3SAndAimedOnesEvery5S()
+    public void RandomMeteorsComeEvery3SAndAimedOnesEvery5STimesTheCurvesStartOutsideARun()
     {
         using var f = new WorldFixture();
         f.Game.AddComponent<MeteorSpawner>();
@@ -28,7 +28,7 @@ public class MeteorTests
         StaticManager.paused = false;
         var seen = new List<(double Time, int Random, int Aimed)>();
         var last = (0, 0);
-        while (Time.SinceLaunchPrecise < 15.5)
+        while (Time.SinceLaunchPrecise < 17)
         {
             f.World.Step(1.0 / 60);
             var now = Meteors();
@@ -37,10 +37,14 @@ public class MeteorTests
         }
         var randomTimes = seen.Where((s, i) => s.Random != (i == 0 ? 0 : seen[i - 1].Random)).Select(s => s.Time).ToArray();
         var aimedTimes = seen.Where((s, i) => s.Aimed != (i == 0 ? 0 : seen[i - 1].Aimed)).Select(s => s.Time).ToArray();
-        Assert.Equal(new[] { 3.0, 6.0, 9.0, 12.0, 15.0 }, randomTimes.Select(t => Math.Round(t)));
-        Assert.Equal(new[] { 5.0, 10.0, 15.0 }, aimedTimes.Select(t => Math.Round(t)));
-        Assert.All(randomTimes.Zip(new[] { 3.0, 6, 9, 12, 15 }), p => Assert.InRange(p.First - p.Second, 0, 0.1));
+        Assert.Equal(3, randomTimes.Length);
+        Assert.All(randomTimes.Zip([1, 2, 3]), p => Assert.InRange(p.First - p.Second * RandomEvery, 0, 0.1));
+        Assert.Equal(2, aimedTimes.Length);
+        Assert.All(aimedTimes.Zip([1, 2]), p => Assert.InRange(p.First - p.Second * AimedEvery, 0, 0.1));
     }
+
+    // Outside a run the hazard curve stands at its start.
+    static readonly double RandomEvery = 3 * Tuning.MeteorIntervalAtStart, AimedEvery = 5 * Tuning.MeteorIntervalAtStart;
 
     [Fact]
     public void NoAimedMeteorWhilePausedAndTheNextOneAtTheNextTick()
@@ -49,10 +53,10 @@ public class MeteorTests
         f.Game.AddComponent<MeteorSpawner>();
         f.Begin();
         StaticManager.paused = true;
-        f.RunFor(12.1);
-        Assert.Equal((4, 0), Meteors());
+        f.RunFor(AimedEvery * 1.5);
+        Assert.Equal(((int)(AimedEvery * 1.5 / RandomEvery), 0), Meteors());
         StaticManager.paused = false;
-        f.RunFor(2.8); // 14.9 s: the 15 s tick has not come
+        f.RunFor(AimedEvery * 0.5 - 0.1); // the second tick has not come
         Assert.Equal(0, Meteors().Aimed);
         f.RunFor(0.25);
         Assert.Equal(1, Meteors().Aimed);
@@ -64,15 +68,15 @@ public class MeteorTests
         using var f = new WorldFixture();
         var spawner = f.Game.AddComponent<MeteorSpawner>();
         f.Begin();
-        f.RunFor(3.2);
+        f.RunFor(RandomEvery + 0.2);
         Assert.Equal(1, Meteors().Random);
         var container = Engine.Scene.Find("Meteors");
         Engine.Scene.Destroy(spawner);
-        f.RunFor(6.0);
+        f.RunFor(2 * RandomEvery);
         Assert.Equal(1, Meteors().Random);
 
         var again = f.Game.AddComponent<MeteorSpawner>();
-        f.RunFor(3.2);
+        f.RunFor(RandomEvery + 0.2);
         Assert.Same(container, again.Container);
         Assert.Equal(1, f.World.Objects.Count(o => o.Name == "Meteors"));
         Assert.Equal(2, Meteors().Random);
