@@ -15,13 +15,19 @@ public sealed class DailyRunTests : IDisposable
 
     public void Dispose() => folder.Dispose();
 
-    /// <summary>Plays eight seconds of the daily run from a fresh launch; returns its dump with the run's seed.</summary>
-    static JsonElement PlayDaily(int launchSeed, DateOnly day, string? settingsDir = null)
+    /// <summary>
+    /// Plays ten seconds of the daily run from a fresh launch; returns its dump with the run's seed, and
+    /// where its meteors fell (a run starts on a clear planet, so in its first seconds the dump's counts
+    /// and the vehicle's path are the same whatever the seed; the meteors' places are not).
+    /// </summary>
+    static (JsonElement Dump, string Meteors) PlayDaily(int launchSeed, DateOnly day, string? settingsDir = null)
     {
         using var scene = SceneHarness.Start(seed: launchSeed, today: day, settingsDir: settingsDir);
         Assert.True(scene.Dump().GetProperty("dailySeed").ValueKind == JsonValueKind.Null);
         scene.Click("DailyRun");
-        return scene.Run("wait 8\nkey down Left\nwait 2\nkey up Left\ndump")[^1];
+        var dump = scene.Run("wait 8\nkey down Left\nwait 2\nkey up Left\ndump")[^1];
+        var meteors = Engine.Scene.Find("Meteors")!.Transform.Children.Select(c => c.Position.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture));
+        return (dump, string.Join(" ", meteors));
     }
 
     static string Run(JsonElement dump) =>
@@ -33,11 +39,13 @@ public sealed class DailyRunTests : IDisposable
         var first = PlayDaily(1, Day);
         var second = PlayDaily(987654, Day);
         var nextDay = PlayDaily(1, Day.AddDays(1));
-        Assert.Equal(DailyRun.SeedFor(Day), first.GetProperty("dailySeed").GetInt32());
-        Assert.Equal(first.GetProperty("dailySeed").GetInt32(), second.GetProperty("dailySeed").GetInt32());
-        Assert.Equal(Run(first), Run(second));
-        Assert.NotEqual(first.GetProperty("dailySeed").GetInt32(), nextDay.GetProperty("dailySeed").GetInt32());
-        Assert.NotEqual(Run(first), Run(nextDay));
+        Assert.Equal(DailyRun.SeedFor(Day), first.Dump.GetProperty("dailySeed").GetInt32());
+        Assert.Equal(first.Dump.GetProperty("dailySeed").GetInt32(), second.Dump.GetProperty("dailySeed").GetInt32());
+        Assert.Equal(Run(first.Dump), Run(second.Dump));
+        Assert.NotEmpty(first.Meteors);
+        Assert.Equal(first.Meteors, second.Meteors);
+        Assert.NotEqual(first.Dump.GetProperty("dailySeed").GetInt32(), nextDay.Dump.GetProperty("dailySeed").GetInt32());
+        Assert.NotEqual(Run(first.Dump) + first.Meteors, Run(nextDay.Dump) + nextDay.Meteors);
     }
 
     [Fact]
