@@ -25,53 +25,27 @@ public static class Input
     static KeyCode[] left = DefaultLeft, right = DefaultRight, down = DefaultDown, up = DefaultUp;
 
     /// <summary>
-    /// Binds the keys of an axis ("Horizontal" or "Vertical"): any key of <paramref name="negative"/> held
-    /// reads −1, of <paramref name="positive"/> +1. The gamepad's axes are not bound; they always count.
+    /// Binds the keys of an axis: any key of <paramref name="negative"/> held reads −1, of
+    /// <paramref name="positive"/> +1. The gamepad's axes are not bound; they always count.
     /// </summary>
-    public static void BindAxis(string axis, KeyCode[] negative, KeyCode[] positive)
+    public static void BindAxis(Axis axis, KeyCode[] negative, KeyCode[] positive)
     {
-        switch (axis)
-        {
-            case "Horizontal":
-                (left, right) = (negative, positive);
-                break;
-            case "Vertical":
-                (down, up) = (negative, positive);
-                break;
-            default:
-                throw new ArgumentException($"no axis named {axis}", nameof(axis));
-        }
+        if (axis == Axis.Horizontal) (left, right) = (negative, positive);
+        else (down, up) = (negative, positive);
     }
 
     /// <summary>The keys bound to an axis, as <see cref="BindAxis"/> set them.</summary>
-    public static (KeyCode[] Negative, KeyCode[] Positive) AxisKeys(string axis) => axis switch
-    {
-        "Horizontal" => (left, right),
-        "Vertical" => (down, up),
-        _ => throw new ArgumentException($"no axis named {axis}", nameof(axis)),
-    };
+    public static (KeyCode[] Negative, KeyCode[] Positive) AxisKeys(Axis axis) =>
+        axis == Axis.Horizontal ? (left, right) : (down, up);
 
-    /// <summary>"Horizontal" or "Vertical": -1, 0 or +1 from the bound keys (arrows and A/D/W/S unless bound otherwise) and the gamepad, no smoothing.</summary>
-    public static float GetAxisRaw(string axis)
+    /// <summary>-1, 0 or +1 from the axis's bound keys (arrows and A/D/W/S unless bound otherwise) and the gamepad, no smoothing.</summary>
+    public static float GetAxisRaw(Axis axis)
     {
         var s = State;
-        switch (axis)
-        {
-            case "Horizontal":
-                {
-                    int v = (AnyHeld(right) ? 1 : 0) - (AnyHeld(left) ? 1 : 0);
-                    if (v == 0) v = Math.Sign(s.GamepadHorizontal);
-                    return v;
-                }
-            case "Vertical":
-                {
-                    int v = (AnyHeld(up) ? 1 : 0) - (AnyHeld(down) ? 1 : 0);
-                    if (v == 0) v = Math.Sign(s.GamepadVertical);
-                    return v;
-                }
-            default:
-                return 0;
-        }
+        var (negative, positive) = AxisKeys(axis);
+        int v = (AnyHeld(positive) ? 1 : 0) - (AnyHeld(negative) ? 1 : 0);
+        if (v == 0) v = Math.Sign(axis == Axis.Horizontal ? s.GamepadHorizontal : s.GamepadVertical);
+        return v;
     }
 
     // A tap shorter than a frame steers for that frame, as a press held through it would.

@@ -61,8 +61,8 @@ public sealed class Autopilot : IInputSource
     {
         Underlying?.Sample(state, frameTime);
         // The bot presses the first key bound to each way, so it drives whatever the player bound.
-        var (left, right) = Input.AxisKeys("Horizontal");
-        var (down, up) = Input.AxisKeys("Vertical");
+        var (left, right) = Input.AxisKeys(Axis.Horizontal);
+        var (down, up) = Input.AxisKeys(Axis.Vertical);
         Release(state, left);
         Release(state, right);
         Release(state, up);
@@ -102,8 +102,8 @@ public sealed class Autopilot : IInputSource
 
     static void Press(InputState state, int keys)
     {
-        var (left, right) = Input.AxisKeys("Horizontal");
-        var (down, up) = Input.AxisKeys("Vertical");
+        var (left, right) = Input.AxisKeys(Axis.Horizontal);
+        var (down, up) = Input.AxisKeys(Axis.Vertical);
         if ((keys & KeyLeft) != 0 && left.Length > 0) state.SetKey(left[0], true);
         if ((keys & KeyRight) != 0 && right.Length > 0) state.SetKey(right[0], true);
         if ((keys & KeyUp) != 0 && up.Length > 0) state.SetKey(up[0], true);

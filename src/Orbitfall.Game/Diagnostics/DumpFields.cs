@@ -54,8 +54,18 @@ public static class DumpFields
         });
         dump.Add("stars", w => w.WriteNumberValue(StarDestroyer.LiveCount + (space?.LiveStarsWithoutWither ?? 0)));
         dump.Add("obstacles", w => w.WriteNumberValue(space?.LiveObstacles ?? 0));
-        dump.Add("spaceLevel", w => w.WriteStringValue(space?.Phase ?? "none"));
+        dump.Add("spaceLevel", w => w.WriteStringValue(DumpName(space?.Phase ?? SpacePhase.None)));
     }
+
+    /// <summary>The space level's phase as dumps and scripts name it.</summary>
+    public static string DumpName(SpacePhase phase) => phase switch
+    {
+        SpacePhase.Outbound => "outbound",
+        SpacePhase.Darkening => "darkening",
+        SpacePhase.Brightening => "brightening",
+        SpacePhase.Return => "return",
+        _ => "none",
+    };
 
     static void AddScreens(DumpWriter dump, UI ui) =>
         dump.Add("screens", w =>

@@ -96,7 +96,7 @@ public class PlayerMovement : Component
             else if (JoystickHorizontal == 0f)
             {
                 rotationSpeed = keyboardRotationSpeed;
-                float h = Input.GetAxisRaw("Horizontal") * SteeringScale;
+                float h = Input.GetAxisRaw(Engine.Axis.Horizontal) * SteeringScale;
                 x = h != 0f ? x + KeyRamp * dt : 0f;
                 rotation = h * MathF.Min(x, 1f);
             }
@@ -122,8 +122,8 @@ public class PlayerMovement : Component
         }
         else
         {
-            float h = Input.GetAxisRaw("Horizontal") * spaceKeyboardMovementSpeed;
-            float v = Input.GetAxisRaw("Vertical") * spaceKeyboardMovementSpeed;
+            float h = Input.GetAxisRaw(Engine.Axis.Horizontal) * spaceKeyboardMovementSpeed;
+            float v = Input.GetAxisRaw(Engine.Axis.Vertical) * spaceKeyboardMovementSpeed;
             x = h != 0f ? x + KeyRamp * dt : 0f;
             y = v != 0f ? y + VerticalKeyRamp * dt : 0f;
             xMov = h * MathF.Min(x, 1f);

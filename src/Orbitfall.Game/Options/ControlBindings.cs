@@ -96,8 +96,8 @@ public static class ControlBindings
     /// <summary>Makes the controls of <paramref name="store"/> the ones the game reads.</summary>
     public static void Apply(SettingsStore store)
     {
-        Input.BindAxis("Horizontal", Keys(store, Control.SteerLeft), Keys(store, Control.SteerRight));
-        Input.BindAxis("Vertical", Keys(store, Control.Down), Keys(store, Control.Up));
+        Input.BindAxis(Axis.Horizontal, Keys(store, Control.SteerLeft), Keys(store, Control.SteerRight));
+        Input.BindAxis(Axis.Vertical, Keys(store, Control.Down), Keys(store, Control.Up));
         pauseKeys = Keys(store, Control.Pause);
     }
 

@@ -49,12 +49,12 @@ public class SpaceMode : Singleton<SpaceMode>
     public bool WarpGateReached => warpGateReached;
     public float FadeAlpha => darkness?.Color.a ?? fadeAlpha;
 
-    /// <summary>Where the level stands: "none" on the planet, else "outbound", "darkening", "brightening" or "return".</summary>
-    public string Phase =>
-        GameManager.instance.gameMode != GameManager.GameMode.InSpace ? "none"
-        : warpGateReached ? (darkeningScreen ? "darkening" : "brightening")
-        : changed ? "return"
-        : "outbound";
+    /// <summary>Where the level stands: none on the planet, else outbound, darkening, brightening or return.</summary>
+    public SpacePhase Phase =>
+        GameManager.instance.gameMode != GameManager.GameMode.InSpace ? SpacePhase.None
+        : warpGateReached ? (darkeningScreen ? SpacePhase.Darkening : SpacePhase.Brightening)
+        : changed ? SpacePhase.Return
+        : SpacePhase.Outbound;
 
     /// <summary>Space obstacles still in the world.</summary>
     public int LiveObstacles => CountLive(obstaclesSpawned, false);

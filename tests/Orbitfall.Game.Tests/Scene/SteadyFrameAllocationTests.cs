@@ -92,7 +92,7 @@ public sealed class SteadyFrameAllocationTests
         // The score ticks up while driving and flying, so the HUD's number changes in these frames.
         // The flight reaches the gate about 21 s after the start: measure the outbound leg only.
         Assert.Empty(AllocatingSteadyFrames(scene, moment == "space flight" ? 900 : 1200));
-        if (moment == "space flight") Assert.Equal("outbound", scene.Space.Phase);
+        if (moment == "space flight") Assert.Equal(SpacePhase.Outbound, scene.Space.Phase);
     }
 
     [Fact]

@@ -37,7 +37,7 @@ public sealed class SpaceLevelRunTests : IDisposable
         var copy = Engine.Scene.Instantiate(kind, player.Position + player.Forward * 4f, player.Rotation);
         copy.Name = kind.Name;
         scene.StepUntil(() => Game.gameMode == GameManager.GameMode.InSpace, 4, "the pick-up collected");
-        Assert.Equal("outbound", Space.Phase);
+        Assert.Equal(SpacePhase.Outbound, Space.Phase);
         if (!fullCourse) return;
         Assert.Equal(10, Space.ObstaclesSpawned.Count); // keyboard steering on the desktop: gate at 700
         Assert.Equal(22, Space.StarsSpawned.Count);
@@ -54,8 +54,8 @@ public sealed class SpaceLevelRunTests : IDisposable
         float scoreAtStart = Space.score;
         var gate = Space.WarpGate!;
 
-        scene.StepUntil(() => Space.Phase == "darkening", 90, "the gate reached");
-        scene.StepUntil(() => Space.Phase == "return", 5, "the return flight");
+        scene.StepUntil(() => Space.Phase == SpacePhase.Darkening, 90, "the gate reached");
+        scene.StepUntil(() => Space.Phase == SpacePhase.Return, 5, "the return flight");
         Assert.True(gate.IsDestroyed);
         var killZone = Space.KillZone!;
         Assert.Equal("Obstacles", killZone.Tag);
@@ -66,7 +66,7 @@ public sealed class SpaceLevelRunTests : IDisposable
         scene.Input.SetKey(KeyCode.DownArrow, false);
         Frames(2);
 
-        Assert.Equal("none", Space.Phase);
+        Assert.Equal(SpacePhase.None, Space.Phase);
         Assert.True(killZone.IsDestroyed);
         Assert.Empty(Space.ObstaclesSpawned);
         Assert.Empty(Space.StarsSpawned);
@@ -93,7 +93,7 @@ public sealed class SpaceLevelRunTests : IDisposable
         Frames(2);
         Assert.Equal(savedScore, Game.score);
         Assert.Equal(lives, Game.lives);
-        Assert.Equal("none", Space.Phase);
+        Assert.Equal(SpacePhase.None, Space.Phase);
         Assert.Empty(Space.ObstaclesSpawned);
         Assert.Empty(Space.StarsSpawned);
         // Only the asteroid the test placed is left of the course.
@@ -128,7 +128,7 @@ public sealed class SpaceLevelRunTests : IDisposable
             Game.Invincibility();
         }
         CollectSpaceLevel(fullCourse: false);
-        scene.StepUntil(() => Space.Phase == "return", 30, "the gate reached");
+        scene.StepUntil(() => Space.Phase == SpacePhase.Return, 30, "the gate reached");
         foreach (var key in held) scene.Input.SetKey(key, true);
 
         // Home and on to the kill zone 150 beyond the start, with time to spare.

@@ -34,7 +34,7 @@ public class SpaceModeTests
         var space = f.Space;
 
         Assert.Equal(GameManager.GameMode.InSpace, f.Game.gameMode);
-        Assert.Equal("outbound", space.Phase);
+        Assert.Equal(SpacePhase.Outbound, space.Phase);
         Assert.Equal(gate, space.WarpGateDistance);
         Assert.True(Vector3.Distance(new Vector3(0, 0, gate), Local(f, space.WarpGate!)) < 0.01f);
         Assert.Null(space.WarpGate!.Transform.Parent);
@@ -139,13 +139,13 @@ public class SpaceModeTests
         var up = f.PlayerObject.Transform.Up;
 
         space.PlayerTriggerEnter(gate.GetComponent<BoxCollider>()!);
-        Assert.Equal("darkening", space.Phase);
+        Assert.Equal(SpacePhase.Darkening, space.Phase);
         Assert.True(space.changed);
         double start = Time.SinceLaunchPrecise;
-        f.RunUntil(() => space.Phase != "darkening", 5);
+        f.RunUntil(() => space.Phase != SpacePhase.Darkening, 5);
         double darkening = Time.SinceLaunchPrecise - start;
         Assert.InRange(darkening, 1.30, 1.36);
-        Assert.Equal("brightening", space.Phase);
+        Assert.Equal(SpacePhase.Brightening, space.Phase);
         Assert.True(space.FadeAlpha > 0.99f);
         Assert.True(Vector3.Distance(-forward, f.PlayerObject.Transform.Forward) < 1e-4f);
         Assert.Equal(up, f.PlayerObject.Transform.Up, new Vec3Tolerance(1e-4f));
@@ -154,10 +154,10 @@ public class SpaceModeTests
 
         float heightBefore = f.PlayerObject.Transform.Position.Y;
         start = Time.SinceLaunchPrecise;
-        f.RunUntil(() => space.Phase != "brightening", 5);
+        f.RunUntil(() => space.Phase != SpacePhase.Brightening, 5);
         double brightening = Time.SinceLaunchPrecise - start;
         Assert.InRange(brightening, 1.28, 1.36);
-        Assert.Equal("return", space.Phase);
+        Assert.Equal(SpacePhase.Return, space.Phase);
         Assert.True(space.FadeAlpha < 0.01f);
         Assert.True(gate.IsDestroyed);
         // 0.75 × the fixed step per frame, for the ~79 frames of brightening.
@@ -185,17 +185,17 @@ public class SpaceModeTests
         f.Space.PlayerTriggerEnter(planet);
         f.World.Step(1.0 / 60);
         Assert.Equal(GameManager.GameMode.InSpace, f.Game.gameMode);
-        Assert.Equal("outbound", f.Space.Phase);
+        Assert.Equal(SpacePhase.Outbound, f.Space.Phase);
 
         f.Space.PlayerTriggerEnter(f.Space.WarpGate!.GetComponent<BoxCollider>()!);
-        f.RunUntil(() => f.Space.Phase == "return", 5);
+        f.RunUntil(() => f.Space.Phase == SpacePhase.Return, 5);
         var gate = f.Space.WarpGate!;
         var killZone = f.Space.KillZone!;
         f.Space.PlayerTriggerEnter(planet);
         f.World.Step(1.0 / 60);
 
         Assert.Equal(GameManager.GameMode.Refuelling, f.Game.gameMode);
-        Assert.Equal("none", f.Space.Phase);
+        Assert.Equal(SpacePhase.None, f.Space.Phase);
         Assert.False(f.Space.changed);
         Assert.True(f.Movement._increaseSpeed);
         Assert.InRange(f.Movement.speed.Y, f.Space.oldSpeed, f.Space.oldSpeed + 0.01f); // rising again since
@@ -269,7 +269,7 @@ public class SpaceModeTests
     {
         using var f = EnterSpace();
         f.Space.PlayerTriggerEnter(f.Space.WarpGate!.GetComponent<BoxCollider>()!);
-        f.RunUntil(() => f.Space.Phase == "brightening", 5);
+        f.RunUntil(() => f.Space.Phase == SpacePhase.Brightening, 5);
         f.RunFor(0.3);
         var gate = f.Space.WarpGate!;
         var killZone = f.Space.KillZone!;
@@ -278,7 +278,7 @@ public class SpaceModeTests
         f.Game.EndGame();
         f.RunFor(3.0);
 
-        Assert.Equal("none", f.Space.Phase);
+        Assert.Equal(SpacePhase.None, f.Space.Phase);
         Assert.True(gate.IsDestroyed && killZone.IsDestroyed);
         Assert.False(f.Space.WarpGateReached);
         Assert.Equal(0f, f.Space.FadeAlpha);
