@@ -17,6 +17,7 @@ public static partial class GameScene
         body.FreezeRotation = true;
         player.AddComponent<GravityPull>().placeOnSurface = true;
         player.AddComponent<Player>().immuneTimer = new System.Numerics.Vector2(Tuning.ImmunePeriod, 0f);
+        player.AddComponent<SafeBlink>();
         var movement = player.AddComponent<PlayerMovement>();
         player.AddComponent<SpaceMode>();
         var parts = player.AddComponent<PlayerRig>();
