@@ -62,6 +62,24 @@ public sealed class OptionsScreenTests : IDisposable
     }
 
     [Fact]
+    public void ThePhonesSettingsPageSetsTheMusicAndEffectsVolumesTheNextLaunchReads()
+    {
+        using (var phone = SceneHarness.Start(device: GameManager.Device.Mobile, settingsDir: folder))
+        {
+            phone.Click("ChangeSettings");
+            phone.Step(2);
+            var page = phone.Ui.Menu(Orbitfall.Game.Screen.Settings)!.GetComponent<OptionsScreen>()!;
+            phone.World.Ui.SetFocus(page.music);
+            phone.Run("tap Left\nframes 1\ntap Left\nframes 2");
+            phone.World.Ui.SetFocus(page.effects);
+            phone.Run("tap Left\nframes 2");
+            Assert.Equal(("90 %", "95 %"), (page.musicValue!.Content, page.effectsValue!.Content));
+        }
+        using var next = SceneHarness.Start(device: GameManager.Device.Mobile, settingsDir: folder);
+        Assert.Equal((90, 95), (PlayerOptions.Current.MusicVolume, PlayerOptions.Current.EffectsVolume));
+    }
+
+    [Fact]
     public void TheFrameCapCyclesThroughEveryChoiceAndBackToVsync()
     {
         using var scene = Launch();

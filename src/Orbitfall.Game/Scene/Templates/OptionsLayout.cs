@@ -69,11 +69,11 @@ public static class OptionsLayout
         Label(name + "Label", m, V(LabelX + 175f, y), V(350f, 60f), text, LabelSize, Color.White, false, TextAlign.Left);
 
     /// <summary>A volume: the label, a slider in steps of five percent, its value.</summary>
-    static Slider VolumeRow(Transform m, string name, string text, float y, string operation, Action<float> changed, out Text? value)
+    internal static Slider VolumeRow(Transform m, string name, string text, float y, string operation, Action<float> changed, out Text? value,
+        float labelLeft = LabelX, float trackX = ControlX - 60f, float trackWidth = 440f, float valueX = ControlX + 250f)
     {
-        RowLabel(m, name, text, y);
-        const float TrackWidth = 440f;
-        var track = Rounded(name + "Slider", m, V(ControlX - 60f, y), V(TrackWidth, 64f), Night.WithAlpha(0.9f), 32f, PanelRim, 3f);
+        Label(name + "Label", m, V(labelLeft + 175f, y), V(350f, 60f), text, LabelSize, Color.White, false, TextAlign.Left);
+        var track = Rounded(name + "Slider", m, V(trackX, y), V(trackWidth, 64f), Night.WithAlpha(0.9f), 32f, PanelRim, 3f);
         var slider = track.GameObject.AddComponent<Slider>();
         slider.Min = 0f;
         slider.Max = 100f;
@@ -82,11 +82,11 @@ public static class OptionsLayout
         slider.Label = text;
         var look = track.GameObject.AddComponent<SliderLook>();
         look.slider = slider;
-        look.fill = Rounded("Fill", track.Transform, Vector2.Zero, V(TrackWidth - 20f, 24f), Teal, 12f).Transform;
+        look.fill = Rounded("Fill", track.Transform, Vector2.Zero, V(trackWidth - 20f, 24f), Teal, 12f).Transform;
         look.knob = Circle("Knob", track.Transform, Vector2.Zero, 48f, Color.White, Teal, 4f).Transform;
-        look.width = TrackWidth - 20f;
+        look.width = trackWidth - 20f;
         slider.OnValueChanged.AddListener(changed);
-        value = Label(name + "Value", m, V(ControlX + 250f, y), V(130f, 56f), "100 %", 36f, Color.White, true);
+        value = Label(name + "Value", m, V(valueX, y), V(130f, 56f), "100 %", 36f, Color.White, true);
         return slider;
     }
 

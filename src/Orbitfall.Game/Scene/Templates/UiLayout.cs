@@ -231,7 +231,13 @@ public static class UiLayout
             "Play the soundtrack, or mute it;\nsound effects play either way", ("Music", "MUSIC"), ("Quit", "MUTED"), Purple,
             "MusicChanged", ui.MusicChanged);
 
-        var back = Button("Back", m, V(0f, -700f), V(420f, 124f), "Back", "BACK", ui.Back, Green, "Back", fontSize: 48f);
+        // The music's and the effects' levels, as the desktop's options set them (the same stored keys).
+        Rounded("Volume", m, V(0f, -500f), V(900f, 230f), Panel.WithAlpha(0.95f), 44f, PanelRim, 4f);
+        var levels = menu.AddComponent<OptionsScreen>();
+        levels.music = OptionsLayout.VolumeRow(m, "MusicVolumeRow", "Music volume", -445f, "MusicVolume", ui.MusicVolumeChanged, out levels.musicValue, -410f, 110f, 320f, 348f);
+        levels.effects = OptionsLayout.VolumeRow(m, "EffectsVolumeRow", "Effects volume", -555f, "EffectsVolume", ui.EffectsVolumeChanged, out levels.effectsValue, -410f, 110f, 320f, 348f);
+
+        var back = Button("Back", m, V(0f, -760f), V(420f, 124f), "Back", "BACK", ui.Back, Green, "Back", fontSize: 48f);
         menu.SetActive(false);
         return back;
     }
