@@ -73,6 +73,8 @@ public partial class UI
 
     public void LoseLife()
     {
+        // Told before the best is stored: what storing it unlocks or earns follows, instead of sounding over it.
+        SoundCues.Announce(SoundSynth.LifeLost);
         GameManager.instance.UpdateHighScore();
         ClearTransientTexts();
         var heading = Menu(Screen.LoseLife)?.GetComponent<Heading>();
@@ -80,7 +82,6 @@ public partial class UI
         if (inSpace) heading?.Set(BonusLevelOverTitle, BonusLevelOverLine);
         else heading?.Set(LoseLifeTitle, LoseLifeLine);
         heading?.ShowBadge(inSpace ? SpaceLostBadge : LifeLostBadge);
-        SoundCues.Play(SoundSynth.LifeLost);
         ChangeMenu(Screen.LoseLife, Screen.Score, Screen.Lives);
         StaticManager.paused = true;
     }

@@ -165,10 +165,18 @@ public sealed class SoundCueTests : IDisposable
         scene.Game.score = 2700f;
         scene.StepFor(1.5);
         Assert.Empty(NewsOver(1));
-        // Leaving the run stores the best, which reaches the first vehicle's unlock.
-        scene.Click("PauseMenu");
-        scene.Click("EndGame");
-        Assert.Equal([SoundSynth.Unlock], NewsOver(2));
+        // A life lost stores the best, which reaches the first vehicle's unlock: the loss is heard, then the unlock.
+        var started = new Dictionary<string, double>();
+        CrashIntoARock();
+        double crash = Time.SinceLaunchPrecise;
+        while (Time.SinceLaunchPrecise - crash < 2.5)
+        {
+            foreach (var cue in (string[])[SoundSynth.LifeLost, SoundSynth.Unlock])
+                if (Audio.IsPlaying(cue)) started.TryAdd(cue, Time.SinceLaunchPrecise - crash);
+            scene.Step();
+        }
+        Assert.Equal(2, started.Count);
+        Assert.InRange(started[SoundSynth.Unlock] - started[SoundSynth.LifeLost], 0.5, SoundCues.LongestMoment + 0.05);
     }
 
     [Theory]
