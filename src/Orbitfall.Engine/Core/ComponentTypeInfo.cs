@@ -1,45 +1,53 @@
 using System.Collections.Concurrent;
-using System.Reflection;
+using Orbitfall.Engine.Generated;
 
 namespace Orbitfall.Engine;
 
-/// <summary>What the world needs to know of a component class, worked out once per class.</summary>
+/// <summary>
+/// What the world needs to know of a component class, put together once per class from the generated
+/// registrations of the class and each of its bases: how to make one, its order, which steps it takes, and
+/// the copies of the fields each level declares.
+/// </summary>
 internal sealed class ComponentTypeInfo
 {
     static readonly ConcurrentDictionary<Type, ComponentTypeInfo> Cache = new();
+
+    readonly Type type;
+    readonly Func<Component>? create;
+    readonly FieldCopy[] copies;
 
     public int Order { get; }
     public bool HasUpdate { get; }
     public bool HasEarlyUpdate { get; }
     public bool HasFixedUpdate { get; }
 
-    /// <summary>Instance fields to copy, from the class up to (not including) <see cref="Component"/>.</summary>
-    public FieldInfo[] CopiedFields { get; }
-
     ComponentTypeInfo(Type type)
     {
-        Order = type.GetCustomAttribute<ExecutionOrderAttribute>(true)?.Order ?? 0;
-        HasUpdate = Overrides(type, nameof(Component.Update));
-        HasEarlyUpdate = Overrides(type, nameof(Component.EarlyUpdate));
-        HasFixedUpdate = Overrides(type, nameof(Component.FixedUpdate));
-        var fields = new List<FieldInfo>();
+        this.type = type;
+        var copyList = new List<FieldCopy>();
+        int? order = null;
         for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
         {
-            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-#pragma warning disable SYSLIB0050 // [NonSerialized] marks run-time state that a copy must not take over
-                if (f.IsNotSerialized) continue;
-#pragma warning restore SYSLIB0050
-                fields.Add(f);
-            }
+            var level = ComponentRegistry.LevelOf(t) ?? throw new InvalidOperationException(
+                $"{t} has no generated component code: the project that declares it must use the Orbitfall.Generators analyzer");
+            if (t == type) create = level.Create;
+            order ??= level.Order;
+            HasUpdate |= level.Update;
+            HasEarlyUpdate |= level.EarlyUpdate;
+            HasFixedUpdate |= level.FixedUpdate;
+            if (level.Copy != null) copyList.Add(level.Copy);
         }
-        CopiedFields = fields.ToArray();
+        Order = order ?? 0;
+        copies = copyList.ToArray();
     }
 
-    static bool Overrides(Type type, string method)
+    public Component Create() =>
+        create?.Invoke() ?? throw new InvalidOperationException($"{type} cannot be created: it is abstract or has no parameterless constructor");
+
+    /// <summary>Copies every field of every level, the class's own first, as the copy of an object tree needs.</summary>
+    public void CopyFields(Component source, Component copy, CopyContext context)
     {
-        var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-        return m != null && m.DeclaringType != typeof(Component);
+        foreach (var c in copies) c(source, copy, context);
     }
 
     public static ComponentTypeInfo Of(Type type) => Cache.GetOrAdd(type, static t => new ComponentTypeInfo(t));

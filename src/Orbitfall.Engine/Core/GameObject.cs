@@ -91,7 +91,7 @@ public sealed class GameObject
     public Component AddComponent(Type type)
     {
         if (!typeof(Component).IsAssignableFrom(type)) throw new ArgumentException($"{type} is not a component");
-        var c = (Component)Activator.CreateInstance(type)!;
+        var c = ComponentTypeInfo.Of(type).Create();
         Attach(c);
         return c;
     }
