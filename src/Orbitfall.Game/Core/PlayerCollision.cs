@@ -28,6 +28,8 @@ public class PlayerCollision : Component
             // Every kind with this name counts, not only the first.
             for (int i = 0; i < kinds.Count; i++)
                 if (kinds[i].prefab != null && kinds[i].prefab!.Name == go.Name) GameManager.instance.PickUpAcquired(i);
+            var burst = PrefabManager.instance.pickUpBurst;
+            if (burst != null) Instantiate(burst, go.Transform.Position, Quaternion.Identity);
             Destroy(go);
         }
     }

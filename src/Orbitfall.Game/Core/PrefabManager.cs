@@ -5,6 +5,8 @@ public class PrefabManager : Singleton<PrefabManager>
 {
     public GameObject? meteor;
     public GameObject? explosion;
+    /// <summary>The burst where a pick-up is taken (drawn only).</summary>
+    public GameObject? pickUpBurst;
     public GameObject? warpGate;
     public List<Prefab> unlockablePrefabs = new();
     public List<SpaceShipPrefab> unlockableSpaceShips = new();
