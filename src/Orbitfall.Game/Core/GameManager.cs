@@ -220,17 +220,17 @@ public class GameManager : Singleton<GameManager>
         var kind = PrefabManager.instance.pickUps[_pickUpNumber];
         if (kind.scoreIncrease == 0f)
         {
-            switch (kind.prefab?.Name)
+            switch (kind.effect)
             {
-                case "-SpeedOrb":
+                case PickUpEffect.SlowDown:
                     PM?.ReduceSpeed(kind.speedDecrease);
                     AudioManager.instance.PlaySound("-SpeedOrb");
                     break;
-                case "+SpeedOrb":
+                case PickUpEffect.SpeedUp:
                     PM?.AddSpeed(kind.speedIncrease);
                     AudioManager.instance.PlaySound("+SpeedOrb");
                     break;
-                case "SpaceLevel":
+                case PickUpEffect.SpaceLevel:
                     SoundCues.Play(SoundSynth.Launch);
                     ChangeGameMode();
                     SpaceMode.instance.InitialiseSpaceMode();

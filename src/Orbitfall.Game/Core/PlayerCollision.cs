@@ -24,10 +24,9 @@ public class PlayerCollision : Component
         // A model with two trigger shapes reports one pick-up twice; the first contact already took it.
         if (go.Tag == "PickUp" && !StaticManager.paused && !go.IsDestroyed)
         {
-            var kinds = PrefabManager.instance.pickUps;
-            // Every kind with this name counts, not only the first.
-            for (int i = 0; i < kinds.Count; i++)
-                if (kinds[i].prefab != null && kinds[i].prefab!.Name == go.Name) GameManager.instance.PickUpAcquired(i);
+            // A copy of a kind's template carries its numbers; a tagged object of no kind is only removed.
+            if (go.GetComponent<PickUpKind>() is { } kind)
+                foreach (int number in kind.numbers) GameManager.instance.PickUpAcquired(number);
             var burst = PrefabManager.instance.pickUpBurst;
             if (burst != null) Instantiate(burst, go.Transform.Position, Quaternion.Identity);
             Destroy(go);

@@ -15,6 +15,29 @@ public class PrefabManager : Singleton<PrefabManager>
     public List<Obstacles> obstacles = new();
     public List<GameObject> emojis = new();
 
+    protected override void Awake()
+    {
+        base.Awake();
+        NumberPickUps();
+    }
+
+    /// <summary>
+    /// Writes each pick-up kind's numbers on its template (<see cref="PickUpKind"/>), so a copy the
+    /// vehicle touches says which kinds it is without its name being looked up.
+    /// </summary>
+    public void NumberPickUps()
+    {
+        for (int i = 0; i < pickUps.Count; i++)
+        {
+            var template = pickUps[i].prefab;
+            if (template == null) continue;
+            var numbers = new List<int>();
+            for (int j = 0; j < pickUps.Count; j++)
+                if (pickUps[j].prefab is { } other && other.Name == template.Name) numbers.Add(j);
+            (template.GetComponent<PickUpKind>() ?? template.AddComponent<PickUpKind>()).numbers = numbers.ToArray();
+        }
+    }
+
     /// <summary>What the selection screens offer once the best score reaches <see cref="scoreToUnlock"/>.</summary>
     [Serializable]
     public abstract class Unlockable
@@ -55,6 +78,8 @@ public class PrefabManager : Singleton<PrefabManager>
         public float scoreIncrease;
         public float speedDecrease;
         public float speedIncrease;
+        /// <summary>What taking it does.</summary>
+        public PickUpEffect effect;
     }
 
     [Serializable]

@@ -49,11 +49,11 @@ public static partial class GameScene
             new(Meshes.Crystal(), Color.FromHex("#c77dff"), Spin: 80f, Vanish: true, Life: Tuning.PickUpLife), sparkle, poof), spawnTime: 0f, score: Tuning.CrystalPoints));
         // The orbs shrink visibly instead of popping: about 24 s from full size.
         catalogue.pickUps.Add(Kind(WorldTemplates.PickUp("-SpeedOrb",
-            new(Meshes.MinusSpeedOrb(), Color.FromHex("#4f9dff"), Spin: 45f, ShrinkSpeed: 40f), null, null), spawnTime: 12f, speedDecrease: 2f));
+            new(Meshes.MinusSpeedOrb(), Color.FromHex("#4f9dff"), Spin: 45f, ShrinkSpeed: 40f), null, null), spawnTime: 12f, speedDecrease: 2f, effect: PickUpEffect.SlowDown));
         catalogue.pickUps.Add(Kind(WorldTemplates.PickUp("+SpeedOrb",
-            new(Meshes.PlusSpeedOrb(), Color.FromHex("#ff7a3c"), Spin: 45f, ShrinkSpeed: 40f), null, null), spawnTime: 15f, speedIncrease: 2f));
+            new(Meshes.PlusSpeedOrb(), Color.FromHex("#ff7a3c"), Spin: 45f, ShrinkSpeed: 40f), null, null), spawnTime: 15f, speedIncrease: 2f, effect: PickUpEffect.SpeedUp));
         catalogue.pickUps.Add(Kind(WorldTemplates.PickUp("SpaceLevel",
-            new(Meshes.SpaceLevel(), Color.FromHex("#c38bff"), Spin: 120f, Vanish: true, Life: Tuning.SpaceLevelLife), sparkle, poof), spawnTime: Tuning.SpaceLevelEvery));
+            new(Meshes.SpaceLevel(), Color.FromHex("#c38bff"), Spin: 120f, Vanish: true, Life: Tuning.SpaceLevelLife), sparkle, poof), spawnTime: Tuning.SpaceLevelEvery, effect: PickUpEffect.SpaceLevel));
 
         var stars = new GameObject("StarSpawner");
         var starSpawner = stars.AddComponent<StarSpawner>();
@@ -79,6 +79,6 @@ public static partial class GameScene
         ctx.Objects["Starfield"] = starfield;
     }
 
-    static PrefabManager.PickUp Kind(GameObject prefab, float spawnTime, float score = 0f, float speedDecrease = 0f, float speedIncrease = 0f) =>
-        new() { prefab = prefab, spawnTime = spawnTime, scoreIncrease = score, speedDecrease = speedDecrease, speedIncrease = speedIncrease };
+    static PrefabManager.PickUp Kind(GameObject prefab, float spawnTime, float score = 0f, float speedDecrease = 0f, float speedIncrease = 0f, PickUpEffect effect = PickUpEffect.Score) =>
+        new() { prefab = prefab, spawnTime = spawnTime, scoreIncrease = score, speedDecrease = speedDecrease, speedIncrease = speedIncrease, effect = effect };
 }

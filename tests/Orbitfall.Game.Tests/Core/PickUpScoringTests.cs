@@ -25,6 +25,34 @@ public sealed class PickUpScoringTests : IDisposable
         Assert.Equal(core.Order(), core);
     }
 
+    [Fact]
+    public void EveryKindsCopyCarriesItsOwnNumberAndOnlyTheThreeSpecialKindsHaveAnEffectOtherThanPoints()
+    {
+        var kinds = scene.Catalogue.pickUps;
+        for (int i = 0; i < kinds.Count; i++)
+        {
+            var copy = Engine.Scene.Instantiate(kinds[i].prefab!);
+            Assert.Equal([i], copy.GetComponent<PickUpKind>()!.numbers);
+        }
+        var effects = kinds.ToDictionary(k => k.prefab!.Name, k => k.effect);
+        Assert.Equal(PickUpEffect.SlowDown, effects["-SpeedOrb"]);
+        Assert.Equal(PickUpEffect.SpeedUp, effects["+SpeedOrb"]);
+        Assert.Equal(PickUpEffect.SpaceLevel, effects["SpaceLevel"]);
+        Assert.All(kinds.Where(k => k.scoreIncrease > 0f), k => Assert.Equal(PickUpEffect.Score, k.effect));
+    }
+
+    [Fact]
+    public void TakingAPlacedCopyAppliesItsKindThroughTheNumberItCarries()
+    {
+        // Renamed after it was placed: the copy still says which kind it is.
+        var copy = Engine.Scene.Instantiate(scene.Kind("Gem").prefab!, scene.PlayerObject.Transform.Position, Quaternion.Identity);
+        copy.Name = "Something else";
+        float before = Game.score;
+        scene.Rig.ShownModel!.GameObject.GetComponent<PlayerCollision>()!.TriggerEnter(copy.GetComponent<Collider>()!);
+        Assert.Equal(scene.Kind("Gem").scoreIncrease, Game.score - before, 3);
+        Assert.True(copy.IsDestroyed);
+    }
+
     [Theory]
     [InlineData("Coin")]
     [InlineData("Gem")]

@@ -46,9 +46,9 @@ public sealed class CoreFixture
         Catalogue.unlockableSpaceShips.Add(new PrefabManager.SpaceShipPrefab { prefab = Model("Ship B"), scoreToUnlock = 100 });
         Catalogue.pickUps.Add(Kind("Coin", score: 50));
         Catalogue.pickUps.Add(Kind("Gem", score: 10));
-        Catalogue.pickUps.Add(Kind("-SpeedOrb", decrease: 1f));
-        Catalogue.pickUps.Add(Kind("+SpeedOrb", increase: 1f));
-        Catalogue.pickUps.Add(Kind("SpaceLevel"));
+        Catalogue.pickUps.Add(Kind("-SpeedOrb", decrease: 1f, effect: PickUpEffect.SlowDown));
+        Catalogue.pickUps.Add(Kind("+SpeedOrb", increase: 1f, effect: PickUpEffect.SpeedUp));
+        Catalogue.pickUps.Add(Kind("SpaceLevel", effect: PickUpEffect.SpaceLevel));
         Catalogue.emojis.Add(GameObject.CreateTemplate("Happy"));
         Catalogue.emojis.Add(GameObject.CreateTemplate("Sad"));
 
@@ -92,13 +92,14 @@ public sealed class CoreFixture
         return go;
     }
 
-    public static PrefabManager.PickUp Kind(string name, float score = 0, float decrease = 0, float increase = 0) => new()
+    public static PrefabManager.PickUp Kind(string name, float score = 0, float decrease = 0, float increase = 0, PickUpEffect effect = PickUpEffect.Score) => new()
     {
         prefab = GameObject.CreateTemplate(name),
         spawnTime = 1000f,
         scoreIncrease = score,
         speedDecrease = decrease,
         speedIncrease = increase,
+        effect = effect,
     };
 
     /// <summary>The model the holder shows: its first child that is not on its way out.</summary>
@@ -124,10 +125,15 @@ public sealed class CoreFixture
         while (Time.SinceLaunchPrecise < end) World.Step(dt);
     }
 
-    /// <summary>An object of the world with a tag, for contacts; the handler is called directly.</summary>
+    /// <summary>
+    /// An object of the world with a tag, for contacts; the handler is called directly. A pick-up of a
+    /// kind in the catalogue is a copy of its template, as the spawner places it.
+    /// </summary>
     public Collider Touchable(string name, string tag)
     {
-        var go = new GameObject(name) { Tag = tag };
+        var template = tag == "PickUp" ? Catalogue.pickUps.FirstOrDefault(k => k.prefab?.Name == name)?.prefab : null;
+        var go = template != null ? Engine.Scene.Instantiate(template) : new GameObject(name);
+        go.Tag = tag;
         var c = go.AddComponent<SphereCollider>();
         c.IsTrigger = true;
         return c;

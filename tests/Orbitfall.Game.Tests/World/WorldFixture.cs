@@ -9,6 +9,7 @@ namespace Orbitfall.Game.Tests.World;
 public sealed class WorldFixture : IDisposable
 {
     public static readonly string[] KindNames = ["Coin", "Fuel", "Gem", "BronzeStar", "SilverStar", "GoldStar", "Crystal", "-SpeedOrb", "+SpeedOrb", "SpaceLevel"];
+    static readonly PickUpEffect[] Effects = [.. Enumerable.Repeat(PickUpEffect.Score, 7), PickUpEffect.SlowDown, PickUpEffect.SpeedUp, PickUpEffect.SpaceLevel];
 
     public Engine.World World { get; }
     public GameObject Planet { get; }
@@ -52,7 +53,7 @@ public sealed class WorldFixture : IDisposable
             Catalogue.obstacles.Add(new PrefabManager.Obstacles { prefab = rock });
         }
         for (int i = 0; i < KindNames.Length; i++)
-            Catalogue.pickUps.Add(new PrefabManager.PickUp { prefab = PickUpTemplate(KindNames[i]), scoreIncrease = i < KindNames.Length - 3 ? 10f : 0f });
+            Catalogue.pickUps.Add(new PrefabManager.PickUp { prefab = PickUpTemplate(KindNames[i]), scoreIncrease = i < KindNames.Length - 3 ? 10f : 0f, effect = Effects[i] });
         Catalogue.unlockablePrefabs.Add(new PrefabManager.Prefab { prefab = Model("Vehicle") });
         Catalogue.unlockableSpaceShips.Add(new PrefabManager.SpaceShipPrefab { prefab = Model("Ship") });
         foreach (var e in new[] { "Cool", "Happy", "Smile", "Sad" }) Catalogue.emojis.Add(GameObject.CreateTemplate(e));
