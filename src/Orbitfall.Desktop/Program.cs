@@ -12,6 +12,11 @@ public static class Program
             Console.Error.WriteLine("Run with --help for the options.");
             return HeadlessRunner.ExitScriptError;
         }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine(GameBuild.Banner);
+            return 0;
+        }
         if (options.ShowHelp)
         {
             Console.WriteLine(CommandLine.Usage);

@@ -1,15 +1,16 @@
+using Orbitfall.Game.Hosting;
 using Raylib_cs;
 
 namespace Orbitfall.Desktop.Window;
 
 /// <summary>
-/// The game's window: resizable, titled "Orbitfall", portrait by default, vsynced and multisampled,
+/// The game's window: resizable, titled "Orbitfall" with the version's number, portrait by default, vsynced and multisampled,
 /// with a minimum size. Esc is left to the game (raylib would close the window on it).
 /// F11 toggles borderless fullscreen, F3 the frame statistics, F12 asks for a screenshot.
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
-    public const string Title = "Orbitfall";
+    public static string Title { get; } = $"Orbitfall {GameBuild.Number}";
     public const int DefaultWidth = 576;
     public const int DefaultHeight = 1024;
     public const int MinWidth = 360;

@@ -20,6 +20,7 @@ public static class CommandLine
           --antialiasing on|off smooth the 3D scene's edges (default on)
           --record FILE         write a recording of the session to FILE when it ends
           --replay FILE         play the recording in FILE (with --headless: print its last state)
+          --version             print the version and the build's identity
           --help                show this text
         """;
 
@@ -62,6 +63,9 @@ public static class CommandLine
                 case "--help":
                 case "-h":
                     options = options with { ShowHelp = true };
+                    break;
+                case "--version":
+                    options = options with { ShowVersion = true };
                     break;
                 case "--script":
                     {
@@ -130,7 +134,7 @@ public static class CommandLine
             }
         }
         if (!ReplayOptionsFit(options, out error)) return false;
-        if (options.Headless && options.ScriptPath == null && options.ReplayPath == null && !options.ShowHelp)
+        if (options.Headless && options.ScriptPath == null && options.ReplayPath == null && !options.ShowHelp && !options.ShowVersion)
             return Fail(out error, "--headless needs --script FILE or --replay FILE (a headless run lasts as long as its script or recording)");
         return true;
     }

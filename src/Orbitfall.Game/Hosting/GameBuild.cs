@@ -12,13 +12,24 @@ public static class GameBuild
 {
     public static string Version { get; } = Describe();
 
-    static string Describe()
+    /// <summary>The release's number alone (as in "1.0.0"), for the window title and the packages.</summary>
+    public static string Number { get; } = Informational().Split('+')[0];
+
+    /// <summary>What --version prints: the name, the version with its source revision, and the build's identity.</summary>
+    public static string Banner => $"Orbitfall {Version}";
+
+    static string Informational()
     {
         var game = typeof(GameBuild).Assembly;
-        var version = game.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
+        return game.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
             ?? game.GetName().Version?.ToString()
             ?? "unknown";
+    }
+
+    static string Describe()
+    {
+        // ModuleVersionId is read from the module's metadata, which a native build keeps.
         static string Id(Assembly a) => a.ManifestModule.ModuleVersionId.ToString("N")[..8];
-        return $"{version} ({Id(game)}{Id(typeof(Engine.World).Assembly)})";
+        return $"{Informational()} ({Id(typeof(GameBuild).Assembly)}{Id(typeof(Engine.World).Assembly)})";
     }
 }

@@ -16,6 +16,7 @@ public sealed record GameOptions
     /// <summary>How well the pilot plays when <see cref="Autopilot"/> is on.</summary>
     public AutopilotSkill PilotSkill { get; init; } = AutopilotSkill.Expert;
     public bool ShowHelp { get; init; }
+    public bool ShowVersion { get; init; }
     /// <summary>Where the session's recording is written when it ends; null records nothing.</summary>
     public string? RecordPath { get; init; }
     /// <summary>A recording to play instead of any input device.</summary>
