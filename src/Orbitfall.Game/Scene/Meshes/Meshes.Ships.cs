@@ -67,6 +67,53 @@ public static partial class Meshes
         return b.Build("Arrow");
     });
 
+    // ---- look-only kits ------------------------------------------------------------------------
+    // Parts drawn over a ship that it does not collide with: seen from the chase camera a banking ship
+    // turns its wings edge-on, so each kit gives it height along the whole span (winglets at the tips,
+    // thicker wings, a keel) and it never thins to a sliver. The collision mesh stays the ship's own.
+
+    public static Mesh FighterKit() => Cached("FighterKit", () =>
+    {
+        var b = new MeshBuilder(47);
+        Color hull = C("#eef2f8"), accent = C("#2f6fe4"), red = C("#e63946"), dark = C("#3a4150");
+        Span<Vector2> wing = stackalloc Vector2[] { V(0.12f, 0.1f), V(0.74f, -0.42f), V(0.74f, -0.58f), V(0.12f, -0.52f) };
+        b.Slab(wing, -0.06f, 0.06f, accent, hull);
+        Span<Vector2> wingL = stackalloc Vector2[] { V(-0.12f, 0.1f), V(-0.74f, -0.42f), V(-0.74f, -0.58f), V(-0.12f, -0.52f) };
+        b.Slab(wingL, -0.06f, 0.06f, accent, hull);
+        foreach (float x in new[] { -0.79f, 0.79f })
+            b.Box(V(x, 0.06f, -0.5f), V(0.05f, 0.34f, 0.26f), red, red, dark);
+        // Intakes along the fuselage and a keel under the tail.
+        foreach (float x in new[] { -0.17f, 0.17f })
+            b.Box(V(x, -0.03f, -0.15f), V(0.1f, 0.16f, 0.5f), hull, dark, dark);
+        b.Box(V(0, -0.2f, -0.5f), V(0.04f, 0.2f, 0.26f), accent);
+        return b.Build("FighterKit");
+    });
+
+    public static Mesh ShuttleKit() => Cached("ShuttleKit", () =>
+    {
+        var b = new MeshBuilder(48);
+        Color hull = C("#f4f1ea"), orange = C("#ff8c42"), grey = C("#6b7280");
+        foreach (float x in new[] { -0.74f, 0.74f })
+            b.Box(V(x, -0.02f, -0.38f), V(0.05f, 0.3f, 0.26f), orange, orange, grey);
+        b.Box(V(0, 0.25f, -0.1f), V(0.3f, 0.08f, 0.5f), hull, grey, grey);
+        return b.Build("ShuttleKit");
+    });
+
+    public static Mesh ArrowKit() => Cached("ArrowKit", () =>
+    {
+        var b = new MeshBuilder(49);
+        Color paint = C("#9b5de5"), light = C("#f15bb5"), dark = C("#2b2440");
+        // A raised spine along the dart and fins standing at its two back points.
+        Span<Vector2> spine = stackalloc Vector2[] { V(0, 0.6f), V(0.1f, 0f), V(0.09f, -0.5f), V(-0.09f, -0.5f), V(-0.1f, 0f) };
+        b.Slab(spine, -0.12f, 0.14f, light, paint);
+        foreach (float x in new[] { -0.55f, 0.55f })
+            b.Box(V(x, 0.08f, -0.62f), V(0.05f, 0.3f, 0.22f), light, paint, dark);
+        return b.Build("ArrowKit");
+    });
+
+    /// <summary>The look-only kits, at the same index as <see cref="Ships"/>.</summary>
+    public static IReadOnlyList<Mesh> ShipKits() => new[] { FighterKit(), ShuttleKit(), ArrowKit() };
+
     // Trails are authored in the ship's own space (origin = ship centre), so the scene can hang
     // them under the ship at zero offset.
     static void Flame(MeshBuilder b, Vector3 at, float radius, float length)
