@@ -498,6 +498,10 @@ public static class UiLayout
         var combo = Label("ComboBonus", s, V(-40f, -196f), V(220f, 60f), "+0", 52f, Color.FromHex("#ff8a3d"), true);
         Label("ComboCaption", combo.Transform, V(150f, 0f), V(160f, 50f), "COMBO", 34f, Color.FromHex("#ff8a3d"), true, TextAlign.Left);
         combo.GameObject.SetActive(false);
+        // Under the planet, where the view is empty: how to steer, until the player does.
+        var hint = score.AddComponent<SteerHint>();
+        hint.text = Label("SteerHint", s, V(0f, -1480f), V(900f, 70f), SteerHint.Keys, 46f, Color.White.WithAlpha(0.92f), true);
+        hint.text.GameObject.SetActive(false);
         ui.comboBonusText = combo;
         Icon("Icon", s, V(-150f, 0f), 64f, "Trophy", Gold);
         score.GameObject.SetActive(false);
