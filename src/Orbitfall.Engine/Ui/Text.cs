@@ -48,49 +48,39 @@ public sealed class Text : Component
 
     /// <summary>
     /// Shows <paramref name="value"/> with exactly <paramref name="decimals"/> (0 to 6) digits after
-    /// the point, as the custom format "0.00" writes a float, without allocating: the float's seven
-    /// significant digits (an exact half to the even digit), rounded again to the decimals (a half up).
+    /// the point, without allocating: the float's own value rounded once to the decimals, a half away
+    /// from zero, as a whole score is rounded. (Rounding first to a float's seven significant digits, as
+    /// the "0.00" format does, would show 123456.79 as 123456.80.)
     /// </summary>
     public void SetNumber(float value, int decimals)
     {
-        ArgumentOutOfRangeException.ThrowIfNegative(decimals);
-        ArgumentOutOfRangeException.ThrowIfGreaterThan(decimals, 6);
-        if (value == 0f)
-        {
-            WriteDigits(0, decimals);
-            return;
-        }
-        double magnitude = Math.Abs((double)value);
-        // Past what the digits hold (or not a number at all) it is shown the usual way.
-        if (!(magnitude < 1e11))
-        {
-            Content = value.ToString(decimals == 0 ? "0" : "0." + new string('0', decimals), System.Globalization.CultureInfo.InvariantCulture);
-            return;
-        }
-        int shift = FloatDigits - 1 - (int)Math.Floor(Math.Log10(magnitude));
-        double significant = Math.Round(magnitude * Math.Pow(10, shift), MidpointRounding.ToEven);
-        if (significant >= 1e7)
-        {
-            shift--;
-            significant = Math.Round(magnitude * Math.Pow(10, shift), MidpointRounding.ToEven);
-        }
-        long digits7 = (long)significant, shown;
-        if (shift >= decimals)
-        {
-            int cut = shift - decimals;
-            long unit = cut > 18 ? long.MaxValue : Pow10(cut);
-            shown = digits7 / unit;
-            if (digits7 % unit * 2 >= unit && cut <= 18) shown++;
-        }
-        else
-        {
-            shown = digits7 * Pow10(decimals - shift);
-        }
-        WriteDigits(value < 0 ? -shown : shown, decimals);
+        if (TryScale(value, decimals, out long scaled)) WriteDigits(scaled, decimals);
+        else Content = Fallback(value, decimals);
     }
 
-    /// <summary>The significant digits a float is written with.</summary>
-    const int FloatDigits = 7;
+    /// <summary>The text <see cref="SetNumber(float, int)"/> shows for a value, as a string (for a line that says it in words).</summary>
+    public static string Fixed(float value, int decimals)
+    {
+        if (!TryScale(value, decimals, out long scaled)) return Fallback(value, decimals);
+        Span<char> chars = stackalloc char[24];
+        int n = Write(chars, scaled, decimals);
+        return new string(chars[..n]);
+    }
+
+    /// <summary>The value times ten to the decimals, rounded: exact, as a float's 24 bits times 10^6 fit a double's 53.</summary>
+    static bool TryScale(float value, int decimals, out long scaled)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(decimals);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(decimals, 6);
+        double rounded = Math.Round(value * (double)Pow10(decimals), MidpointRounding.AwayFromZero);
+        // Past what the digits hold (or not a number at all) it is shown the usual way.
+        bool fits = Math.Abs(rounded) < 1e17;
+        scaled = fits ? (long)rounded : 0;
+        return fits;
+    }
+
+    static string Fallback(float value, int decimals) =>
+        value.ToString(decimals == 0 ? "0" : "0." + new string('0', decimals), System.Globalization.CultureInfo.InvariantCulture);
 
     static long Pow10(int n)
     {
@@ -101,6 +91,13 @@ public sealed class Text : Component
 
     /// <summary>The digits of <paramref name="value"/> with a point put in front of its last <paramref name="decimals"/>.</summary>
     void WriteDigits(long value, int decimals)
+    {
+        digitCount = Write(digits, value, decimals);
+        showingNumber = true;
+    }
+
+    /// <summary>Writes the digits of <paramref name="value"/>, a point before its last <paramref name="decimals"/>; returns how many chars.</summary>
+    static int Write(Span<char> into, long value, int decimals)
     {
         Span<char> scratch = stackalloc char[24];
         int n = 0;
@@ -114,9 +111,8 @@ public sealed class Text : Component
         }
         while (magnitude > 0 || n < least);
         int count = 0;
-        if (value < 0) digits[count++] = '-';
-        while (n > 0) digits[count++] = scratch[--n];
-        digitCount = count;
-        showingNumber = true;
+        if (value < 0) into[count++] = '-';
+        while (n > 0) into[count++] = scratch[--n];
+        return count;
     }
 }

@@ -18,18 +18,20 @@ public class RunSummary : Component
     /// <summary>Tells the run: <paramref name="newBest"/> is the best score owner's word on whether it beat the best.</summary>
     public void Show(float score, float best, float bestBefore, bool newBest, PrefabManager catalogue)
     {
-        if (scoreValue != null) scoreValue.Content = Whole(score);
-        if (bestValue != null)
-        {
-            // The best reads as it does on the menu and the settings store keeps it: with two decimals.
-            bestValue.SetNumber(best, 2);
-            bestValue.FontSize = UiKit.FittedSize(bestValue.Content, valueSize, bestValue.Transform.RectSize.X);
-        }
+        // The score and the best side by side read alike, as the menu shows the best: with two decimals,
+        // rounded the same way, so a score that just missed the best shows by how much.
+        ShowValue(scoreValue, score);
+        ShowValue(bestValue, best);
         this.newBest?.SetActive(newBest);
         if (unlockLine != null) unlockLine.Content = UnlockLine(best, bestBefore, catalogue);
     }
 
-    static string Whole(float value) => Math.Round(value, MidpointRounding.AwayFromZero).ToString("0", CultureInfo.InvariantCulture);
+    void ShowValue(Text? text, float value)
+    {
+        if (text == null) return;
+        text.SetNumber(value, 2);
+        text.FontSize = UiKit.FittedSize(text.Chars, valueSize, text.Transform.RectSize.X);
+    }
 
     /// <summary>What a best raised from <paramref name="bestBefore"/> to <paramref name="best"/> unlocked, else the next unlock and how far it is.</summary>
     public static string UnlockLine(float best, float bestBefore, PrefabManager catalogue)

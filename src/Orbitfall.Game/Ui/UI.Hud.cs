@@ -139,7 +139,7 @@ public partial class UI
     public const string AdvertRewardTitle = "+10 BEST!";
 
     public static string AdvertRewardLine(float best) =>
-        "Your best is now " + best.ToString("0.00", CultureInfo.InvariantCulture);
+        "Your best is now " + Text.Fixed(best, 2);
 
     /// <summary>The confirmation of an advert's reward; a life it earned is told next.</summary>
     void PlayAdvertRewardAnimation(float best)

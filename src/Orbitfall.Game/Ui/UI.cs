@@ -131,6 +131,12 @@ public partial class UI : Singleton<UI>
     [NonSerialized] float shownBest = float.NaN;
 
     /// <summary>
+    /// The menu's best box: the caption's width (as wide as "BEST" is set, centred at −122), and the number's
+    /// type size and the box it keeps to, its left edge 22 units clear of the caption, 22 inside the frame's right edge.
+    /// </summary>
+    public const float BestCaptionWidth = 106f, BestValueSize = 60f, BestValueLeft = -47f, BestValueWidth = 275f;
+
+    /// <summary>
     /// Shows the best in the game menu's best-score text, as the best score's owner tells of a change
     /// (at start-up, a run's new best, an advert's reward, an erase). The text changes only with the
     /// value, and allocates nothing.
@@ -141,6 +147,7 @@ public partial class UI : Singleton<UI>
         float value = best.Value;
         if (shownBest.Equals(value) && highScoreText.Chars.Length > 0) return;
         highScoreText.SetNumber(value, 2);
+        highScoreText.FontSize = UiKit.FittedSize(highScoreText.Chars, BestValueSize, BestValueWidth);
         shownBest = value;
     }
 

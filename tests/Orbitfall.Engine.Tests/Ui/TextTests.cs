@@ -27,27 +27,34 @@ public class TextTests
         Assert.Equal("new", text.Chars.ToString());
     }
 
+    /// <summary>The float's own value rounded once to two decimals, a half away from zero (decimal holds a float's value to the digits that matter here).</summary>
+    static string TwoDecimals(float value) =>
+        Math.Round((decimal)(double)value, 2, MidpointRounding.AwayFromZero).ToString("0.00", CultureInfo.InvariantCulture);
+
     [Theory]
-    [InlineData(0f)]
-    [InlineData(0.05f)]
-    [InlineData(0.125f)]
-    [InlineData(10.525f)]
-    [InlineData(99.995f)]
-    [InlineData(250f)]
-    [InlineData(1234.5678f)]
-    [InlineData(-0.5f)]
-    [InlineData(123456.78f)]
-    [InlineData(53437.125f)]
-    public void AFixedPointNumberShowsAsTheTwoDecimalFormatWritesIt(float value)
+    [InlineData(0f, "0.00")]
+    [InlineData(0.05f, "0.05")]
+    [InlineData(0.125f, "0.13")] // an exact half: away from zero, as a whole score rounds
+    [InlineData(10.525f, "10.52")] // the float is 10.52499961…
+    [InlineData(99.995f, "100.00")] // the float is 99.99500274…
+    [InlineData(250f, "250.00")]
+    [InlineData(1234.5678f, "1234.57")]
+    [InlineData(-0.5f, "-0.50")]
+    [InlineData(123456.79f, "123456.79")] // the float is 123456.789062…; the "0.00" format says 123456.80
+    [InlineData(566.69f, "566.69")]
+    [InlineData(53437.125f, "53437.13")]
+    [InlineData(9999999f, "9999999.00")]
+    public void AFixedPointNumberShowsTheFloatsValueRoundedOnce(float value, string shown)
     {
         var text = new GameObject("best").AddComponent<Text>();
         text.SetNumber(value, 2);
-        Assert.Equal(value.ToString("0.00", CultureInfo.InvariantCulture), text.Chars.ToString());
-        Assert.Equal(value.ToString("0.00", CultureInfo.InvariantCulture), text.Content);
+        Assert.Equal(shown, text.Chars.ToString());
+        Assert.Equal(shown, text.Content);
+        Assert.Equal(shown, Text.Fixed(value, 2));
     }
 
     [Fact]
-    public void BestScoresOfEveryMagnitudeShowAsTheFormatWritesThemWithoutAllocating()
+    public void BestScoresOfEveryMagnitudeShowRoundedOnceWithoutAllocating()
     {
         var text = new GameObject("best").AddComponent<Text>();
         var random = new Random(17);
@@ -57,20 +64,31 @@ public class TextTests
             long before = GC.GetAllocatedBytesForCurrentThread();
             text.SetNumber(value, 2);
             Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-            Assert.Equal(value.ToString("0.00", CultureInfo.InvariantCulture), text.Chars.ToString());
+            Assert.Equal(TwoDecimals(value), text.Chars.ToString());
         }
     }
 
     [Fact]
-    public void EighthsOfEverySizeRoundAsTheFormatRoundsThem()
+    public void EighthsOfEverySizeRoundHalvesAwayFromZero()
     {
-        // Exact halves at the last shown digit and at the seventh significant one.
+        // Exact halves at the last shown digit, up to where a float still holds eighths.
         var text = new GameObject("best").AddComponent<Text>();
         for (int k = 0; k < 1 << 21; k += 7)
         {
             float value = k / 8f;
             text.SetNumber(value, 2);
-            Assert.Equal(value.ToString("0.00", CultureInfo.InvariantCulture), text.Chars.ToString());
+            Assert.Equal(TwoDecimals(value), text.Chars.ToString());
         }
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(3e17f)]
+    public void ValuesPastTheDigitsShowTheUsualWay(float value)
+    {
+        var text = new GameObject("best").AddComponent<Text>();
+        text.SetNumber(value, 2);
+        Assert.Equal(value.ToString("0.00", CultureInfo.InvariantCulture), text.Content);
     }
 }

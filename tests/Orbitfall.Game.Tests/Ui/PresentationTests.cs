@@ -78,10 +78,13 @@ public class PresentationTests
     }
 
     [Theory]
-    [InlineData(150.4f, true, "150", "150.40", "Car 1 unlocks at a best of 500: 350 to go")]
-    [InlineData(60f, false, "60", "100.00", "Car 1 unlocks at a best of 500: 400 to go")]
-    [InlineData(98765.43f, true, "98765", "98765.43", "Unlocked: Car 1, Car 2, Ship 1 and Ship 2!")]
-    [InlineData(100f, false, "100", "100.00", "Car 1 unlocks at a best of 500: 400 to go")] // a tie is not a new best
+    // The score reads as the best beside it does: two decimals, rounded alike (not SCORE 567 beside BEST 566.69).
+    [InlineData(150.4f, true, "150.40", "150.40", "Car 1 unlocks at a best of 500: 350 to go")]
+    [InlineData(60f, false, "60.00", "100.00", "Car 1 unlocks at a best of 500: 400 to go")]
+    [InlineData(99.996f, false, "100.00", "100.00", "Car 1 unlocks at a best of 500: 400 to go")] // short of the best by a hair
+    [InlineData(98765.43f, true, "98765.43", "98765.43", "Unlocked: Car 1, Car 2, Ship 1 and Ship 2!")]
+    [InlineData(123456.79f, true, "123456.79", "123456.79", "Unlocked: Car 1, Car 2, Ship 1 and Ship 2!")]
+    [InlineData(100f, false, "100.00", "100.00", "Car 1 unlocks at a best of 500: 400 to go")] // a tie is not a new best
     public void GameOverShowsTheScoreTheBestAndANewBest(float score, bool newBest, string shownScore, string shownBest, string unlocks)
     {
         using var w = new UiWorld(stored: () => Settings.SetFloat(StoredKeys.HighestScore, 100f));
@@ -97,8 +100,32 @@ public class PresentationTests
         w.Ui.ShowBest();
         Assert.Equal(w.Ui.highScoreText!.Content, summary.bestValue.Content);
         Assert.True(UiKit.EstimateWidth(shownBest, summary.bestValue.FontSize) <= summary.bestValue.Transform.RectSize.X + 0.01f);
+        Assert.True(UiKit.EstimateWidth(shownScore, summary.scoreValue.FontSize) <= summary.scoreValue.Transform.RectSize.X + 0.01f);
         Assert.Equal(newBest, summary.newBest!.ActiveSelf);
         Assert.Equal(unlocks, summary.unlockLine!.Content);
+    }
+
+    [Theory]
+    [InlineData(0f, "0.00")]
+    [InlineData(566.69f, "566.69")]
+    [InlineData(12000f, "12000.00")]
+    [InlineData(99999.99f, "99999.99")]
+    [InlineData(123456.79f, "123456.79")] // not 123456.80: the float's own value, rounded once
+    [InlineData(999999.94f, "999999.94")]
+    public void TheMenusBestNeverRunsOverItsCaptionAndKeepsAGap(float best, string shown)
+    {
+        using var w = new UiWorld(stored: () => Settings.SetFloat(StoredKeys.HighestScore, best));
+        var value = w.Ui.highScoreText!;
+        Assert.Equal(shown, value.Content);
+        var box = value.Transform.Parent!;
+        var caption = box.Find("Caption")!.GameObject.GetComponent<Text>()!;
+        // Bold text is set centred in its element: where its ink reaches on either side.
+        float captionRight = caption.Transform.LocalPosition.X + UiKit.EstimateWidth(caption.Content, caption.FontSize) / 2f;
+        float valueHalf = UiKit.EstimateWidth(shown, value.FontSize) / 2f;
+        float valueLeft = value.Transform.LocalPosition.X - valueHalf, valueRight = value.Transform.LocalPosition.X + valueHalf;
+        Assert.True(valueLeft - captionRight >= 16f, $"{shown} comes within {valueLeft - captionRight:0} of the caption");
+        Assert.True(valueRight <= box.RectSize.X / 2f - 16f, $"{shown} reaches {valueRight:0}, past the frame's inside");
+        Assert.True(value.FontSize >= 40f, $"{shown} shrinks to {value.FontSize:0}");
     }
 
     [Fact]

@@ -162,7 +162,10 @@ public static class UiKit
     }
 
     /// <summary>The width of bold text, from the interface font's advances (em units), to centre an icon and a label together.</summary>
-    public static float EstimateWidth(string text, float fontSize)
+    public static float EstimateWidth(string text, float fontSize) => EstimateWidth(text.AsSpan(), fontSize);
+
+    /// <summary>As <see cref="EstimateWidth(string, float)"/>, of the chars a text shows (no string made).</summary>
+    public static float EstimateWidth(ReadOnlySpan<char> text, float fontSize)
     {
         float em = 0f;
         foreach (char c in text) em += Advance(c);
@@ -170,7 +173,10 @@ public static class UiKit
     }
 
     /// <summary>The largest size up to <paramref name="size"/> at which bold <paramref name="text"/> is no wider than <paramref name="width"/>.</summary>
-    public static float FittedSize(string text, float size, float width)
+    public static float FittedSize(string text, float size, float width) => FittedSize(text.AsSpan(), size, width);
+
+    /// <summary>As <see cref="FittedSize(string, float, float)"/>, of the chars a text shows (no string made).</summary>
+    public static float FittedSize(ReadOnlySpan<char> text, float size, float width)
     {
         float wide = EstimateWidth(text, size);
         return wide > width ? size * width / wide : size;

@@ -109,9 +109,11 @@ public static class UiLayout
 
         var best = Rounded("HighScore", m, V(0f, 560f), V(500f, 100f), Night.WithAlpha(0.78f), 50f, Gold.WithAlpha(0.8f), 5f);
         var b = best.Transform;
-        Icon("Trophy", b, V(-190f, 0f), 64f, "Trophy", Gold);
-        Label("Caption", b, V(-95f, 0f), V(110f, 60f), "BEST", 38f, Soft, true);
-        ui.highScoreText = Label("Value", b, V(75f, 0f), V(240f, 80f), "0.00", 60f, Gold, true);
+        // Trophy, caption and number side by side with a gap between each; a long best (six digits and
+        // two decimals) shrinks inside its own box and never runs over the caption.
+        Icon("Trophy", b, V(-206f, 0f), 56f, "Trophy", Gold);
+        Label("Caption", b, V(-122f, 0f), V(UI.BestCaptionWidth, 60f), "BEST", 34f, Soft, true);
+        ui.highScoreText = Label("Value", b, V(UI.BestValueLeft + UI.BestValueWidth / 2f, 0f), V(UI.BestValueWidth, 80f), "0.00", UI.BestValueSize, Gold, true);
 
         var settings = Element("Settings", m, V(450f, 870f), V(124f, 124f));
         Button("SettingsButton", settings.Transform, Vector2.Zero, V(124f, 124f), "ChangeSettings", "Settings", ui.ChangeSettings, Slate, "Settings", round: true);
