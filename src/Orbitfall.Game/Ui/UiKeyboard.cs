@@ -23,6 +23,9 @@ public class UiKeyboard : Component
     [NonSerialized] bool screenSeen;
     [NonSerialized] bool keyboardInUse;
     [NonSerialized] PadRepeat? pad;
+    // By registry position: the button each screen was last left by, where the focus returns to it.
+    [NonSerialized] readonly Selectable?[] leftBy = new Selectable?[Screens.Count];
+    [NonSerialized] Screen? pressedLeaving;
 
     static bool IsConfirm(KeyCode key) => key is KeyCode.Return or KeyCode.JoystickButton0;
     static bool IsBack(KeyCode key) => key is KeyCode.Escape or KeyCode.JoystickButton1;
@@ -54,18 +57,34 @@ public class UiKeyboard : Component
         if (ui.RunOnScreen && !StaticManager.paused) pad.Suppress();
     }
 
-    /// <summary>The screen on top now, with its main button focused when it has just come up and the keyboard is in use.</summary>
+    /// <summary>
+    /// The screen on top now. When one has just come up and the keyboard is in use, the focus goes where
+    /// it was when the player last left that screen (back from the vehicle screen it is on VEHICLE
+    /// again), else on the screen's main button.
+    /// </summary>
     (Screen? Screen, Selectable? Primary) FollowScreen(UiSystem system)
     {
         var screen = TopScreen();
         var primary = screen is Screen s ? primaryButtons[(int)s] : null;
         if (!screenSeen || screen != lastScreen)
         {
+            // What the player left the screen by: the button a key pressed (noted as it pressed it: its
+            // screen has gone since, and the focus with it), else the one under the pointer that clicked.
+            if (lastScreen is Screen left && pressedLeaving != left) leftBy[(int)left] = system.Focused ?? system.Hovered;
+            pressedLeaving = null;
             screenSeen = true;
             lastScreen = screen;
-            if (keyboardInUse && primary is { IsClickable: true }) system.SetFocus(primary);
+            var back = screen is Screen arrived ? leftBy[(int)arrived] : null;
+            var target = back is { IsClickable: true } && screen is Screen on && OnScreen(back, on) ? back : primary;
+            if (keyboardInUse && target is { IsClickable: true }) system.SetFocus(target);
         }
         return (screen, primary);
+    }
+
+    bool OnScreen(Selectable element, Screen screen)
+    {
+        var menus = ui!.RegisteredMenus;
+        return (int)screen < menus.Count && element.Transform.IsChildOf(menus[(int)screen].Transform);
     }
 
     /// <summary>One press (or, with <see cref="KeyCode.None"/>, one push of the pad) on whatever shows now.</summary>
@@ -86,7 +105,12 @@ public class UiKeyboard : Component
         if (IsBack(key) || (runOn && (start || ControlBindings.IsPause(key))))
         {
             if (runOn) ui.PauseMenu();
-            else GoBack(screen);
+            else
+            {
+                // Going back by a key, the player is on the keyboard: the screen they return to shows its focus.
+                keyboardInUse = true;
+                GoBack(screen);
+            }
             return;
         }
         // Playing: the arrows and the pad steer the vehicle.
@@ -95,7 +119,13 @@ public class UiKeyboard : Component
         if (IsConfirm(key) || start)
         {
             keyboardInUse = true;
-            (system.Focused ?? (primary is { IsClickable: true } ? primary : null))?.Press();
+            var pressed = system.Focused ?? (primary is { IsClickable: true } ? primary : null);
+            if (pressed != null && screen is Screen on)
+            {
+                leftBy[(int)on] = pressed;
+                pressedLeaving = on;
+            }
+            pressed?.Press();
             return;
         }
         if (screen == Screen.HowToPlay && howToPlay != null

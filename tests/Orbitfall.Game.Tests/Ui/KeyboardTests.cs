@@ -39,6 +39,35 @@ public class KeyboardTests
         }
     }
 
+    [Theory]
+    [InlineData("ChangeVehicle", true)]
+    [InlineData("ChangeVehicle", false)]
+    [InlineData("ChangeShip", true)] // back through the 1.6 s transition, with no screen between
+    [InlineData("ChangeShip", false)]
+    [InlineData("HowToPlay", true)]
+    [InlineData("ChangeSettings", false)]
+    public void BackFromAScreenTheFocusIsOnTheButtonThatOpenedIt(string button, bool byKeyboard)
+    {
+        using var w = new UiWorld();
+        var system = w.World.Ui;
+        if (byKeyboard)
+        {
+            system.SetFocus(system.FindClickable(button));
+            w.Tap(KeyCode.Return);
+        }
+        else w.Click(button);
+        w.Wait(1.7f);
+        Assert.DoesNotContain("GameMenu", w.Shown);
+        w.Tap(KeyCode.Escape);
+        w.Wait(1.7f);
+        Assert.Equal(["GameMenu"], w.Shown);
+        Assert.Equal(button, system.Focused?.Operation);
+        // And Enter opens it again.
+        w.Tap(KeyCode.Return);
+        w.Wait(1.7f);
+        Assert.DoesNotContain("GameMenu", w.Shown);
+    }
+
     [Fact]
     public void EscOnTheLoseLifeScreenCarriesTheRunOn()
     {
