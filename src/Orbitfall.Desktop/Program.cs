@@ -17,6 +17,7 @@ public static class Program
             Console.WriteLine(GameBuild.Banner);
             return 0;
         }
+        if (options.ExportIconsDir != null) return ExportIcons(options.ExportIconsDir);
         if (options.ShowHelp)
         {
             Console.WriteLine(CommandLine.Usage);
@@ -24,5 +25,19 @@ public static class Program
         }
         if (options.Headless) return HeadlessRunner.Run(options, Console.Out, Console.Error);
         return DesktopHost.Run(options);
+    }
+
+    static int ExportIcons(string folder)
+    {
+        try
+        {
+            foreach (var path in Window.WindowIcon.Export(folder)) Console.WriteLine(path);
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Orbitfall: {e.Message}");
+            return HeadlessRunner.ExitScriptError;
+        }
     }
 }

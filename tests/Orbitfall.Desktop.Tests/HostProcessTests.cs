@@ -45,6 +45,33 @@ public sealed class HostProcessTests
     }
 
     [Fact]
+    public void VersionAndIconsNeedNoDisplay()
+    {
+        var (code, output, err) = RunGame(false, "--version");
+        Assert.True(code == 0, err);
+        Assert.Equal(Game.Hosting.GameBuild.Banner, output.Trim());
+
+        var dir = TempDir();
+        (code, output, err) = RunGame(false, "--export-icons", Path.Combine(dir, "icons"));
+        Assert.True(code == 0, err);
+        Assert.DoesNotContain("INFO", output);
+        foreach (int size in Game.AppIcon.Sizes)
+        {
+            var png = File.ReadAllBytes(Path.Combine(dir, "icons", $"orbitfall-{size}.png"));
+            Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], png[..4]);
+            // The header chunk's width and height, big-endian, right after the signature and chunk head.
+            Assert.Equal(size, System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16)));
+            Assert.Equal(size, System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20)));
+        }
+
+        var blocked = Path.Combine(dir, "file");
+        File.WriteAllText(blocked, "");
+        (code, _, err) = RunGame(false, "--export-icons", Path.Combine(blocked, "icons"));
+        Assert.Equal(2, code);
+        Assert.StartsWith("Orbitfall: ", err);
+    }
+
+    [Fact]
     public void WithoutADisplayTheWindowFailsCleanlyAndHeadlessStillRuns()
     {
         var dir = TempDir();

@@ -38,6 +38,7 @@ public sealed class GameWindow : IDisposable
         Raylib.InitWindow(w, h, Title);
         if (!Raylib.IsWindowReady()) return null;
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        WindowIcon.Apply();
         Raylib.SetExitKey(KeyboardKey.Null);
         Input.MouseClicks.Install();
         if (width == null && height == null) FitToMonitor(w, h);

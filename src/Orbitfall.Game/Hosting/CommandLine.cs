@@ -21,6 +21,7 @@ public static class CommandLine
           --record FILE         write a recording of the session to FILE when it ends
           --replay FILE         play the recording in FILE (with --headless: print its last state)
           --version             print the version and the build's identity
+          --export-icons DIR    write the icon as PNG files of several sizes into DIR (for packages)
           --help                show this text
         """;
 
@@ -67,6 +68,13 @@ public static class CommandLine
                 case "--version":
                     options = options with { ShowVersion = true };
                     break;
+                case "--export-icons":
+                    {
+                        var v = Value();
+                        if (string.IsNullOrEmpty(v)) return Fail(out error, "--export-icons needs a folder");
+                        options = options with { ExportIconsDir = v };
+                        break;
+                    }
                 case "--script":
                     {
                         var v = Value();
@@ -134,7 +142,7 @@ public static class CommandLine
             }
         }
         if (!ReplayOptionsFit(options, out error)) return false;
-        if (options.Headless && options.ScriptPath == null && options.ReplayPath == null && !options.ShowHelp && !options.ShowVersion)
+        if (options.Headless && options.ScriptPath == null && options.ReplayPath == null && !options.ShowHelp && !options.ShowVersion && options.ExportIconsDir == null)
             return Fail(out error, "--headless needs --script FILE or --replay FILE (a headless run lasts as long as its script or recording)");
         return true;
     }

@@ -17,6 +17,8 @@ public sealed record GameOptions
     public AutopilotSkill PilotSkill { get; init; } = AutopilotSkill.Expert;
     public bool ShowHelp { get; init; }
     public bool ShowVersion { get; init; }
+    /// <summary>Where to write the icon's PNG files instead of playing; null plays.</summary>
+    public string? ExportIconsDir { get; init; }
     /// <summary>Where the session's recording is written when it ends; null records nothing.</summary>
     public string? RecordPath { get; init; }
     /// <summary>A recording to play instead of any input device.</summary>
