@@ -211,6 +211,9 @@ internal sealed class WindowLoop : IDisposable, RunKeeper.IHost
             case RunKeeper.WatchAnswer.SessionTooLong:
                 overlay.Toast("This session is too long to watch a run", clock.Elapsed.TotalSeconds);
                 break;
+            case RunKeeper.WatchAnswer.Unavailable:
+                overlay.Toast("That run's replay cannot be played", clock.Elapsed.TotalSeconds);
+                break;
         }
         return true;
     }

@@ -25,6 +25,7 @@ public static class FuzzRun
         ("how to play", ["HowToPlay"], true),
         ("settings", ["Settings"], true),
         ("options", ["Options"], true),
+        ("records", ["Records"], true),
         ("vehicle selection", ["ChangeVehicle"], true),
         ("ship selection", ["ChangeShip"], true),
         ("playing", ["PauseButton", "Score", "Lives"], false),

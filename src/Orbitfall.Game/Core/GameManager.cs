@@ -84,6 +84,12 @@ public class GameManager : Singleton<GameManager>
 
     float runSeconds;
 
+    /// <summary>Seconds played in the run in play, or in the last one once it has ended (for its record).</summary>
+    public float PlayedSeconds => runSeconds;
+
+    /// <summary>What the run in play has gathered for the records.</summary>
+    public RunTally Tally { get; } = new();
+
     protected override void Update()
     {
         Best.Track(score);
@@ -107,6 +113,7 @@ public class GameManager : Singleton<GameManager>
     public void BeginRun()
     {
         runSeconds = 0f;
+        Tally.Reset();
         Best.BeginRun();
         RunStarted?.Invoke();
     }
@@ -231,6 +238,7 @@ public class GameManager : Singleton<GameManager>
                     AudioManager.instance.PlaySound("+SpeedOrb");
                     break;
                 case PickUpEffect.SpaceLevel:
+                    Tally.EnteredSpace();
                     SoundCues.Play(SoundSynth.Launch);
                     ChangeGameMode();
                     SpaceMode.instance.InitialiseSpaceMode();
@@ -256,6 +264,7 @@ public class GameManager : Singleton<GameManager>
         pickUpIncrease = points;
         comboIncrease = bonus;
         pickUpsAcquired++;
+        Tally.PickedUp(kind.prefab?.Name, comboPoints);
         score += points + bonus;
     }
 

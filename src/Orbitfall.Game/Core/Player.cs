@@ -51,6 +51,7 @@ public class Player : Component
         else
         {
             game.lives--;
+            game.Tally.LostLife();
             game.comboPoints = 0;
         }
         Ui?.UpdateLivesText();

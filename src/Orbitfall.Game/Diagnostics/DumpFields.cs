@@ -14,6 +14,7 @@ public static class DumpFields
         AddGameState(dump, game);
         AddWorld(dump, player.GetComponent<SpaceMode>());
         AddScreens(dump, scene.Get("UI").GetComponent<UI>()!);
+        dump.Add("records", w => w.WriteNumberValue(RecordBook.Current.Count));
         dump.Add("dailySeed", w =>
         {
             if (DailyRun.ActiveSeed is int seed) w.WriteNumberValue(seed);

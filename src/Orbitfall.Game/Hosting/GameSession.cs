@@ -42,6 +42,8 @@ public sealed class GameSession : IDisposable
         Settings.Store = replay != null
             ? RecordedSettings.ToStore(replay.Settings, replayName)
             : SettingsStore.Open(options.SettingsDir ?? SettingsStore.DefaultFolder(), StoredKeys.Rules);
+        // A replay keeps its records in memory, counting the runs its recording started with.
+        RecordBook.Current = replay != null ? RecordBook.InMemory(RecordedSettings.RecordsOf(replay.Settings)) : RecordsBeside(Settings.Store);
         Dump = new DumpWriter();
         if (replay != null && resume)
         {
@@ -61,7 +63,7 @@ public sealed class GameSession : IDisposable
             if (options.Autopilot) StartAutopilot();
             if (record || options.RecordPath != null)
             {
-                Recorder = new InputRecorder(Input, Seed, options.Device, options.FrameTime, RecordedSettings.Snapshot(Settings.Store, DailyRun.Today));
+                Recorder = new InputRecorder(Input, Seed, options.Device, options.FrameTime, RecordedSettings.Snapshot(Settings.Store, DailyRun.Today, RecordBook.Current.Count));
                 World.InputSource = Recorder;
             }
         }
@@ -108,10 +110,15 @@ public sealed class GameSession : IDisposable
         if (relay == null || Replay == null) throw new InvalidOperationException("only a resumed session goes live");
         if (!Replay.Finished) throw new InvalidOperationException("the session has not caught up with its recording");
         Settings.Store = store;
+        // The records on the disk again (the live session wrote them); a store in memory keeps the ones the catch-up counted.
+        if (store.FilePath != null) RecordBook.Current = RecordsBeside(store);
         if (Options.Autopilot) StartAutopilot();
         relay.Source = Input;
         Replay = null;
     }
+
+    static RecordBook RecordsBeside(SettingsStore store) =>
+        store.FilePath is string file ? RecordBook.Open(Path.GetDirectoryName(file)!) : RecordBook.InMemory(0);
 
     /// <summary>Writes the recording to <see cref="GameOptions.RecordPath"/>, when there is one; false (with a warning) when it cannot.</summary>
     public bool SaveRecording()
@@ -159,6 +166,7 @@ public sealed class GameSession : IDisposable
         }
         // The store's last try: a change another game's lock held back is saved now, or said to be lost.
         Settings.Store.Dispose();
+        RecordBook.Current.Flush();
         Dump.Dispose();
         Engine.World.Shutdown();
     }

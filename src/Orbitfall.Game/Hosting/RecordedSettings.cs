@@ -9,18 +9,21 @@ public static class RecordedSettings
 
     /// <summary>Where the snapshot keeps the day the session played (the daily run's seed comes from it).</summary>
     const string DayField = "day";
+    /// <summary>Where it keeps how many runs the records held, so that a replay counts its records as the session did.</summary>
+    const string RecordsField = "records";
 
     /// <summary>
     /// The game's stored keys as <paramref name="store"/> holds them, in the settings file's shape, and
     /// the day the session plays (<paramref name="day"/>), so that its replay meets the same daily run.
     /// </summary>
-    public static string Snapshot(SettingsStore store, DateOnly? day = null)
+    public static string Snapshot(SettingsStore store, DateOnly? day = null, int records = 0)
     {
         using var ms = new MemoryStream();
         using (var w = new Utf8JsonWriter(ms))
         {
             w.WriteStartObject();
             if (day is DateOnly d) w.WriteNumber(DayField, DailyRun.DayNumber(d));
+            if (records > 0) w.WriteNumber(RecordsField, records);
             w.WriteStartObject("ints");
             foreach (var rule in StoredKeys.Rules)
                 if (!rule.IsFloat && store.HasKey(rule.Key)) w.WriteNumber(rule.Key, store.GetInt(rule.Key));
@@ -32,6 +35,21 @@ public static class RecordedSettings
             w.WriteEndObject();
         }
         return System.Text.Encoding.UTF8.GetString(ms.ToArray());
+    }
+
+    /// <summary>How many runs a snapshot says the records held when its session began (0 when it says nothing sane).</summary>
+    public static int RecordsOf(string json)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(json);
+            return doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty(RecordsField, out var v)
+                && v.TryGetInt32(out int n) ? Math.Clamp(n, 0, RecordBook.Kept) : 0;
+        }
+        catch (JsonException)
+        {
+            return 0;
+        }
     }
 
     /// <summary>The day a snapshot says its session played, or null when it says none (or none that is a date).</summary>

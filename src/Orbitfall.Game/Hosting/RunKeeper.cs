@@ -39,6 +39,8 @@ public sealed class RunKeeper
         ScriptPlays,
         /// <summary>Coming back replays the whole session, which a full recording no longer holds.</summary>
         SessionTooLong,
+        /// <summary>The run on the records asked for has no replay that can be played (the log says why).</summary>
+        Unavailable,
     }
 
     readonly ReplayLibrary? library;
@@ -121,12 +123,35 @@ public sealed class RunKeeper
             keepPending = false;
             // A run that ends after the recording filled up is not all in it, so it cannot be kept.
             LastRun = recorder == null || recorder.Full ? null : recorder.ToRecording(keepFrom);
-            if (LastRun != null) library?.Keep(LastRun, LastRunNewBest);
+            var book = RecordBook.Current;
+            if (LastRun != null && library != null)
+            {
+                library.Keep(LastRun, book.LastKept?.Id, book.Runs.Select(r => r.Id).ToArray());
+                if (book.LastKept != null) book.ReplayKept(book.LastKept.Id);
+            }
         }
-        if (!WatchRequest.Take() || LastRun == null) return WatchAnswer.None;
+        if (!WatchRequest.Take(out string? recordId)) return WatchAnswer.None;
+        if (recordId == null && LastRun == null) return WatchAnswer.None;
         if (scripted || host == null) return WatchAnswer.ScriptPlays;
         if (recorder is not { Full: false }) return WatchAnswer.SessionTooLong;
-        Watch(LastRun);
+        if (recordId == null)
+        {
+            Watch(LastRun!);
+            return WatchAnswer.Watching;
+        }
+        // A run on the records: its kept replay, wherever the library is (none: nothing to watch).
+        Recording run;
+        try
+        {
+            library?.Flush();
+            run = Recording.Load(library?.RunPath(recordId) ?? throw new RecordingException("the records' replays are not kept for this session"));
+        }
+        catch (RecordingException ex)
+        {
+            Log.Warning($"Records: cannot watch that run: {ex.Message}");
+            return WatchAnswer.Unavailable;
+        }
+        Watch(run);
         return WatchAnswer.Watching;
     }
 

@@ -114,7 +114,7 @@ public sealed class ScriptRunner
                             VisibleButtons(World.Require.Ui));
                     // Watching hands the window over to the kept run's replay and rebuilds the session after it,
                     // which a script, stepping its own frames, cannot follow.
-                    if (target.Operation == WatchOperation)
+                    if (target.Operation == WatchOperation || target.Operation.StartsWith(RecordsLayout.WatchOperation(0)[..^1], StringComparison.Ordinal))
                         throw new ScriptException($"script line {c.Line}: WATCH cannot be clicked from a script (it leaves the session for the replay); " +
                             $"play the kept run with --replay instead: '{Printable.Of(c.Source)}'");
                     var at = ScriptedInput.FromCanvas(target.Center);

@@ -18,4 +18,5 @@ public enum Screen
     Score,
     Lives,
     Options,
+    Records,
 }

@@ -12,7 +12,7 @@ public static class Screens
     public static readonly Screen[] TopFirst =
     [
         Screen.Options, Screen.PauseMenu, Screen.LoseLife, Screen.GameOver, Screen.ChangeShip, Screen.ChangeVehicle,
-        Screen.Settings, Screen.HowToPlay, Screen.GameMenu,
+        Screen.Settings, Screen.Records, Screen.HowToPlay, Screen.GameMenu,
     ];
 
     public static string Name(this Screen screen) => Names[(int)screen];

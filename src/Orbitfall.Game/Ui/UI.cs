@@ -112,7 +112,11 @@ public partial class UI : Singleton<UI>
         }
 
         ControlBindings.Apply(Settings.Store);
-        gm.RunEnded += _ => Game.DailyRun.End(gm.score);
+        gm.RunEnded += gameOver =>
+        {
+            RecordKeeping.RunEnded(gm, gameOver, vehicleIndex, shipIndex);
+            Game.DailyRun.End(gm.score);
+        };
         RegisterMenus();
         if (gm.device == GameManager.Device.Windows) ApplyDesktopLayout(gm);
         RefreshJoystick();

@@ -205,6 +205,9 @@ public class UiKeyboard : Component
             case Screen.Options:
                 ui!.OptionsBack();
                 break;
+            case Screen.Records:
+                ui!.RecordsBack();
+                break;
             case Screen.ChangeVehicle:
                 ui!.VehicleChangeBack();
                 break;

@@ -161,22 +161,34 @@ public sealed class KeptRunTests : IDisposable
     };
 
     [Fact]
-    public void TheLastRunIsAlwaysKeptAndTheBestOnlyWhenItIsBetter()
+    public void TheLastRunIsAlwaysKeptARunOnTheRecordsKeepsItsOwnAndElevenFilesAtMostRemain()
     {
         using var store = SettingsStore.Open(Path.Combine(folder, "library"));
         var library = ReplayLibrary.Beside(store)!;
         Assert.Equal(Path.Combine(Path.GetFullPath(folder), "library", "replays"), library.Folder);
+        // An earlier version's best file: the records keep the best now.
+        Directory.CreateDirectory(library.Folder);
+        Run(9).Save(library.BestPath);
 
-        library.Keep(Run(1), best: false);
+        library.Keep(Run(1), "a", ["a"]);
+        library.Keep(Run(2), null, ["a"]);
         library.Flush();
-        Assert.Equal(1, Recording.Load(library.LastPath).Seed);
-        Assert.Equal(1, Recording.Load(library.BestPath).Seed); // the first run is the best there is
-        library.Keep(Run(2), best: false);
-        library.Keep(Run(3), best: true);
-        library.Keep(Run(4), best: false);
+        Assert.Equal(2, Recording.Load(library.LastPath).Seed);
+        Assert.Equal(1, Recording.Load(library.RunPath("a")).Seed);
+        Assert.False(File.Exists(library.BestPath));
+
+        // Twelve runs that each make the records, which keep ten: the two oldest lose their files.
+        var ids = new List<string>();
+        for (int i = 0; i < 12; i++)
+        {
+            ids.Add("r" + i);
+            library.Keep(Run(10 + i), "r" + i, ids.TakeLast(10).ToArray());
+        }
         library.Flush();
-        Assert.Equal(4, Recording.Load(library.LastPath).Seed);
-        Assert.Equal(3, Recording.Load(library.BestPath).Seed);
+        var files = Directory.GetFiles(library.Folder).Select(f => Path.GetFileName(f)!).Order().ToArray();
+        Assert.Equal(11, files.Length);
+        Assert.Equal(["last.ofr", .. ids.Skip(2).Select(RecordBook.ReplayFileName).Order()], files);
+        Assert.Equal(21, Recording.Load(library.LastPath).Seed);
         Assert.Null(ReplayLibrary.Beside(new SettingsStore()));
     }
 
@@ -191,13 +203,13 @@ public sealed class KeptRunTests : IDisposable
         {
             using var store = SettingsStore.Open(Path.Combine(folder, "failing"));
             var library = ReplayLibrary.Beside(store)!;
-            library.Keep(Run(1), best: true);
+            library.Keep(Run(1), "one", ["one"]);
             // Settings too large for a recording: the write throws, and not with a disk error.
-            library.Keep(Run(2, "{\"x\": \"" + new string('x', 2 << 20) + "\"}"), best: true);
-            library.Keep(Run(3), best: false);
+            library.Keep(Run(2, "{\"x\": \"" + new string('x', 2 << 20) + "\"}"), "two", ["one", "two"]);
+            library.Keep(Run(3), null, ["one", "two"]);
             library.Flush();
             Assert.Equal(3, Recording.Load(library.LastPath).Seed);
-            Assert.Equal(1, Recording.Load(library.BestPath).Seed);
+            Assert.Equal(1, Recording.Load(library.RunPath("one")).Seed);
             Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains("cannot write", StringComparison.Ordinal));
         }
         finally
@@ -256,7 +268,7 @@ public sealed class KeptRunTests : IDisposable
             Directory.CreateDirectory(replays);
             File.CreateSymbolicLink(Path.Combine(replays, $".{ReplayLibrary.LastName}.{Environment.ProcessId}.tmp"), victim);
             var library = new ReplayLibrary(replays);
-            library.Keep(Run(7), best: true);
+            library.Keep(Run(7), "seven", ["seven"]);
             library.Flush();
             Assert.Equal("the victim's own text", File.ReadAllText(victim));
             Assert.Null(new FileInfo(library.LastPath).LinkTarget);
@@ -268,7 +280,7 @@ public sealed class KeptRunTests : IDisposable
             Directory.CreateDirectory(Path.GetDirectoryName(linked)!);
             Directory.CreateSymbolicLink(linked, elsewhere);
             var other = new ReplayLibrary(linked);
-            other.Keep(Run(8), best: true);
+            other.Keep(Run(8), "eight", ["eight"]);
             other.Flush();
             Assert.Equal("an unrelated file", File.ReadAllText(Path.Combine(elsewhere, ReplayLibrary.BestName)));
             Assert.Equal([ReplayLibrary.BestName], Directory.GetFileSystemEntries(elsewhere).Select(Path.GetFileName));

@@ -58,6 +58,7 @@ public static class UiLayout
         Score(r, ui);
         Lives(r, ui);
         primary[(int)Screen.Options] = OptionsLayout.Build(r, ui);
+        primary[(int)Screen.Records] = RecordsLayout.Build(r, ui);
 
         // The banners rise into the strip under the menu's buttons and the dialogs, where nothing else is.
         ui.extraLife = Banner(r, "ExtraLife", V(0f, -1200f), V(0f, BannerY), "Heart", Red, UI.ExtraLifeTitle(1), UI.ExtraLifeLine(1, 0));
@@ -146,6 +147,7 @@ public static class UiLayout
         foreach (var child in daily.Transform.Children)
             child.LocalPosition += new Vector3(0f, 14f, 0f);
         ui.dailyText = Label("Day", daily.Transform, V(0f, -36f), V(390f, 34f), "", 26f, Ink.WithAlpha(0.85f), true);
+        Button("Records", m, V(215f, -758f), V(410f, 120f), "Records", "RECORDS", ui.Records, Green, "Trophy", fontSize: SmallType);
         // QUIT stands in the top corner the phone's settings leave free.
         var quit = Element("QuitEntry", m, V(-440f, 870f), V(124f, 124f));
         Button("Quit", quit.Transform, Vector2.Zero, V(124f, 124f), "QuitGame", "QUIT", ui.QuitGame, Red.WithAlpha(0.9f), "Quit", round: true);
