@@ -2,13 +2,9 @@ using System.Globalization;
 
 namespace Orbitfall.Game;
 
-// The in-run display (score, lives, the pick-up bonus texts) and the two banners.
+// The in-run display (score, lives, the pick-up bonus texts) and what the banners say.
 public partial class UI
 {
-    const float ExtraLifeShown = 3f;
-    const float BonusLevelShown = 2.5f;
-    const float AdvertRewardShown = 2.5f;
-
     static readonly string[] SadEmojis = ["Angry", "ClenchTeeth", "Disappointed", "Sad", "TearyEyes"];
 
     // The texts are rewritten only when the shown number changes, so the every-frame refresh allocates nothing.
@@ -91,29 +87,9 @@ public partial class UI
         comboBonusText?.GameObject.SetActive(false);
     }
 
-    // ---- banners: one at a time; a banner asked for while the other is up follows it ----
+    // ---- banners: the queue is Banners's; the texts are the interface's ----
 
-    [NonSerialized] GameObject? queuedBanner;
-
-    static bool IsUp(GameObject? banner) => banner?.GetComponent<PopUp>() is { show: true };
-
-    static void SetShown(GameObject? banner, bool show)
-    {
-        var popUp = banner?.GetComponent<PopUp>();
-        if (popUp != null) popUp.show = show;
-    }
-
-    void PlayExtraLifeAnimation(int gained)
-    {
-        if (extraLife?.GetComponent<PopUp>() == null) return;
-        extraLife.GetComponent<Heading>()?.Set(ExtraLifeTitle(gained), ExtraLifeLine(gained, GameManager.instance.CalculateLives()));
-        if (IsUp(bonusLevel) || IsUp(advertReward))
-        {
-            queuedBanner = extraLife;
-            return;
-        }
-        Raise(extraLife);
-    }
+    void PlayExtraLifeAnimation(int gained) => banners?.PlayExtraLife(gained);
 
     public static string ExtraLifeTitle(int gained) =>
         gained == 1 ? "EXTRA LIFE!" : gained > 1 ? "+" + gained.ToString(CultureInfo.InvariantCulture) + " LIVES!" : "LIVES RESET";
@@ -123,16 +99,9 @@ public partial class UI
         : gained > 1 ? "Your best score earned " + gained.ToString(CultureInfo.InvariantCulture) + " more lives"
         : "Runs now start with " + lives.ToString(CultureInfo.InvariantCulture) + (lives == 1 ? " life" : " lives");
 
-    void HideExtraLife()
-    {
-        SetShown(extraLife, false);
-        PlayQueuedBanner();
-    }
-
     public void PlayBonusLevelAnimation()
     {
-        if (IsUp(extraLife)) queuedBanner = bonusLevel;
-        else Raise(bonusLevel);
+        banners?.PlayBonusLevel();
         GameManager.instance.SpawnEmoji(SadEmojis[Rng.Range(0, SadEmojis.Length)]);
     }
 
@@ -142,66 +111,11 @@ public partial class UI
         "Your best is now " + Text.Fixed(best, 2);
 
     /// <summary>The confirmation of an advert's reward; a life it earned is told next.</summary>
-    void PlayAdvertRewardAnimation(float best)
-    {
-        if (advertReward?.GetComponent<PopUp>() == null) return;
-        advertReward.GetComponent<Heading>()?.Set(AdvertRewardTitle, AdvertRewardLine(best));
-        if (IsUp(extraLife) || IsUp(bonusLevel))
-        {
-            queuedBanner = advertReward;
-            return;
-        }
-        Raise(advertReward);
-    }
+    void PlayAdvertRewardAnimation(float best) => banners?.PlayAdvertReward(best);
 
-    void HideAdvertReward()
-    {
-        SetShown(advertReward, false);
-        PlayQueuedBanner();
-    }
-
-    void HideBonusLevel()
-    {
-        SetShown(bonusLevel, false);
-        PlayQueuedBanner();
-    }
-
-    void PlayQueuedBanner()
-    {
-        var next = queuedBanner;
-        queuedBanner = null;
-        Raise(next);
-    }
-
-    /// <summary>Shows a banner and hides it again after its own time, when the next queued one comes up.</summary>
-    void Raise(GameObject? banner)
-    {
-        SetShown(banner, true);
-        if (banner == extraLife) Invoke(HideExtraLife, ExtraLifeShown);
-        else if (banner == bonusLevel) Invoke(HideBonusLevel, BonusLevelShown);
-        else if (banner == advertReward) Invoke(HideAdvertReward, AdvertRewardShown);
-    }
-
-    /// <summary>
-    /// The crash that ended the bonus level is told by the lose-life screen itself, so its banner
-    /// does not stand beside that screen.
-    /// </summary>
-    bool FoldBonusLevelBanner()
-    {
-        bool wasUp = IsUp(bonusLevel) || queuedBanner == bonusLevel;
-        if (!wasUp) return false;
-        if (queuedBanner == bonusLevel) queuedBanner = null;
-        SetShown(bonusLevel, false);
-        return true;
-    }
+    /// <summary>The bonus level's banner gives way to the lose-life screen that tells the same.</summary>
+    bool FoldBonusLevelBanner() => banners?.FoldBonusLevel() ?? false;
 
     /// <summary>A run starting puts the banners away: what they said was told on the screen before.</summary>
-    void HideBanners()
-    {
-        queuedBanner = null;
-        if (SoundCues.HasInstance) SoundCues.instance.DropWaiting();
-        SetShown(extraLife, false);
-        SetShown(bonusLevel, false);
-        SetShown(advertReward, false);
-    }
+    void HideBanners() => banners?.HideAll();
 }

@@ -14,7 +14,7 @@ public partial class UI
     public const int LifeLostBadge = 0, SpaceLostBadge = 1;
 
     /// <summary>Shows exactly the given screens; with none, every registered menu is hidden.</summary>
-    void ChangeMenu(params ReadOnlySpan<Screen> shown)
+    internal void ChangeMenu(params ReadOnlySpan<Screen> shown)
     {
         for (int i = 0; i < screens.Length; i++)
             screens[i]?.SetActive(shown.Contains((Screen)i));
@@ -118,7 +118,7 @@ public partial class UI
         GameManager.instance.lives = playerLives;
     }
 
-    void LivesCheck()
+    internal void LivesCheck()
     {
         int n = GameManager.instance.CalculateLives();
         if (n != playerLives)

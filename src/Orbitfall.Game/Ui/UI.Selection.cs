@@ -1,213 +1,28 @@
-using System.Collections;
-using System.Globalization;
-
 namespace Orbitfall.Game;
 
-// The vehicle and ship selection screens: browsing the catalogue, the unlock pass, keeping a choice.
+// The vehicle and ship selection screens' handlers: the work is SelectionScreens'.
 public partial class UI
 {
-    const float ShipTransition = 1.6f;
-    // With the vehicle already drawn at Vehicles.LookScale, this shows it about 1.9 times its driving size.
-    const float PresentedVehicleScale = 1.2f;
+    /// <summary>The selection screens' work: browsing, the unlock pass, keeping a choice.</summary>
+    [NonSerialized] public SelectionScreens? selection;
 
-    static void UnlockPass(IReadOnlyList<PrefabManager.Unlockable> records)
-    {
-        float best = GameManager.instance.highscore;
-        for (int i = 0; i < records.Count; i++)
-        {
-            var r = records[i];
-            r.locked = best < r.scoreToUnlock;
-            r.info = r.locked ? "Score needed to unlock: " + r.scoreToUnlock.ToString(CultureInfo.InvariantCulture) : "Unlocked!";
-        }
-    }
+    public void VehicleIndexPositive() => selection?.VehicleIndexPositive();
 
-    static void UnlockVehicles() => UnlockPass(PrefabManager.instance.unlockablePrefabs);
+    public void VehicleIndexNegative() => selection?.VehicleIndexNegative();
 
-    static void UnlockShips() => UnlockPass(PrefabManager.instance.unlockableSpaceShips);
+    public void ShipIndexPositive() => selection?.ShipIndexPositive();
 
-    void ChangeVehicleIndex()
-    {
-        var rig = Rig();
-        if (rig?.ModelHolder == null) return;
-        var record = PrefabManager.instance.unlockablePrefabs[vehicleIndex];
-        if (record.prefab == null) rig.RemoveShownModel();
-        var copy = record.prefab != null ? rig.ShowModel(record.prefab) : null;
-        if (vehicleUnlockText != null) vehicleUnlockText.Content = record.info;
-        // Outside the vehicle screen (a stored choice at start-up) the lock flags are not yet current.
-        if (Shows(Screen.ChangeVehicle)) ShowVehicleCard(copy?.Transform, record);
-    }
+    public void ShipIndexNegative() => selection?.ShipIndexNegative();
 
-    void ShowVehicleCard(Transform? model, PrefabManager.Prefab record)
-    {
-        vehicleCard?.Show(record.displayName, record.blurb, record.locked);
-        SelectionCard.Silhouette(model, record.locked);
-        Present(model, record, PresentedVehicleScale);
-    }
+    public void ChangeVehicle() => selection?.ChangeVehicle();
 
-    /// <summary>The vehicle on show is drawn larger so that its shape reads; it drives at its own size.</summary>
-    static void Present(Transform? model, PrefabManager.Prefab record, float scale)
-    {
-        if (model == null || record.prefab == null) return;
-        model.LocalScale = record.prefab.Transform.LocalScale * scale;
-    }
+    public void VehicleChangeBack() => selection?.VehicleChangeBack();
 
-    /// <summary>The vehicle on show in the player's holder (an old one may await removal beside it).</summary>
-    Transform? ShownVehicle() => Rig()?.ShownModel;
+    public void ChangeShip() => selection?.ChangeShip();
 
-    PlayerRig? Rig() => GameManager.instance.Rig ?? (player != null ? player.GetComponent<PlayerRig>() : Engine.Scene.Find("Player")?.GetComponent<PlayerRig>());
+    public void ShipChangeBack() => selection?.ShipChangeBack();
 
-    void ChangeShipIndex()
-    {
-        if (shipGFX == null) return;
-        var holder = shipGFX.Transform;
-        for (int i = 0; i < holder.ChildCount; i++)
-        {
-            if (holder.GetChild(i).GameObject.IsDestroyed) continue;
-            Destroy(holder.GetChild(i).GameObject);
-            break;
-        }
-        var record = PrefabManager.instance.unlockableSpaceShips[shipIndex];
-        if (record.prefab != null)
-        {
-            var copy = Instantiate(record.prefab, holder);
-            var p = copy.Transform.LocalPosition;
-            copy.Transform.LocalPosition = new Vector3(p.X, p.Y, 0f);
-            copy.Transform.LocalRotation = Quaternion.Identity;
-            TrailsOf(copy.Transform)?.SetActive(false);
-            Destroy(copy.GetComponent<PlayerCollision>());
-            Destroy(copy.GetComponent<MeshCollider>());
-            SelectionCard.Silhouette(copy.Transform, record.locked);
-        }
-        if (shipUnlockText != null) shipUnlockText.Content = record.info;
-        shipCard?.Show(record.displayName, record.blurb, record.locked);
-    }
+    void ChangeVehicleIndex() => selection?.ChangeVehicleIndex();
 
-    /// <summary>
-    /// The ship on show flies no trails: the child that is the "Trails" effect itself, or holds it
-    /// directly (the engine glow with its exhaust under it).
-    /// </summary>
-    static GameObject? TrailsOf(Transform ship)
-    {
-        foreach (var child in ship.Children)
-            if (child.GameObject.Name == "Trails" || child.Find("Trails") != null) return child.GameObject;
-        return null;
-    }
-
-    public void VehicleIndexPositive()
-    {
-        vehicleIndex = Wrap(vehicleIndex + 1, PrefabManager.instance.unlockablePrefabs.Count);
-        ChangeVehicleIndex();
-    }
-
-    public void VehicleIndexNegative()
-    {
-        vehicleIndex = Wrap(vehicleIndex - 1, PrefabManager.instance.unlockablePrefabs.Count);
-        ChangeVehicleIndex();
-    }
-
-    public void ShipIndexPositive()
-    {
-        shipIndex = Wrap(shipIndex + 1, PrefabManager.instance.unlockableSpaceShips.Count);
-        ChangeShipIndex();
-    }
-
-    public void ShipIndexNegative()
-    {
-        shipIndex = Wrap(shipIndex - 1, PrefabManager.instance.unlockableSpaceShips.Count);
-        ChangeShipIndex();
-    }
-
-    /// <summary>Browsing wraps: past the last entry to the first, before the first to the last.</summary>
-    static int Wrap(int index, int count) => index > count - 1 ? 0 : index < 0 ? count - 1 : index;
-
-    public void ChangeVehicle()
-    {
-        tempVehicleIndex = vehicleIndex;
-        var pm = GameManager.instance.PM;
-        if (Shows(Screen.ChangeShip))
-        {
-            ChangeMenu();
-            if (pm != null) pm.showShip = false;
-            Invoke(ShowVehicleAfterShip, ShipTransition);
-        }
-        else
-        {
-            ChangeMenu(Screen.ChangeVehicle);
-        }
-        pm?.ResetTransform();
-        if (pm != null) pm.showCar = true;
-        UnlockVehicles();
-        var record = PrefabManager.instance.unlockablePrefabs[vehicleIndex];
-        if (vehicleUnlockText != null) vehicleUnlockText.Content = record.info;
-        ShowVehicleCard(ShownVehicle(), record);
-    }
-
-    void ShowVehicleAfterShip()
-    {
-        shipGFX?.SetActive(false);
-        ChangeMenu(Screen.ChangeVehicle);
-    }
-
-    public void VehicleChangeBack()
-    {
-        if (PrefabManager.instance.unlockablePrefabs[vehicleIndex].locked)
-        {
-            vehicleIndex = tempVehicleIndex;
-            ChangeVehicleIndex();
-        }
-        // The kept vehicle drives in its own colours and size, even one kept locked (the best was erased).
-        SelectionCard.Silhouette(ShownVehicle(), false);
-        Present(ShownVehicle(), PrefabManager.instance.unlockablePrefabs[vehicleIndex], 1f);
-        Settings.SetInt(StoredKeys.VehicleIndex, vehicleIndex);
-        var pm = GameManager.instance.PM;
-        if (pm != null) pm.showCar = false;
-        Back();
-    }
-
-    public void ChangeShip()
-    {
-        tempShipIndex = shipIndex;
-        if (Shows(Screen.ChangeVehicle)) VehicleChangeBack();
-        StartCoroutine(ShipMenu(true));
-        UnlockShips();
-        if (shipUnlockText != null) shipUnlockText.Content = PrefabManager.instance.unlockableSpaceShips[shipIndex].info;
-        ChangeShipIndex();
-    }
-
-    public void ShipChangeBack()
-    {
-        if (PrefabManager.instance.unlockableSpaceShips[shipIndex].locked)
-        {
-            shipIndex = tempShipIndex;
-            ChangeShipIndex();
-        }
-        Settings.SetInt(StoredKeys.ShipIndex, shipIndex);
-        StartCoroutine(ShipMenu(false));
-    }
-
-    IEnumerator ShipMenu(bool enter)
-    {
-        ChangeMenu();
-        var pm = GameManager.instance.PM;
-        if (enter)
-        {
-            if (pm != null) pm.showShip = true;
-            shipGFX?.SetActive(true);
-        }
-        else if (pm != null)
-        {
-            pm.showShip = false;
-        }
-        // The camera moves to or from the ship meanwhile.
-        yield return new WaitForSeconds(ShipTransition);
-        if (enter)
-        {
-            ChangeMenu(Screen.ChangeShip);
-        }
-        else
-        {
-            shipGFX?.SetActive(false);
-            Back();
-        }
-    }
+    void ChangeShipIndex() => selection?.ChangeShipIndex();
 }

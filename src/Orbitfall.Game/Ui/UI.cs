@@ -1,9 +1,12 @@
 namespace Orbitfall.Game;
 
 /// <summary>
-/// The one controller of the menus, the in-run display and the screen flow. Its concerns live in
-/// partial files beside this one: the screen flow, the selection screens, the HUD with its banners,
-/// and the settings with the adverts.
+/// The interface's facade: the screen flow, the in-run display, and every handler a button, toggle or
+/// script names. Its own concerns live in partial files beside this one (the screen flow, the HUD and
+/// what the banners say); three jobs are components of their own on the same object, which the
+/// handlers here hand over to: <see cref="SelectionScreens"/> (the vehicle and ship screens and the
+/// unlock pass), <see cref="SettingsAndAdverts"/> (the phone's toggles and the rewarded adverts) and
+/// <see cref="Banners"/> (the banners, one at a time).
 /// </summary>
 [ExecutionOrder(ExecutionOrders.Interface)]
 public partial class UI : Singleton<UI>
@@ -24,13 +27,13 @@ public partial class UI : Singleton<UI>
     public GameObject? bonusLevel;
     /// <summary>The note that an advert's reward was booked: the best it raised.</summary>
     public GameObject? advertReward;
+    /// <summary>Shows the three banners one at a time.</summary>
+    [NonSerialized] public Banners? banners;
     List<GameObject> menusToDisable = new();
     public int playerLives;
     public int vehicleIndex;
     public int shipIndex;
-    int tempVehicleIndex;
-    int tempShipIndex;
-    Player? player;
+    internal Player? player;
 
     /// <summary>The pick-up and combo bonus texts under the score display.</summary>
     [NonSerialized] public Text? pickUpBonusText;
@@ -180,7 +183,7 @@ public partial class UI : Singleton<UI>
         return v;
     }
 
-    static void SetToggle(Toggle? toggle, bool on)
+    internal static void SetToggle(Toggle? toggle, bool on)
     {
         if (toggle != null) toggle.IsOn = on;
     }
@@ -217,7 +220,7 @@ public partial class UI : Singleton<UI>
 
     // The joystick only listens on the phone layout when the player steers with it; on the
     // desktop the keys steer and a joystick would swallow every stray mouse press.
-    void RefreshJoystick()
+    internal void RefreshJoystick()
     {
         if (floatingJoystick == null) return;
         var gm = GameManager.instance;
