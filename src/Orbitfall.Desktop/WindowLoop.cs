@@ -122,7 +122,7 @@ internal sealed class WindowLoop : IDisposable, RunKeeper.IHost
 
         double last = clock.Elapsed.TotalSeconds;
         bool firstFrame = true;
-        bool wasFocused = window.IsFocused;
+        wasFocused = window.IsFocused;
         try
         {
             while (!window.ShouldClose && !Application.IsQuitRequested && !Volatile.Read(ref stopRequested))
@@ -130,38 +130,7 @@ internal sealed class WindowLoop : IDisposable, RunKeeper.IHost
                 double now = clock.Elapsed.TotalSeconds;
                 double measured = now - last;
                 last = now;
-                stats.Record(measured, now);
-
-                input.PollPresses();
-                var (toggleStats, screenshots) = GameWindow.HandleKeys(input.Presses);
-                if (toggleStats) stats.Visible = !stats.Visible;
-                comforts.Handle(now);
-                applier.Apply();
-                placement.Track();
-
-                bool focused = window.IsFocused;
-                if (wasFocused && !focused && runner == null && pacer == null) CallGame(Session.FocusLost);
-                wasFocused = focused;
-
-                input.Layout = Renderer.CurrentLayout();
-                if (pacer != null)
-                {
-                    if (!StepReplay(measured)) break;
-                }
-                else if (!StepLive(measured)) break;
-                if (musicChoicePending && Time.FrameCount > 0)
-                {
-                    musicChoicePending = false;
-                    comforts.ApplyMusicChoice();
-                }
-                audio?.Update();
-
-                Raylib.BeginDrawing();
-                renderer.Draw(Session.World);
-                stats.Draw(renderer.Fonts);
-                overlay.Draw(renderer.Fonts, window.Width, window.Height, now);
-                for (int i = 0; i < screenshots; i++) Screenshots.TrySave(Screenshots.NextPath());
-                Raylib.EndDrawing();
+                if (!Frame(measured, now)) break;
                 if (firstFrame)
                 {
                     firstFrame = false;
@@ -188,6 +157,50 @@ internal sealed class WindowLoop : IDisposable, RunKeeper.IHost
             return HeadlessRunner.ExitScriptError;
         }
         return HeadlessRunner.ExitOk;
+    }
+
+    // Whether the window had the focus at the last frame: losing it pauses a run.
+    bool wasFocused;
+
+    /// <summary>
+    /// One frame of the window: keys, the game's step (live, scripted or replayed), sound and drawing;
+    /// false when a script or a replay from the command line has ended. <paramref name="measured"/> is the
+    /// time since the last frame, <paramref name="now"/> the loop's clock.
+    /// </summary>
+    internal bool Frame(double measured, double now)
+    {
+        stats.Record(measured, now);
+        input.PollPresses();
+        var (toggleStats, screenshots) = GameWindow.HandleKeys(input.Presses);
+        if (toggleStats) stats.Visible = !stats.Visible;
+        comforts.Handle(now);
+        applier.Apply();
+        placement.Track();
+
+        bool focused = window.IsFocused;
+        if (wasFocused && !focused && runner == null && pacer == null) CallGame(Session.FocusLost);
+        wasFocused = focused;
+
+        input.Layout = Renderer.CurrentLayout();
+        if (pacer != null)
+        {
+            if (!StepReplay(measured)) return false;
+        }
+        else if (!StepLive(measured)) return false;
+        if (musicChoicePending && Time.FrameCount > 0)
+        {
+            musicChoicePending = false;
+            comforts.ApplyMusicChoice();
+        }
+        audio?.Update();
+
+        Raylib.BeginDrawing();
+        renderer.Draw(Session.World);
+        stats.Draw(renderer.Fonts);
+        overlay.Draw(renderer.Fonts, window.Width, window.Height, now);
+        for (int i = 0; i < screenshots; i++) Screenshots.TrySave(Screenshots.NextPath());
+        Raylib.EndDrawing();
+        return true;
     }
 
     /// <summary>One frame of the live game; false when a script has ended.</summary>

@@ -32,15 +32,17 @@ internal sealed class SceneRenderer : IDisposable
     readonly Texture2D dot;
     readonly int context;
 
-    readonly List<MeshRenderer> opaque = new(512);
-    MeshRenderer[] transparent = new MeshRenderer[64];
-    float[] transparentDepth = new float[64];
+    // Room for the busiest scenes from the start, so that things coming into view never grow a list
+    // in the middle of play (a busy space level draws about 300 models, 60 of them see-through).
+    readonly List<MeshRenderer> opaque = new(1024);
+    MeshRenderer[] transparent = new MeshRenderer[256];
+    float[] transparentDepth = new float[256];
     int transparentCount;
-    readonly List<ParticleEffect> additiveEffects = new(64);
-    readonly List<ParticleEffect> blendedEffects = new(32);
-    readonly List<Billboard> billboards = new(32);
-    readonly List<Light> glows = new(16);
-    readonly List<MeshRenderer> solids = new(4);
+    readonly List<ParticleEffect> additiveEffects = new(256);
+    readonly List<ParticleEffect> blendedEffects = new(128);
+    readonly List<Billboard> billboards = new(256);
+    readonly List<Light> glows = new(256);
+    readonly List<MeshRenderer> solids = new(64);
     int onTop;
 
     Matrix4x4 view, projection;
@@ -55,6 +57,8 @@ internal sealed class SceneRenderer : IDisposable
         material = Raylib.LoadMaterialDefault();
         material.Shader = lit.Shader;
         dot = Textures.SoftDot();
+        // The sort by depth makes its helper on first use: make it now, not in the frame that first shows two see-through models.
+        Array.Sort(transparentDepth, transparent, 0, 2);
     }
 
     public int DrawnMeshes { get; private set; }
