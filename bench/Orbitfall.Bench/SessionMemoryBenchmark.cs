@@ -1,7 +1,6 @@
 using System.Globalization;
 using Orbitfall.Desktop;
 using Orbitfall.Engine;
-using Orbitfall.Game.Hosting;
 
 namespace Orbitfall.Bench;
 
