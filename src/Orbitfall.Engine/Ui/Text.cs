@@ -46,6 +46,9 @@ public sealed class Text : Component
     /// <summary>Shows a whole number in plain digits without allocating (the score changes many times a second).</summary>
     public void SetNumber(long value) => WriteDigits(value, 0);
 
+    /// <summary>A whole number after a sign of its own, such as "+50", without allocating.</summary>
+    public void SetNumber(char prefix, long value) => WriteDigits(value, 0, prefix);
+
     /// <summary>
     /// Shows <paramref name="value"/> with exactly <paramref name="decimals"/> (0 to 6) digits after
     /// the point, without allocating: the float's own value rounded once to the decimals, a half away
@@ -90,14 +93,14 @@ public sealed class Text : Component
     }
 
     /// <summary>The digits of <paramref name="value"/> with a point put in front of its last <paramref name="decimals"/>.</summary>
-    void WriteDigits(long value, int decimals)
+    void WriteDigits(long value, int decimals, char prefix = '\0')
     {
-        digitCount = Write(digits, value, decimals);
+        digitCount = Write(digits, value, decimals, prefix);
         showingNumber = true;
     }
 
     /// <summary>Writes the digits of <paramref name="value"/>, a point before its last <paramref name="decimals"/>; returns how many chars.</summary>
-    static int Write(Span<char> into, long value, int decimals)
+    static int Write(Span<char> into, long value, int decimals, char prefix = '\0')
     {
         Span<char> scratch = stackalloc char[24];
         int n = 0;
@@ -111,6 +114,7 @@ public sealed class Text : Component
         }
         while (magnitude > 0 || n < least);
         int count = 0;
+        if (prefix != '\0') into[count++] = prefix;
         if (value < 0) into[count++] = '-';
         while (n > 0) into[count++] = scratch[--n];
         return count;

@@ -26,7 +26,7 @@ public static partial class GameScene
 
         var sparkle = WorldTemplates.Effect("PickUpSparkle", Color.FromHex("#fff6c0"), new Color(1f, 0.9f, 0.5f, 0f), burst: 14, speed: 1.2f, size: 0.25f);
         // Where a pick-up is taken: a quick golden burst, wider and brighter than the sparkle it spawns with.
-        catalogue.pickUpBurst = WorldTemplates.Effect("PickUpBurst", Color.FromHex("#fff3b0"), new Color(1f, 0.75f, 0.2f, 0f), burst: 28, speed: 3.2f, size: 0.4f);
+        catalogue.pickUpBurst = WorldTemplates.Effect("PickUpBurst", Color.FromHex("#fff3b0"), new Color(1f, 0.75f, 0.2f, 0f), burst: 36, speed: 4f, size: 0.6f);
         var poof = WorldTemplates.Effect("PickUpPoof", new Color(0.9f, 0.9f, 1f, 0.9f), new Color(0.7f, 0.7f, 0.8f, 0f), burst: 20, speed: 1.6f, size: 0.45f);
 
         var bronze = WorldTemplates.Star("BronzeStar", Meshes.BronzeStar(), Color.FromHex("#ffae5c"), Tuning.StarLife);

@@ -41,6 +41,13 @@ public static partial class UiLayout
         var combo = Label("ComboBonus", s, V(-40f, -196f), V(220f, 60f), "+0", 52f, Color.FromHex("#ff8a3d"), true);
         Label("ComboCaption", combo.Transform, V(150f, 0f), V(160f, 50f), "COMBO", 34f, Color.FromHex("#ff8a3d"), true, TextAlign.Left);
         combo.GameObject.SetActive(false);
+        // The value of a pick-up, rising from the vehicle in the middle of the view (the score display sits 850 above it).
+        var rising = score.AddComponent<RisingValue>();
+        var value = Element("RisingValue", s, V(0f, -760f), V(400f, 90f));
+        rising.shadow = Label("Shadow", value.Transform, V(4f, -5f), V(400f, 90f), "+0", rising.fontSize, Color.Black, true);
+        rising.text = Label("Value", value.Transform, Vector2.Zero, V(400f, 90f), "+0", rising.fontSize, Gold, true);
+        rising.start = new Vector2(0f, -760f);
+        value.SetActive(false);
         // Under the planet, where the view is empty: how to steer, until the player does.
         var hint = score.AddComponent<SteerHint>();
         hint.text = Label("SteerHint", s, V(0f, -1480f), V(900f, 70f), SteerHint.Keys, 46f, Color.White.WithAlpha(0.92f), true);
