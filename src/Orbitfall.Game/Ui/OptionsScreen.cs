@@ -18,6 +18,7 @@ public class OptionsScreen : Component
     public Text? notice;
 
     public const string BindHint = "Select a control, then press the key you want for it";
+    public const string PadBindHint = "Press A on a control, then the key you want for it";
 
     static readonly KeyCode[] Keys = Enum.GetValues<KeyCode>();
 
@@ -27,6 +28,7 @@ public class OptionsScreen : Component
     // What the controls' texts were made from, so they are made again only when a binding changes.
     [NonSerialized] readonly int[] shownBindings = new int[ControlBindings.All.Length];
     [NonSerialized] bool bindingsShown;
+    [NonSerialized] PromptDevice hintFor;
 
     /// <summary>The control waiting for its key, if any.</summary>
     public Control? Capturing => capturing;
@@ -102,7 +104,8 @@ public class OptionsScreen : Component
 
     void RefreshControls(SettingsStore store)
     {
-        bool same = bindingsShown;
+        bool same = bindingsShown && hintFor == Prompts.Device;
+        hintFor = Prompts.Device;
         for (int i = 0; i < shownBindings.Length; i++)
         {
             int v = store.GetInt(ControlBindings.StoredKey(ControlBindings.All[i]));
@@ -117,8 +120,8 @@ public class OptionsScreen : Component
             Set(bindingTexts[i], capturing == c ? WaitingText : ControlBindings.Describe(store, c));
         }
         string? conflict = ControlBindings.Conflict(store);
-        string line = capturing != null ? "Press the key, or Esc to keep the one it has"
-            : refused ?? (conflict != null ? "Warning: " + conflict : BindHint);
+        string line = capturing != null ? Prompts.For("Press the key, or Esc to keep the one it has", "Press the key, or B to keep the one it has")
+            : refused ?? (conflict != null ? "Warning: " + conflict : Prompts.For(BindHint, PadBindHint));
         Set(notice, line);
         if (notice != null) notice.Color = conflict != null || refused != null ? UiKit.Gold : UiKit.Soft;
     }

@@ -208,7 +208,11 @@ public partial class UI : Singleton<UI>
         howToPlay?.Find("Down")?.GameObject.SetActive(true);
         // The desktop steers with keys and gamepads, not tilt or a joystick.
         var steer = HowToPlayPage()?.Find("Card1")?.Find("Body")?.GameObject.GetComponent<Text>();
-        if (steer != null) steer.Content = UiLayout.DesktopSteering;
+        if (steer != null)
+        {
+            steer.Content = UiLayout.DesktopSteering;
+            DevicePrompt.On(steer, UiLayout.DesktopSteering, UiLayout.PadSteering);
+        }
         Menu(Screen.PauseMenu)?.Transform.Find("Return")?.GameObject.SetActive(true);
         useJoystick1?.GameObject.SetActive(false);
         useJoystick2?.GameObject.SetActive(false);

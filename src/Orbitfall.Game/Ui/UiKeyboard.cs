@@ -39,6 +39,7 @@ public class UiKeyboard : Component
     protected override void Update()
     {
         if (ui == null || ui.RegisteredMenus.Count < Screens.Count) return;
+        Prompts.Follow();
         var system = World.Require.Ui;
         if (Input.PointerWentDown) keyboardInUse = false;
         pad ??= new PadRepeat();

@@ -16,6 +16,9 @@ public static class OptionsLayout
 
     static Vector2 V(float x, float y) => new(x, y);
 
+    public const string Shortcuts = "Shortcuts: M music, - and + master volume, F11 fullscreen";
+    public const string PadShortcuts = "Pad: d-pad moves, left and right step a slider, A presses, B goes back";
+
     /// <summary>Builds the screen under <paramref name="root"/>; returns the button the keyboard focuses first.</summary>
     public static Selectable Build(Transform root, UI ui)
     {
@@ -54,7 +57,8 @@ public static class OptionsLayout
 
         Button("Reset", m, V(-215f, -660f), V(410f, 100f), "ResetControls", "RESET TO DEFAULTS", ui.ResetControls, Blue, fontSize: 32f);
         Button("Back", m, V(215f, -660f), V(410f, 100f), "OptionsBack", "BACK", ui.OptionsBack, Green, "Back", fontSize: 44f);
-        Label("Shortcuts", m, V(0f, -770f), V(980f, 44f), "Shortcuts: M music, - and + master volume, F11 fullscreen", 28f, Soft);
+        var shortcuts = Label("Shortcuts", m, V(0f, -770f), V(980f, 44f), Shortcuts, 28f, Soft);
+        DevicePrompt.On(shortcuts, Shortcuts, PadShortcuts);
         menu.SetActive(false);
         return first;
     }

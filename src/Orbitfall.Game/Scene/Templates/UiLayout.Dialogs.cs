@@ -110,7 +110,8 @@ public static partial class UiLayout
         button.Label = "Return";
         button.OnClick = ui.PauseMenu;
         Rounded("Key", rb.Transform, V(-200f, 0f), V(110f, 64f), Soft, 16f);
-        Label("KeyText", rb.Transform, V(-200f, 0f), V(110f, 60f), "Esc", 36f, Night, true);
+        var keyText = Label("KeyText", rb.Transform, V(-200f, 0f), V(110f, 60f), "Esc", 36f, Night, true);
+        DevicePrompt.On(keyText, "Esc", "B");
         Label("Text", rb.Transform, V(60f, 0f), V(400f, 60f), "return to the game", 38f, Color.White);
         ret.SetActive(false);
         menu.SetActive(false);

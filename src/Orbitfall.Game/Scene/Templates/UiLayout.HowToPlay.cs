@@ -22,7 +22,13 @@ public static partial class UiLayout
     public const string DesktopSteering = "Your vehicle drives on its own.\nSteer with the arrow keys or A/D,\nor a gamepad's d-pad or stick.";
 
     static readonly (string Icon, Color Tint, string Heading, string Body) DesktopKeysCard =
-        ("Music", Pink, "Desktop keys", "M: music on or off. - and +: volume.\nEsc: pause. F11: fullscreen.\nGamepad: stick, A, B and Start.");
+        ("Music", Pink, "Desktop keys", DesktopKeys);
+
+    /// <summary>The desktop keys card, for the keyboard and for the pad.</summary>
+    public const string DesktopKeys = "M: music on or off. - and +: volume.\nEsc: pause. F11: fullscreen.\nGamepad: stick, A, B and Start.";
+    public const string PadKeys = "D-pad or stick: steer and move.\nA: press. B: back. Start: pause.\nKeys: M music, - and + volume.";
+    /// <summary>How the first card says to steer with the pad in hand.</summary>
+    public const string PadSteering = "Your vehicle drives on its own.\nSteer with the d-pad or the left\nstick; in space also up and down.";
 
     const float CardHeight = 260f;
     const float CardSpacing = 290f;
@@ -47,7 +53,8 @@ public static partial class UiLayout
             Circle("Badge", c, V(-330f, 0f), 150f, tint);
             Icon("Icon", c, V(-330f, 0f), 90f, icon, Color.White);
             Label("Heading", c, V(90f, 78f), V(600f, 64f), heading, 50f, Gold, true, TextAlign.Left);
-            Label("Body", c, V(90f, -34f), V(600f, 150f), body, 34f, Soft, false, TextAlign.Left);
+            var bodyText = Label("Body", c, V(90f, -34f), V(600f, 150f), body, 34f, Soft, false, TextAlign.Left);
+            if (body == DesktopKeys) DevicePrompt.On(bodyText, DesktopKeys, PadKeys);
         }
         var scroller = content.AddComponent<HowToPlayScroller>();
         scroller.page = page.Transform;
