@@ -14,8 +14,9 @@ public static class BalanceSession
     /// <param name="Restarted">Begun from the game-over screen (not from the menu).</param>
     /// <param name="ComboBonus">Points the run earned from the combo on the planet.</param>
     /// <param name="BestAfter">The stored best once the run was over.</param>
+    /// <param name="BankedAfter">The banked total once the run was over.</param>
     public sealed record RunFigures(double Length, double Score, int LivesAtStart, double FirstLifeLostAt, bool Capped,
-        bool Restarted = false, double ComboBonus = 0, double BestAfter = 0);
+        bool Restarted = false, double ComboBonus = 0, double BestAfter = 0, double BankedAfter = 0);
 
     /// <param name="StarsGoneEarly">Stars of the course that vanished while still well ahead of the ship (run out of life, or removed by an asteroid).</param>
     public sealed record VisitFigures(double Length, bool Crashed, double Points, int Stars = 0, int StarsGoneEarly = 0);
@@ -49,11 +50,11 @@ public static class BalanceSession
         var world = session.World;
         var gm = GameManager.instance;
         var catalogue = PrefabManager.instance;
-        var locks = new List<(string What, int Score)>();
+        var locks = new List<(string What, int Score, PrefabManager.Unlockable Record)>();
         foreach (var v in catalogue.unlockablePrefabs)
-            if (v.scoreToUnlock > 0) locks.Add(("vehicle " + Name(v.prefab), v.scoreToUnlock));
+            if (v.scoreToUnlock > 0) locks.Add(("vehicle " + Name(v.prefab), v.scoreToUnlock, v));
         foreach (var s in catalogue.unlockableSpaceShips)
-            if (s.scoreToUnlock > 0) locks.Add(("ship " + Name(s.prefab), s.scoreToUnlock));
+            if (s.scoreToUnlock > 0) locks.Add(("ship " + Name(s.prefab), s.scoreToUnlock, s));
         var unlockRun = new int[locks.Count];
 
         var figures = new Figures(skill.Name, seed, [], [], [], 0, 0, 0, 0);
@@ -131,7 +132,7 @@ public static class BalanceSession
             if (firstLoss < 0 && gm.lives < livesAtStart) firstLoss = runTime;
 
             for (int i = 0; i < locks.Count; i++)
-                if (unlockRun[i] == 0 && gm.highscore >= locks[i].Score) unlockRun[i] = run;
+                if (unlockRun[i] == 0 && locks[i].Record.IsUnlockedAt(gm.highscore, gm.Best.Banked)) unlockRun[i] = run;
 
             bool over = paused && gm.lives == 0;
             bool capped = runTime >= runCap;
@@ -141,8 +142,8 @@ public static class BalanceSession
                 if (capped && !over) UI.instance.EndGame();
                 gm.UpdateHighScore();
                 for (int i = 0; i < locks.Count; i++)
-                    if (unlockRun[i] == 0 && gm.highscore >= locks[i].Score) unlockRun[i] = run;
-                figures.Runs.Add(new RunFigures(runTime, score, livesAtStart, firstLoss, capped && !over, restarted, comboBonus, gm.highscore));
+                    if (unlockRun[i] == 0 && locks[i].Record.IsUnlockedAt(gm.highscore, gm.Best.Banked)) unlockRun[i] = run;
+                figures.Runs.Add(new RunFigures(runTime, score, livesAtStart, firstLoss, capped && !over, restarted, comboBonus, gm.highscore, gm.Best.Banked));
                 lastCapped = capped && !over;
                 inRun = false;
                 if (inSpace)

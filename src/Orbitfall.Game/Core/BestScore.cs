@@ -10,6 +10,7 @@ public sealed class BestScore
 {
     readonly Func<float, int> livesFor;
     float value;
+    float banked;
     bool running;
     bool newBestTold;
 
@@ -21,6 +22,12 @@ public sealed class BestScore
 
     /// <summary>The best the current (or last) run started against.</summary>
     public float AtRunStart { get; private set; }
+
+    /// <summary>Every finished run's score added up ("BankedScore"): the second way to unlock, beside the best.</summary>
+    public float Banked => banked;
+
+    /// <summary>The banked total when the current (or last) run started.</summary>
+    public float BankedAtRunStart { get; private set; }
 
     /// <summary>True from a run's start until it ends (its game over, or leaving it for the menu).</summary>
     public bool RunInPlay => running;
@@ -53,6 +60,7 @@ public sealed class BestScore
     public void BeginRun()
     {
         AtRunStart = value;
+        BankedAtRunStart = banked;
         running = true;
         newBestTold = false;
     }
@@ -103,6 +111,20 @@ public sealed class BestScore
         Tell(before);
     }
 
+    /// <summary>
+    /// A finished run's score goes into the bank, which is stored; what the raised total unlocks is
+    /// news as a raised best's is (an unlock the best already reached is not told again).
+    /// </summary>
+    public void Bank(float score)
+    {
+        if (!(score > 0)) return;
+        float before = banked;
+        banked = (float)Math.Min((double)banked + score, StoredKeys.SaneBankedScore);
+        Settings.SetFloat(StoredKeys.BankedScore, banked);
+        Changed?.Invoke();
+        TellUnlocks(value, before, value, banked);
+    }
+
     /// <summary>Sets the best in memory only, without storing it: for tests and tuning runs that start from a given best.</summary>
     internal void Hold(float best)
     {
@@ -110,9 +132,17 @@ public sealed class BestScore
         Changed?.Invoke();
     }
 
+    /// <summary>Sets the banked total in memory only, without storing it: for tests.</summary>
+    internal void HoldBanked(float total)
+    {
+        banked = total;
+        Changed?.Invoke();
+    }
+
     void Read()
     {
         value = Settings.GetFloat(StoredKeys.HighestScore);
+        banked = Settings.GetFloat(StoredKeys.BankedScore);
         Changed?.Invoke();
     }
 
@@ -121,12 +151,7 @@ public sealed class BestScore
     {
         float now = value;
         if (!(now > before)) return;
-        if (PrefabManager.HasInstance)
-        {
-            var catalogue = PrefabManager.instance;
-            foreach (var v in catalogue.unlockablePrefabs) TellUnlock(v, before, now);
-            foreach (var s in catalogue.unlockableSpaceShips) TellUnlock(s, before, now);
-        }
+        TellUnlocks(before, banked, now, banked);
         int gained = livesFor(now) - livesFor(before);
         if (gained > 0)
         {
@@ -135,12 +160,21 @@ public sealed class BestScore
         }
     }
 
-    /// <summary>Whether a best raised from <paramref name="before"/> to <paramref name="now"/> reaches the unlock score <paramref name="needed"/> (one it sat on already is not reached again).</summary>
-    public static bool Reaches(int needed, float before, float now) => needed > before && needed <= now;
+    /// <summary>Whether progress from (best, banked) before to now unlocked the record: locked then, unlocked now (one it sat on already is not reached again).</summary>
+    public static bool Reaches(PrefabManager.Unlockable record, float bestBefore, float bankedBefore, float best, float banked) =>
+        !record.IsUnlockedAt(bestBefore, bankedBefore) && record.IsUnlockedAt(best, banked);
 
-    void TellUnlock(PrefabManager.Unlockable record, float before, float now)
+    void TellUnlocks(float bestBefore, float bankedBefore, float best, float bankedNow)
     {
-        if (!Reaches(record.scoreToUnlock, before, now)) return;
+        if (!PrefabManager.HasInstance) return;
+        var catalogue = PrefabManager.instance;
+        foreach (var v in catalogue.unlockablePrefabs) TellUnlock(v, bestBefore, bankedBefore, best, bankedNow);
+        foreach (var s in catalogue.unlockableSpaceShips) TellUnlock(s, bestBefore, bankedBefore, best, bankedNow);
+    }
+
+    void TellUnlock(PrefabManager.Unlockable record, float bestBefore, float bankedBefore, float best, float bankedNow)
+    {
+        if (!Reaches(record, bestBefore, bankedBefore, best, bankedNow)) return;
         UnlocksReached++;
         UnlockReached?.Invoke(record.displayName);
     }

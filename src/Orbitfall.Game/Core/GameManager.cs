@@ -83,6 +83,15 @@ public class GameManager : Singleton<GameManager>
     public float RunSeconds => Best.RunInPlay ? runSeconds : 0f;
 
     float runSeconds;
+    bool runBanked;
+
+    /// <summary>The run in play's score goes into the bank, once a run, when its score is final (its game over, leaving it, closing the game).</summary>
+    public void BankRun()
+    {
+        if (!Best.RunInPlay || runBanked) return;
+        runBanked = true;
+        Best.Bank(score);
+    }
 
     /// <summary>Seconds played in the run in play, or in the last one once it has ended (for its record).</summary>
     public float PlayedSeconds => runSeconds;
@@ -114,6 +123,7 @@ public class GameManager : Singleton<GameManager>
     {
         runSeconds = 0f;
         Tally.Reset();
+        runBanked = false;
         Best.BeginRun();
         RunStarted?.Invoke();
     }
@@ -122,6 +132,7 @@ public class GameManager : Singleton<GameManager>
     public void EndRun(bool gameOver)
     {
         if (!Best.RunInPlay) return;
+        BankRun();
         Best.EndRun();
         RunEnded?.Invoke(gameOver);
     }
@@ -149,6 +160,7 @@ public class GameManager : Singleton<GameManager>
     public void KeepBestOnExit()
     {
         if (score > highscore) UpdateHighScore();
+        BankRun();
     }
 
     public void ChangeGameMode()

@@ -38,17 +38,26 @@ public class PrefabManager : Singleton<PrefabManager>
         }
     }
 
-    /// <summary>What the selection screens offer once the best score reaches <see cref="scoreToUnlock"/>.</summary>
+    /// <summary>
+    /// What the selection screens offer once the best score reaches <see cref="scoreToUnlock"/>, or
+    /// the points banked over all runs reach <see cref="bankToUnlock"/> (0: no banked way).
+    /// </summary>
     [Serializable]
     public abstract class Unlockable
     {
         public bool locked;
         public GameObject? prefab;
         public int scoreToUnlock;
+        public int bankToUnlock;
+
         public string info = "";
         /// <summary>The name and line shown on the selection screen; the unlock pass leaves them alone.</summary>
         public string displayName = "";
         public string blurb = "";
+
+        /// <summary>Whether a best of <paramref name="best"/> or a banked total of <paramref name="banked"/> unlocks it.</summary>
+        public bool IsUnlockedAt(float best, float banked) =>
+            best >= scoreToUnlock || (bankToUnlock > 0 && banked >= bankToUnlock);
     }
 
     /// <summary>A vehicle.</summary>

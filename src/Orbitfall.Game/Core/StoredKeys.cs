@@ -6,6 +6,9 @@ public static class StoredKeys
     /// <summary>float: the best score ever reached.</summary>
     public const string HighestScore = "HighestScore";
 
+    /// <summary>float: every run's score added up, across runs and launches: the second way to unlock.</summary>
+    public const string BankedScore = "BankedScore";
+
     /// <summary>int: position of the chosen vehicle in the catalogue.</summary>
     public const string VehicleIndex = "VehicleIndex";
 
@@ -55,10 +58,15 @@ public static class StoredKeys
     /// </summary>
     public const double SaneBestScore = 1e9;
 
+    /// <summary>The banked total's sanity bound: a thousand times the best's.</summary>
+    public const double SaneBankedScore = 1e12;
+
     /// <summary>What the store checks when it reads the keys, and how two games on one store join them.</summary>
     public static readonly IReadOnlyList<SettingsKeyRule> Rules =
     [
         new(HighestScore, IsFloat: true, Min: 0, Max: SaneBestScore, KeepHighest: true),
+        // It only grows: of two games' totals the higher is the later.
+        new(BankedScore, IsFloat: true, Min: 0, Max: SaneBankedScore, KeepHighest: true),
         new(VehicleIndex, IsFloat: false),
         new(ShipIndex, IsFloat: false),
         new(Accelerometer, IsFloat: false),

@@ -8,15 +8,27 @@ public static class Tuning
 {
     // ---- progress ----
 
-    // Every this much best score adds a life at the start of a run.
-    public const int LifeEvery = 10000;
+    // Every this much best score adds a life at the start of a run: most casual players have a
+    // fourth life within ten runs. No multiple of it is an unlock score, so a best never earns a
+    // life and an unlock at one mark.
+    public const int LifeEvery = 7000;
 
-    // The best scores that unlock the vehicles and ships: the second of each comes within a few
-    // runs of a casual player; the last are a long-term goal even for a very good one.
+    // The best scores that unlock the vehicles and ships, as they always were (a best that unlocked
+    // one still does): the second of each comes within a few runs of a casual player; the last are a
+    // very good player's goal.
     public const int TruckUnlock = 2500;
     public const int ShuttleUnlock = 6000;
     public const int HoverCarUnlock = 65000;
     public const int ArrowUnlock = 85000;
+
+    // The second way: every finished run's score is banked, and a banked total unlocks too. A best
+    // alone could not serve both ends: a very good player's first run scores more than a casual
+    // player's best after thirty, so no best score can unlock everything for the one within thirty
+    // runs and not for the other in its first. The bank grows with playing, so it can.
+    public const int TruckBank = 7500;
+    public const int ShuttleBank = 20000;
+    public const int HoverCarBank = 60000;
+    public const int ArrowBank = 90000;
 
     // ---- the planet ----
 
@@ -28,7 +40,7 @@ public static class Tuning
     // most of a very good player's score; capped, a streak is worth keeping but a run's length and
     // the stars decide a score as much.
     public const float ComboStep = 25f;
-    public const float ComboCap = 200f;
+    public const float ComboCap = 125f;
 
     /// <summary>The bonus of the <paramref name="streak"/>-th pick-up in a row (in space the streak is 0: −25).</summary>
     public static float ComboBonus(int streak) => Math.Min((streak - 1) * ComboStep, ComboCap);
@@ -38,7 +50,7 @@ public static class Tuning
     // staying there. A run starts gently, so a new player learns the road, and builds up, so a very
     // good one does not drive for a quarter of an hour.
     public const float MeteorIntervalAtStart = 1.6f;
-    public const float MeteorIntervalLate = 0.7f;
+    public const float MeteorIntervalLate = 0.6f;
     public const float HazardRamp = 240f;
 
     /// <summary>The factor on the meteors' intervals after <paramref name="runSeconds"/> of play.</summary>
@@ -61,7 +73,7 @@ public static class Tuning
     public const float GoldPoints = 120f;
     // The space-only crystal: worth 2 × this − 25 there, one star in seven. It is what makes the
     // bonus level pay better than the planet's combos for all but the longest streaks.
-    public const float CrystalPoints = 1200f;
+    public const float CrystalPoints = 1600f;
 
     // Pick-ups and stars are laid out as stars in space too: they must outlive the flight to the
     // farthest of them (660 units at the ship's speed), or the ship finds them gone.

@@ -16,14 +16,14 @@ public class RunSummary : Component
     public float valueSize = 72f;
 
     /// <summary>Tells the run: <paramref name="newBest"/> is the best score owner's word on whether it beat the best.</summary>
-    public void Show(float score, float best, float bestBefore, bool newBest, PrefabManager catalogue)
+    public void Show(float score, float best, float bestBefore, bool newBest, PrefabManager catalogue, float banked = 0f, float bankedBefore = 0f)
     {
         // The score and the best side by side read alike, as the menu shows the best: with two decimals,
         // rounded the same way, so a score that just missed the best shows by how much.
         ShowValue(scoreValue, score);
         ShowValue(bestValue, best);
         this.newBest?.SetActive(newBest);
-        if (unlockLine != null) unlockLine.Content = UnlockLine(best, bestBefore, catalogue);
+        if (unlockLine != null) unlockLine.Content = UnlockLine(best, bestBefore, catalogue, banked, bankedBefore);
     }
 
     void ShowValue(Text? text, float value)
@@ -33,30 +33,46 @@ public class RunSummary : Component
         text.FontSize = UiKit.FittedSize(text.Chars, valueSize, text.Transform.RectSize.X);
     }
 
-    /// <summary>What a best raised from <paramref name="bestBefore"/> to <paramref name="best"/> unlocked, else the next unlock and how far it is.</summary>
-    public static string UnlockLine(float best, float bestBefore, PrefabManager catalogue)
+    /// <summary>
+    /// What progress from (<paramref name="bestBefore"/>, <paramref name="bankedBefore"/>) to now
+    /// unlocked, else the nearest unlock still locked and how far it is: by the best, or by the bank
+    /// when that is the shorter way.
+    /// </summary>
+    public static string UnlockLine(float best, float bestBefore, PrefabManager catalogue, float banked = 0f, float bankedBefore = 0f)
     {
         var unlocked = new List<string>();
         string? nextName = null;
-        int nextScore = int.MaxValue;
-        void Look(string name, int needed)
+        float nextGap = float.MaxValue;
+        int nextNeeded = 0;
+        bool nextByBank = false;
+        void Consider(string name, int needed, float gap, bool byBank)
         {
-            if (BestScore.Reaches(needed, bestBefore, best)) unlocked.Add(name);
-            else if (needed > best && needed < nextScore)
+            if (!(gap < nextGap)) return;
+            nextGap = gap;
+            nextName = name;
+            nextNeeded = needed;
+            nextByBank = byBank;
+        }
+        void Look(PrefabManager.Unlockable r)
+        {
+            if (BestScore.Reaches(r, bestBefore, bankedBefore, best, banked)) unlocked.Add(r.displayName);
+            else if (!r.IsUnlockedAt(best, banked))
             {
-                nextScore = needed;
-                nextName = name;
+                Consider(r.displayName, r.scoreToUnlock, r.scoreToUnlock - best, false);
+                if (r.bankToUnlock > 0) Consider(r.displayName, r.bankToUnlock, r.bankToUnlock - banked, true);
             }
         }
-        foreach (var v in catalogue.unlockablePrefabs) Look(v.displayName, v.scoreToUnlock);
-        foreach (var s in catalogue.unlockableSpaceShips) Look(s.displayName, s.scoreToUnlock);
+        foreach (var v in catalogue.unlockablePrefabs) Look(v);
+        foreach (var s in catalogue.unlockableSpaceShips) Look(s);
 
         if (unlocked.Count > 0)
             return "Unlocked: " + JoinNames(unlocked) + "!";
         if (nextName == null)
             return "Everything is unlocked: chase your best!";
-        int toGo = (int)MathF.Ceiling(nextScore - best);
-        return string.Create(CultureInfo.InvariantCulture, $"{nextName} unlocks at a best of {nextScore}: {toGo} to go");
+        int toGo = (int)MathF.Ceiling(nextGap);
+        return nextByBank
+            ? string.Create(CultureInfo.InvariantCulture, $"{nextName} unlocks at {nextNeeded} banked: {toGo} to go")
+            : string.Create(CultureInfo.InvariantCulture, $"{nextName} unlocks at a best of {nextNeeded}: {toGo} to go");
     }
 
     static string JoinNames(List<string> names) =>

@@ -24,13 +24,39 @@ public class SelectionScreens : Component
 
     static void UnlockPass(IReadOnlyList<PrefabManager.Unlockable> records)
     {
-        float best = GameManager.instance.highscore;
+        var gm = GameManager.instance;
+        float best = gm.highscore, banked = gm.Best.Banked;
         for (int i = 0; i < records.Count; i++)
         {
             var r = records[i];
-            r.locked = best < r.scoreToUnlock;
-            r.info = r.locked ? "Score needed to unlock: " + r.scoreToUnlock.ToString(CultureInfo.InvariantCulture) : "Unlocked!";
+            r.locked = !r.IsUnlockedAt(best, banked);
+            r.info = r.locked ? LockedText(r) : "Unlocked!";
         }
+    }
+
+    /// <summary>"Score needed to unlock: 65000", and the banked way beside it where there is one.</summary>
+    static string LockedText(PrefabManager.Unlockable r)
+    {
+        string text = "Score needed to unlock: " + r.scoreToUnlock.ToString(CultureInfo.InvariantCulture);
+        return r.bankToUnlock > 0 ? text + " or " + r.bankToUnlock.ToString(CultureInfo.InvariantCulture) + " banked" : text;
+    }
+
+    const float UnlockTextSize = 40f;
+
+    /// <summary>The card's unlock line, its type shrunk to keep a long one (both ways to unlock) inside the card.</summary>
+    static void ShowUnlockText(Text? text, string info)
+    {
+        if (text == null) return;
+        text.Content = info;
+        text.FontSize = UiKit.FittedSize(info, UnlockTextSize, text.Transform.RectSize.X);
+    }
+
+    /// <summary>What the unlocks are measured against: the best and what every run has banked.</summary>
+    static void ShowProgress(Text? line)
+    {
+        if (line == null) return;
+        var best = GameManager.instance.Best;
+        line.Content = string.Create(CultureInfo.InvariantCulture, $"Your best: {Math.Floor(best.Value):0}   Banked: {Math.Floor(best.Banked):0}");
     }
 
     static void UnlockVehicles() => UnlockPass(PrefabManager.instance.unlockablePrefabs);
@@ -44,7 +70,7 @@ public class SelectionScreens : Component
         var record = PrefabManager.instance.unlockablePrefabs[Ui.vehicleIndex];
         if (record.prefab == null) rig.RemoveShownModel();
         var copy = record.prefab != null ? rig.ShowModel(record.prefab) : null;
-        if (Ui.vehicleUnlockText != null) Ui.vehicleUnlockText.Content = record.info;
+        ShowUnlockText(Ui.vehicleUnlockText, record.info);
         // Outside the vehicle screen (a stored choice at start-up) the lock flags are not yet current.
         if (Ui.Shows(Screen.ChangeVehicle)) ShowVehicleCard(copy?.Transform, record);
     }
@@ -90,7 +116,7 @@ public class SelectionScreens : Component
             Destroy(copy.GetComponent<MeshCollider>());
             SelectionCard.Silhouette(copy.Transform, record.locked);
         }
-        if (Ui.shipUnlockText != null) Ui.shipUnlockText.Content = record.info;
+        ShowUnlockText(Ui.shipUnlockText, record.info);
         Ui.shipCard?.Show(record.displayName, record.blurb, record.locked);
     }
 
@@ -149,8 +175,9 @@ public class SelectionScreens : Component
         pm?.ResetTransform();
         if (pm != null) pm.showCar = true;
         UnlockVehicles();
+        ShowProgress(Ui.vehicleProgressText);
         var record = PrefabManager.instance.unlockablePrefabs[Ui.vehicleIndex];
-        if (Ui.vehicleUnlockText != null) Ui.vehicleUnlockText.Content = record.info;
+        ShowUnlockText(Ui.vehicleUnlockText, record.info);
         ShowVehicleCard(ShownVehicle(), record);
     }
 
@@ -182,7 +209,8 @@ public class SelectionScreens : Component
         if (Ui.Shows(Screen.ChangeVehicle)) VehicleChangeBack();
         StartCoroutine(ShipMenu(true));
         UnlockShips();
-        if (Ui.shipUnlockText != null) Ui.shipUnlockText.Content = PrefabManager.instance.unlockableSpaceShips[Ui.shipIndex].info;
+        ShowProgress(Ui.shipProgressText);
+        ShowUnlockText(Ui.shipUnlockText, PrefabManager.instance.unlockableSpaceShips[Ui.shipIndex].info);
         ChangeShipIndex();
     }
 

@@ -94,10 +94,11 @@ public partial class UI
         // (told by the best's owner as it is stored) follows it.
         SoundCues.Announce(gm.Best.IsNewBest(gm.score) ? SoundSynth.NewBest : SoundSynth.GameOver);
         gm.UpdateHighScore();
+        gm.BankRun();
         ClearTransientTexts();
         FoldBonusLevelBanner();
         if (runSummary != null && PrefabManager.HasInstance)
-            runSummary.Show(gm.score, gm.highscore, gm.Best.AtRunStart, gm.Best.IsNewBest(gm.score), PrefabManager.instance);
+            runSummary.Show(gm.score, gm.highscore, gm.Best.AtRunStart, gm.Best.IsNewBest(gm.score), PrefabManager.instance, gm.Best.Banked, gm.Best.BankedAtRunStart);
         ChangeMenu(Screen.GameOver, Screen.Score, Screen.Lives);
         gm.PM?.ResetSpeed();
         StaticManager.paused = true;

@@ -18,6 +18,9 @@ public partial class UI : Singleton<UI>
     public Text? highScoreText;
     public Text? vehicleUnlockText;
     public Text? shipUnlockText;
+    /// <summary>The selection screens' line with the two currencies of the unlocks: the best and the banked total.</summary>
+    public Text? vehicleProgressText;
+    public Text? shipProgressText;
     public Toggle? useJoystick1;
     public Toggle? useJoystick2;
     public Toggle? disableMusic1;

@@ -19,11 +19,16 @@ public class MeteorSpawner : Component
     /// <summary>The "Meteors" container every meteor is placed under.</summary>
     public GameObject? Container => parent;
 
+    // Made as the spawner is added (a frame in which the planet mode changes anyway), so that its first frame allocates nothing.
+    protected override void Awake()
+    {
+        spawnMeteor = SpawnMeteor;
+        spawnMeteorPlayerPosition = SpawnMeteorPlayerPosition;
+    }
+
     protected override void Start()
     {
         parent = Engine.Scene.Find("Meteors") ?? new GameObject("Meteors");
-        spawnMeteor = SpawnMeteor;
-        spawnMeteorPlayerPosition = SpawnMeteorPlayerPosition;
         RestartTimers();
     }
 

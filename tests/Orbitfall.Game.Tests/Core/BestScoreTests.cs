@@ -134,7 +134,7 @@ public sealed class BestScoreTests : IDisposable
         Assert.Equal(Tuning.LifeEvery + 5f, Settings.GetFloat(StoredKeys.HighestScore));
         Assert.Equal([1], news.Lives);
         Assert.Equal(1, news.Changes);
-        Assert.Equal("10005.00", scene.Ui.highScoreText!.Content);
+        Assert.Equal((Tuning.LifeEvery + 5f).ToString("0.00", System.Globalization.CultureInfo.InvariantCulture), scene.Ui.highScoreText!.Content);
     }
 
     [Fact]

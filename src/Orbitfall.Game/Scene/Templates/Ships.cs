@@ -12,13 +12,13 @@ public static class Ships
         var trails = Meshes.Trails();
         var kits = Meshes.ShipKits();
         var list = new List<PrefabManager.SpaceShipPrefab>();
-        Add(list, ships[0], kits[0], trails[0], new Vector3(0f, 0f, -0.7f), 0, "Fighter", "Quick on the stick.");
-        Add(list, ships[1], kits[1], trails[1], new Vector3(0f, -0.05f, -0.8f), Tuning.ShuttleUnlock, "Shuttle", "Two engines, twice the glow.");
-        Add(list, ships[2], kits[2], trails[2], new Vector3(0f, 0f, -0.66f), Tuning.ArrowUnlock, "Arrow", "The fastest thing in the sky.");
+        Add(list, ships[0], kits[0], trails[0], new Vector3(0f, 0f, -0.7f), 0, 0, "Fighter", "Quick on the stick.");
+        Add(list, ships[1], kits[1], trails[1], new Vector3(0f, -0.05f, -0.8f), Tuning.ShuttleUnlock, Tuning.ShuttleBank, "Shuttle", "Two engines, twice the glow.");
+        Add(list, ships[2], kits[2], trails[2], new Vector3(0f, 0f, -0.66f), Tuning.ArrowUnlock, Tuning.ArrowBank, "Arrow", "The fastest thing in the sky.");
         return list;
     }
 
-    static void Add(List<PrefabManager.SpaceShipPrefab> list, Mesh ship, Mesh kit, Mesh flame, Vector3 nozzle, int scoreToUnlock, string name, string blurb)
+    static void Add(List<PrefabManager.SpaceShipPrefab> list, Mesh ship, Mesh kit, Mesh flame, Vector3 nozzle, int scoreToUnlock, int bankToUnlock, string name, string blurb)
     {
         var go = Vehicles.Model(ship.Name, ship.Bounds, ship, LookScale);
         // Drawn over the hull, never touched: it keeps the ship thick when it banks.
@@ -53,6 +53,7 @@ public static class Ships
             locked = scoreToUnlock > 0,
             prefab = go,
             scoreToUnlock = scoreToUnlock,
+            bankToUnlock = bankToUnlock,
             info = Vehicles.Info(name, blurb),
             displayName = name,
             blurb = blurb,

@@ -12,7 +12,7 @@ public static partial class UiLayout
         // Wider than the canvas, so that in a landscape window it runs to both edges.
         Rounded("HeaderStrip", m, V(0f, 845f), V(W * 4f, 230f), Night.WithAlpha(0.72f), 0f);
         Headline("Header", m, V(0f, 840f), 1000f, ship ? "CHOOSE YOUR SHIP" : "CHOOSE YOUR VEHICLE", 76f, Gold, Color.FromHex("#9a3412"));
-        Label("Hint", m, V(0f, 755f), V(1000f, 44f), "Unlock more with your best score", 34f, Soft);
+        var hint = Label("Hint", m, V(0f, 755f), V(1000f, 44f), "Unlock more with your best score", 34f, Soft);
 
         Action previous = ship ? ui.ShipIndexNegative : ui.VehicleIndexNegative;
         Action next = ship ? ui.ShipIndexPositive : ui.VehicleIndexPositive;
@@ -38,11 +38,13 @@ public static partial class UiLayout
         {
             ui.shipUnlockText = text;
             ui.shipCard = card;
+            ui.shipProgressText = hint;
         }
         else
         {
             ui.vehicleUnlockText = text;
             ui.vehicleCard = card;
+            ui.vehicleProgressText = hint;
         }
 
         if (ship)

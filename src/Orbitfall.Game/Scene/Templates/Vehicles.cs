@@ -6,9 +6,9 @@ public static class Vehicles
     public static IReadOnlyList<PrefabManager.Prefab> Build()
     {
         var list = new List<PrefabManager.Prefab>();
-        Add(list, Meshes.Rover(), RoverBox, 0, "Rover", "The trusty buggy every pilot starts with.");
-        Add(list, Meshes.Truck(), TruckBox, Tuning.TruckUnlock, "Truck", "Heavy, proud and very orange.");
-        Add(list, Meshes.HoverCar(), HoverCarBox, Tuning.HoverCarUnlock, "Hover Car", "No wheels, no worries.");
+        Add(list, Meshes.Rover(), RoverBox, 0, 0, "Rover", "The trusty buggy every pilot starts with.");
+        Add(list, Meshes.Truck(), TruckBox, Tuning.TruckUnlock, Tuning.TruckBank, "Truck", "Heavy, proud and very orange.");
+        Add(list, Meshes.HoverCar(), HoverCarBox, Tuning.HoverCarUnlock, Tuning.HoverCarBank, "Hover Car", "No wheels, no worries.");
         return list;
     }
 
@@ -30,12 +30,13 @@ public static class Vehicles
     internal static readonly (Vector3 Min, Vector3 Max) TruckBox = (new(-0.345f, 1.4901161E-08f, -0.6f), new(0.345f, 0.62f, 0.628f));
     internal static readonly (Vector3 Min, Vector3 Max) HoverCarBox = (new(-0.35999998f, 0f, -0.63f), new(0.35999998f, 0.46f, 0.6f));
 
-    static void Add(List<PrefabManager.Prefab> list, Mesh mesh, (Vector3 Min, Vector3 Max) box, int scoreToUnlock, string name, string blurb) =>
+    static void Add(List<PrefabManager.Prefab> list, Mesh mesh, (Vector3 Min, Vector3 Max) box, int scoreToUnlock, int bankToUnlock, string name, string blurb) =>
         list.Add(new PrefabManager.Prefab
         {
             locked = scoreToUnlock > 0,
             prefab = Readable(Scaled(Model(mesh.Name, box, mesh, LookScale)), mesh),
             scoreToUnlock = scoreToUnlock,
+            bankToUnlock = bankToUnlock,
             info = Info(name, blurb),
             displayName = name,
             blurb = blurb,
