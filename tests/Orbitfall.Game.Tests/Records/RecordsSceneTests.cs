@@ -109,7 +109,10 @@ public sealed class RecordsSceneTests : IDisposable
             Assert.Equal(RunKeeper.WatchAnswer.Watching, live.Click(RecordsLayout.WatchOperation(2)));
             Assert.True(live.Keeper.Watching);
             var replay = live.Session.Replay!;
-            while (!live.Shows("GameOver") && replay.PrepareFrame()) live.Session.StepReplayedFrame();
+            // The replay plays the launch from its start, and the watched run starts a lead-in after the frame it is
+            // watched from, which can come before the end of the run before it: stop at the watched run's own game over.
+            int watchedRunStart = replay.Recording.WatchFrom + RunKeeper.LeadInFrames;
+            while (!(live.Shows("GameOver") && replay.Frame > watchedRunStart) && replay.PrepareFrame()) live.Session.StepReplayedFrame();
             Assert.True(live.Shows("GameOver"));
             Assert.Equal(Math.Min(first, second), GameManager.instance.score);
 
