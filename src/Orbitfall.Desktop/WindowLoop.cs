@@ -182,6 +182,7 @@ internal sealed class WindowLoop : IDisposable, RunKeeper.IHost
         wasFocused = focused;
 
         input.Layout = Renderer.CurrentLayout();
+        Session.World.Ui.VisibleWidth = input.Layout.VisibleWidth;
         if (pacer != null)
         {
             if (!StepReplay(measured)) return false;

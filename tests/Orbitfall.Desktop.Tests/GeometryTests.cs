@@ -62,6 +62,24 @@ public sealed class GeometryTests
     }
 
     [Theory]
+    [InlineData(576, 1024, 1080f)]     // the phone's shape: exactly the canvas
+    [InlineData(360, 640, 1080f)]
+    [InlineData(1080, 3840, 1080f)]    // taller: bars above and below, no wider canvas
+    [InlineData(1280, 720, 3413.333f)] // 16:9: the canvas keeps its height and runs on across
+    [InlineData(1920, 1200, 3072f)]    // 16:10
+    public void AWiderWindowShowsMoreCanvasAcrossAtTheSameHeight(int w, int h, float visible)
+    {
+        var layout = CanvasLayout.Fit(w, h);
+        Assert.Equal(visible, layout.VisibleWidth, 2);
+        // The window's edges are the visible canvas's edges, so an element anchored there sits at them.
+        if (visible > Canvas.ReferenceWidth)
+        {
+            Assert.Equal(0f, layout.ToWindow(new Vector2(-visible / 2f, 0f)).X, 2);
+            Assert.Equal(w, layout.ToWindow(new Vector2(visible / 2f, 0f)).X, 2);
+        }
+    }
+
+    [Theory]
     [InlineData(288, 512, 0, 0, -1)]
     [InlineData(576, 512, 1, 0, 0)]
     [InlineData(288, 0, 0, 1, 0)]

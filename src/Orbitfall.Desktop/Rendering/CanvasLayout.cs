@@ -18,6 +18,13 @@ public readonly record struct CanvasLayout(int WindowWidth, int WindowHeight, fl
             (h - Canvas.ReferenceHeight * scale) / 2f);
     }
 
+    /// <summary>
+    /// How many canvas units across the window shows: the reference width when the window is as
+    /// narrow as the canvas or narrower, more when it is wider (the canvas then keeps its height and
+    /// runs on into the side bars, which the interface may use).
+    /// </summary>
+    public float VisibleWidth => MathF.Max(Canvas.ReferenceWidth, WindowWidth / Scale);
+
     /// <summary>Canvas units → window pixels (top-left origin, +y down).</summary>
     public Vector2 ToWindow(Vector2 canvas) => new(
         OffsetX + (canvas.X + Canvas.ReferenceWidth / 2f) * Scale,

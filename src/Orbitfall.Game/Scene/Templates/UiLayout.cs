@@ -79,6 +79,8 @@ public static partial class UiLayout
         var shipGfx = ShipHolder(player);
         ui.shipGFX = shipGfx;
 
+        WideArrangement.Register(root.AddComponent<WideLayout>(), r);
+
         return new UiRefs(root, ui, advert, keyboard, darkness, joystickObject, shipGfx);
     }
 }
