@@ -44,11 +44,20 @@ public static class Screenshots
         }
     }
 
-    /// <summary>A fresh file name for F12: in the user's pictures folder when there is one, else the working folder.</summary>
-    public static string NextPath()
+    /// <summary>
+    /// A fresh file name for F12, in <see cref="Folder"/>: the platform's pictures folder (on Linux the XDG
+    /// pictures folder of user-dirs.dirs, else ~/Pictures; My Pictures on Windows; ~/Pictures on macOS),
+    /// in Orbitfall/ inside it, made when first needed.
+    /// </summary>
+    public static string NextPath() => NextPath(Folder(Environment.GetFolderPath(Environment.SpecialFolder.MyPictures, Environment.SpecialFolderOption.DoNotVerify)));
+
+    /// <summary>Where screenshots go for a pictures folder; with none known (no home), the working folder.</summary>
+    public static string Folder(string? pictures) =>
+        string.IsNullOrEmpty(pictures) ? Directory.GetCurrentDirectory() : Path.Combine(pictures, "Orbitfall");
+
+    /// <summary>A file name in <paramref name="dir"/> stamped with the time, numbered when that name is taken.</summary>
+    public static string NextPath(string dir)
     {
-        var pictures = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures);
-        var dir = !string.IsNullOrEmpty(pictures) && Directory.Exists(pictures) ? Path.Combine(pictures, "Orbitfall") : Directory.GetCurrentDirectory();
         var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         var path = Path.Combine(dir, $"orbitfall-{stamp}.png");
         for (int i = 2; File.Exists(path); i++) path = Path.Combine(dir, $"orbitfall-{stamp}-{i}.png");
