@@ -46,7 +46,6 @@ internal sealed class WindowLoop : IDisposable, RunKeeper.IHost
     // When a catch-up last showed its progress.
     double progressShown;
     bool musicChoicePending;
-    bool stopRequested;
 
     public WindowLoop(GameSession session, GameWindow window, IReadOnlyList<ScriptCommand>? commands)
     {
@@ -107,14 +106,9 @@ internal sealed class WindowLoop : IDisposable, RunKeeper.IHost
     /// <summary>Runs until the window closes, the game quits, a script ends or the process is asked to stop; returns the exit code.</summary>
     public int Run()
     {
-        // Ctrl+C or a polite kill ends the loop like closing the window, so a recording is still written.
-        void Stop(PosixSignalContext context)
-        {
-            context.Cancel = true;
-            Volatile.Write(ref stopRequested, true);
-        }
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
-        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+        // Ctrl+C, a polite kill or a closed terminal ends the loop like closing the window, so the best
+        // is kept and a recording is still written.
+        using var signals = ExitSignals.Listen();
 
         // A kept run from the command line starts where watching it starts, as WATCH does.
         if (pacer != null && Session.Replay!.Recording.WatchFrom > 0)
@@ -125,7 +119,7 @@ internal sealed class WindowLoop : IDisposable, RunKeeper.IHost
         wasFocused = window.IsFocused;
         try
         {
-            while (!window.ShouldClose && !Application.IsQuitRequested && !Volatile.Read(ref stopRequested))
+            while (!window.ShouldClose && !Application.IsQuitRequested && !signals.Requested)
             {
                 double now = clock.Elapsed.TotalSeconds;
                 double measured = now - last;
@@ -154,9 +148,9 @@ internal sealed class WindowLoop : IDisposable, RunKeeper.IHost
         if (!keeper.SaveRecording())
         {
             Console.Error.WriteLine($"cannot write the recording {options.RecordPath}");
-            return HeadlessRunner.ExitScriptError;
+            return signals.ExitCode(HeadlessRunner.ExitScriptError);
         }
-        return HeadlessRunner.ExitOk;
+        return signals.ExitCode(HeadlessRunner.ExitOk);
     }
 
     // Whether the window had the focus at the last frame: losing it pauses a run.

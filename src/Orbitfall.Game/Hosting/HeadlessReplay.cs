@@ -19,13 +19,14 @@ public static class HeadlessReplay
 
         var console = new WriterLogSink(Console.Error) { MinimumLevel = LogLevel.Warning };
         Log.AddSink(console);
+        using var signals = ExitSignals.Listen();
         try
         {
             using var session = GameSession.StartReplay(options with { Headless = true }, recording, path);
-            Play(session);
+            Play(session, signals);
             output.WriteLine(session.Dump.Line());
             output.Flush();
-            return HeadlessRunner.ExitOk;
+            return signals.ExitCode(HeadlessRunner.ExitOk);
         }
         finally
         {
@@ -34,10 +35,10 @@ public static class HeadlessReplay
     }
 
     /// <summary>Steps <paramref name="session"/> through the rest of its recording.</summary>
-    public static void Play(GameSession session)
+    public static void Play(GameSession session, ExitSignals? signals = null)
     {
         var replay = session.Replay ?? throw new InvalidOperationException("the session plays no recording");
-        while (!Application.IsQuitRequested && replay.PrepareFrame())
+        while (!Application.IsQuitRequested && signals is not { Requested: true } && replay.PrepareFrame())
         {
             session.StepReplayedFrame();
         }

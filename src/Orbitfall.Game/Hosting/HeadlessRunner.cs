@@ -32,6 +32,7 @@ public static class HeadlessRunner
 
         var console = new WriterLogSink(Console.Error) { MinimumLevel = LogLevel.Warning };
         Log.AddSink(console);
+        using var signals = ExitSignals.Listen();
         try
         {
             using var session = GameSession.Start(options);
@@ -39,7 +40,7 @@ public static class HeadlessRunner
             var runner = new ScriptRunner(commands, session.Input, session.Dump.Line, output, options.FrameTime);
             try
             {
-                while (!Application.IsQuitRequested && runner.PrepareFrame())
+                while (!Application.IsQuitRequested && !signals.Requested && runner.PrepareFrame())
                 {
                     session.World.Step(options.FrameTime);
                     keeper.AfterLiveFrame(scripted: true);
@@ -53,12 +54,13 @@ public static class HeadlessRunner
                 return ExitScriptError;
             }
             output.Flush();
+            // Stopped by a signal or not, the recording is written; the session's end keeps the best.
             if (!keeper.SaveRecording())
             {
                 errors.WriteLine($"cannot write the recording {options.RecordPath}");
-                return ExitScriptError;
+                return signals.ExitCode(ExitScriptError);
             }
-            return ExitOk;
+            return signals.ExitCode(ExitOk);
         }
         finally
         {

@@ -1,0 +1,75 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Orbitfall.TestKit;
+
+namespace Orbitfall.Desktop.Tests;
+
+/// <summary>
+/// A game told to stop by SIGTERM, SIGINT or SIGHUP, headless or in the window, ends as a closed window
+/// does: the run's score is kept as the best, the recording is written, and it exits with 128 + the signal.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class SignalTests : IDisposable
+{
+    readonly TempFolder folder = new("orbitfall-signal-");
+
+    public void Dispose() => folder.Dispose();
+
+    static Process Start(IEnumerable<string> args)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Orbitfall.dll"));
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        return Process.Start(psi)!;
+    }
+
+    static float StoredBest(string settings)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(settings, "settings.json")));
+        return (float)doc.RootElement.GetProperty("floats").GetProperty("HighestScore").GetDouble();
+    }
+
+    /// <summary>Runs the game until its run has points, sends it the signal, and checks what it kept.</summary>
+    void StopWith(string signal, int number, bool window)
+    {
+        var settings = Path.Combine(folder, "settings-" + signal);
+        var record = Path.Combine(folder, signal + ".ofr");
+        var script = Path.Combine(folder, "long.txt");
+        File.WriteAllText(script, "wait 0.5\nclick StartGame\nframes 50000000\n");
+        string[] args = ["--autopilot", "--seed", "5", "--script", script, "--record", record, "--settings-dir", settings];
+        using var game = Start(window ? [.. args, "--size", "400x700"] : ["--headless", .. args]);
+        var stderr = game.StandardError.ReadToEndAsync();
+        var stdout = game.StandardOutput.ReadToEndAsync();
+        // Long enough for the run to score: a few seconds headless is many minutes of play.
+        Thread.Sleep(window ? 5000 : 3000);
+        if (game.HasExited) Assert.Fail("the game ended before the signal: " + stderr.Result);
+        using (var kill = Process.Start("kill", ["-s", signal, game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])!) kill.WaitForExit();
+        if (!game.WaitForExit(60_000))
+        {
+            game.Kill(true);
+            Assert.Fail("the game did not stop on " + signal);
+        }
+        Assert.True(128 + number == game.ExitCode, $"exit {game.ExitCode} on {signal}: {stderr.Result}");
+
+        // The recording plays the run to where it was stopped; the best on disk is at least that run's score.
+        using var replay = Start(["--headless", "--replay", record]);
+        var line = replay.StandardOutput.ReadToEnd();
+        Assert.True(replay.WaitForExit(120_000));
+        Assert.True(replay.ExitCode == 0, replay.StandardError.ReadToEnd());
+        using var dump = JsonDocument.Parse(line);
+        float score = (float)dump.RootElement.GetProperty("score").GetDouble();
+        Assert.True(score > 0, "the run scored nothing before the signal");
+        Assert.True(StoredBest(settings) >= Math.Max(score, (float)dump.RootElement.GetProperty("highscore").GetDouble()) - 0.01f,
+            $"stored best {StoredBest(settings)} below the run's {score}");
+        _ = stdout.Result;
+    }
+
+    [Theory]
+    [InlineData("TERM", 15)]
+    [InlineData("INT", 2)]
+    [InlineData("HUP", 1)]
+    public void HeadlessASignalKeepsTheBestWritesTheRecordingAndExitsWith128PlusIt(string signal, int number) => StopWith(signal, number, window: false);
+
+    [WindowFact]
+    public void InTheWindowAHangUpKeepsTheBestAndWritesTheRecording() => StopWith("HUP", 1, window: true);
+}
