@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using Orbitfall.Desktop.Audio;
 using Orbitfall.Desktop.Input;
 using Orbitfall.Desktop.Rendering;
