@@ -45,8 +45,14 @@ public sealed class Slider : Selectable
         return Min + t * (Max - Min);
     }
 
-    // A press that is a click leaves the value where the drag put it.
-    public override void Press() { }
+    /// <summary>
+    /// A click sets the value where the pointer let go (a click quicker than a frame is never seen held);
+    /// a press from the keyboard (Enter) leaves it as it is.
+    /// </summary>
+    public override void Press()
+    {
+        if (IsClickable && Input.PointerWentUp) Value = ValueAt(Input.PointerPosition.X);
+    }
 
     protected internal override void Update()
     {

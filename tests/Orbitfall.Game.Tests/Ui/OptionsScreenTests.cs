@@ -80,6 +80,20 @@ public sealed class OptionsScreenTests : IDisposable
     }
 
     [Fact]
+    public void AClickQuickerThanAFrameSetsASliderWhereItWasClicked()
+    {
+        using var scene = Launch();
+        Open(scene);
+        var effects = Screen.effects!;
+        // A quarter of the way along the track: the press and the release fall within one frame.
+        var at = ScriptedInput.FromCanvas(effects.Center - new Vector2(effects.Size.X / 4f, 0f));
+        scene.Run($"pointer move {at.X} {at.Y}\nframes 2");
+        scene.Input.Tap(KeyCode.Mouse0);
+        scene.Step(2);
+        Assert.Equal(25, PlayerOptions.Current.EffectsVolume);
+    }
+
+    [Fact]
     public void TheFrameCapCyclesThroughEveryChoiceAndBackToVsync()
     {
         using var scene = Launch();
