@@ -33,12 +33,12 @@ public sealed class SceneHarness : IDisposable
     /// <summary>The vehicle or ship the model holder shows: its first child that is not on its way out.</summary>
     public GameObject? ShownModel => Rig.ShownModel?.GameObject;
 
-    SceneHarness(GameOptions options, string folder, bool ownsFolder)
+    SceneHarness(GameOptions options, string folder, bool ownsFolder, SceneRecipe recipe)
     {
         this.folder = folder;
         this.ownsFolder = ownsFolder;
         FrameTime = options.FrameTime;
-        Session = GameSession.Start(options);
+        Session = GameSession.Start(options, recipe);
     }
 
     /// <summary>
@@ -48,11 +48,22 @@ public sealed class SceneHarness : IDisposable
     /// spawner off, say), when everything is awake but nothing has started.
     /// </summary>
     public static SceneHarness Start(int seed = 0, GameManager.Device device = GameManager.Device.Windows,
-        string? settingsDir = null, bool autopilot = false, Action<SceneHarness>? beforeStart = null, DateOnly? today = null)
+        string? settingsDir = null, bool autopilot = false, Action<SceneHarness>? beforeStart = null, DateOnly? today = null) =>
+        Start(SceneRecipe.Game, seed, device, settingsDir, autopilot, beforeStart, today);
+
+    /// <summary>
+    /// As the other <c>Start</c>, for the scene <paramref name="recipe"/> builds: the game's own
+    /// builders, only the parts it names, the spawners off or a stand-in catalogue. A small test world
+    /// is then the real scene's parts, not a copy of them. <paramref name="frameTime"/> is the time of
+    /// each frame it steps (the game's default unless given).
+    /// </summary>
+    public static SceneHarness Start(SceneRecipe recipe, int seed = 0, GameManager.Device device = GameManager.Device.Windows,
+        string? settingsDir = null, bool autopilot = false, Action<SceneHarness>? beforeStart = null, DateOnly? today = null,
+        double frameTime = GameOptions.DefaultFrameTime)
     {
         var folder = settingsDir ?? Path.Combine(Path.GetTempPath(), "orbitfall-scene-" + Guid.NewGuid().ToString("N"));
-        var options = new GameOptions { Headless = true, Seed = seed, Device = device, SettingsDir = folder, Autopilot = autopilot, Today = today };
-        var harness = new SceneHarness(options, folder, settingsDir == null);
+        var options = new GameOptions { Headless = true, Seed = seed, Device = device, SettingsDir = folder, Autopilot = autopilot, Today = today, FrameTime = frameTime };
+        var harness = new SceneHarness(options, folder, settingsDir == null, recipe);
         beforeStart?.Invoke(harness);
         harness.Step();
         return harness;

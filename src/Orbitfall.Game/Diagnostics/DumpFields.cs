@@ -6,14 +6,15 @@ namespace Orbitfall.Game.Diagnostics;
 /// </summary>
 public static class DumpFields
 {
+    /// <summary>The fields of the scene's parts; a scene built without some (a test's recipe) has fewer.</summary>
     public static void Register(DumpWriter dump, SceneContext scene)
     {
-        var player = scene.Get("Player");
-        var game = scene.Get("GameManager").GetComponent<GameManager>()!;
-        AddPlayer(dump, player);
-        AddGameState(dump, game);
-        AddWorld(dump, player.GetComponent<SpaceMode>());
-        AddScreens(dump, scene.Get("UI").GetComponent<UI>()!);
+        var player = scene.Find("Player");
+        var game = scene.Find("GameManager")?.GetComponent<GameManager>();
+        if (player != null) AddPlayer(dump, player);
+        if (game != null) AddGameState(dump, game);
+        if (player != null) AddWorld(dump, player.GetComponent<SpaceMode>());
+        if (scene.Find("UI")?.GetComponent<UI>() is { } ui) AddScreens(dump, ui);
         dump.Add("records", w => w.WriteNumberValue(RecordBook.Current.Count));
         dump.Add("dailySeed", w =>
         {

@@ -31,7 +31,7 @@ public sealed class GameSession : IDisposable
     // While a resumed session catches up, the recording feeds the recorder; then the live input does.
     readonly InputRelay? relay;
 
-    GameSession(GameOptions options, bool record, Recording? replay, string replayName, bool resume = false)
+    GameSession(GameOptions options, bool record, Recording? replay, string replayName, bool resume = false, SceneRecipe? recipe = null)
     {
         if (replay != null) options = resume ? options with { Seed = replay.Seed, Today = RecordedSettings.DayOf(replay.Settings) ?? options.Today } : replay.Apply(options);
         Options = options;
@@ -67,7 +67,7 @@ public sealed class GameSession : IDisposable
                 World.InputSource = Recorder;
             }
         }
-        Scene = GameScene.Build(options.Device, World);
+        Scene = GameScene.Build(options.Device, World, recipe ?? SceneRecipe.Game);
         DumpFields.Register(Dump, Scene);
     }
 
@@ -137,6 +137,9 @@ public sealed class GameSession : IDisposable
     }
 
     public static GameSession Start(GameOptions options) => new(options, false, null, "");
+
+    /// <summary>A session of the scene <paramref name="recipe"/> builds (for tests: some parts, spawners off, a stand-in catalogue).</summary>
+    public static GameSession Start(GameOptions options, SceneRecipe recipe) => new(options, false, null, "", recipe: recipe);
 
     /// <summary>A session that records its input whether or not the options name a file.</summary>
     public static GameSession StartRecorded(GameOptions options) => new(options, true, null, "");

@@ -7,25 +7,48 @@ namespace Orbitfall.Game;
 /// </summary>
 public static partial class GameScene
 {
-    public static SceneContext Build(GameManager.Device device, Engine.World world)
+    public static SceneContext Build(GameManager.Device device, Engine.World world) => Build(device, world, SceneRecipe.Game);
+
+    /// <summary>Builds the parts <paramref name="recipe"/> names, in the game's order, inside one load.</summary>
+    public static SceneContext Build(GameManager.Device device, Engine.World world, SceneRecipe recipe)
     {
         var ctx = new SceneContext(device);
+        var parts = recipe.Parts;
         world.BeginLoad();
         try
         {
-            BuildCatalogue(ctx);
-            BuildPlanet(ctx);
-            BuildPlayer(ctx);
-            BuildGameState(ctx);
-            BuildAudio(ctx);
-            BuildWorld(ctx);
-            BuildUi(ctx);
-            BuildCameras(ctx);
+            if (parts.HasFlag(ScenePart.Catalogue)) BuildCatalogue(ctx);
+            if (parts.HasFlag(ScenePart.Planet)) BuildPlanet(ctx);
+            if (parts.HasFlag(ScenePart.Player)) BuildPlayer(ctx);
+            if (parts.HasFlag(ScenePart.GameState)) BuildGameState(ctx);
+            if (parts.HasFlag(ScenePart.Audio)) BuildAudio(ctx);
+            if (parts.HasFlag(ScenePart.World)) BuildWorld(ctx);
+            if (parts.HasFlag(ScenePart.Ui)) BuildUi(ctx);
+            if (parts.HasFlag(ScenePart.Cameras)) BuildCameras(ctx);
+            Apply(ctx, recipe);
         }
         finally
         {
             world.EndLoad();
         }
         return ctx;
+    }
+
+    /// <summary>A test's recipe: the spawners off, a stand-in catalogue (and its first vehicle on show).</summary>
+    static void Apply(SceneContext ctx, SceneRecipe recipe)
+    {
+        if (!recipe.Spawners && ctx.Find("GameManager")?.GetComponent<GameManager>() is { } game)
+        {
+            game.spawnMeteors = false;
+            game.spawnPickUps = false;
+            game.spawnObstacles = false;
+            game.spawnStars = false;
+        }
+        if (recipe.Catalogue == null || ctx.Find("PrefabManager")?.GetComponent<PrefabManager>() is not { } catalogue) return;
+        recipe.Catalogue(catalogue);
+        var rig = ctx.Find("Player")?.GetComponent<PlayerRig>();
+        if (rig == null) return;
+        if (catalogue.unlockablePrefabs is [{ prefab: { } first }, ..]) rig.ShowModel(first);
+        else rig.RemoveShownModel();
     }
 }

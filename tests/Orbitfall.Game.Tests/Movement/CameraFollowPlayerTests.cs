@@ -1,9 +1,11 @@
 namespace Orbitfall.Game.Tests.Movement;
 
 [Collection("World")]
-public class CameraFollowPlayerTests
+public sealed class CameraFollowPlayerTests : IDisposable
 {
     readonly MovementWorld w = new();
+
+    public void Dispose() => w.Dispose();
 
     CameraFollowPlayer Follower(Transform? player, Vector3 offset, Vector3 start)
     {

@@ -1,10 +1,12 @@
 namespace Orbitfall.Game.Tests.Movement;
 
 [Collection("World")]
-public class CameraTests
+public sealed class CameraTests : IDisposable
 {
     const float T = MovementWorld.T;
     readonly MovementWorld w = new();
+
+    public void Dispose() => w.Dispose();
 
     static readonly Vector3 Start = new(1f, 2f, 3f);
 

@@ -1,15 +1,24 @@
 namespace Orbitfall.Game.Tests.Movement;
 
 /// <summary>
-/// A small world for the movement tests: a planet of radius 6 with its gravity, the game state
-/// (spawners off), and a player body on top of the planet with its pull, its movement, a model
-/// holder (with a model) and a main camera on a rig, like the game's own rig. Not paused.
+/// The movement tests' world: the real scene's catalogue, planet, player rig and game state (spawners
+/// off), built by the game's own builders through <see cref="SceneHarness.Start(SceneRecipe, int, GameManager.Device, string?, bool, Action{SceneHarness}?, DateOnly?, double)"/>,
+/// with no interface, sound or world content. A stand-in floating joystick (the interface's own is
+/// left out with it) may take the pointer. Not paused; nothing has moved yet when a test begins.
 /// </summary>
-sealed class MovementWorld
+sealed class MovementWorld : IDisposable
 {
     public const float T = Time.FixedStep;
 
-    public readonly Engine.World World;
+    static readonly SceneRecipe Recipe = new()
+    {
+        Parts = ScenePart.Catalogue | ScenePart.Planet | ScenePart.Player | ScenePart.GameState,
+        Spawners = false,
+    };
+
+    readonly SceneHarness scene;
+
+    public Engine.World World => scene.World;
     public readonly GameManager Game;
     public readonly GameObject Player;
     public readonly PlayerMovement Movement;
@@ -21,51 +30,27 @@ sealed class MovementWorld
 
     public MovementWorld(bool withJoystick = true)
     {
-        World = Engine.World.Reset();
-        World.InputSource = pointer;
-        World.BeginLoad();
-
-        var planet = new GameObject("Planet");
-        planet.AddComponent<SphereCollider>().Radius = 6f;
-        planet.AddComponent<PlanetGravity>();
-
-        var gm = new GameObject("GameManager").AddComponent<GameManager>();
-        gm.spawnMeteors = false;
-        gm.spawnPickUps = false;
-        Game = gm;
-
-        if (withJoystick) Joystick = new GameObject("Floating Joystick").AddComponent<FloatingJoystick>();
-
-        Player = new GameObject("Player");
-        Player.Transform.Position = new Vector3(0, 6, 0);
-        Body = Player.AddComponent<Rigidbody>();
-        Body.IsKinematic = true;
-        Body.FreezeRotation = true;
-        Player.AddComponent<GravityPull>().placeOnSurface = true;
-        Movement = Player.AddComponent<PlayerMovement>();
-        Player.AddComponent<PlayerRig>();
-
-        Holder = new GameObject("Model Holder").Transform;
-        Holder.SetParent(Player.Transform, false);
-        Holder.LocalEulerAngles = new Vector3(90, 0, 0);
-        Model = new GameObject("Model").Transform;
-        Model.SetParent(Holder, false);
-        Model.LocalEulerAngles = new Vector3(-90, 0, 0);
-
-        var rig = new GameObject("Camera Rig").Transform;
-        rig.SetParent(Player.Transform, false);
-        Camera = new GameObject("Main Camera").Transform;
-        Camera.SetParent(rig, false);
-        Camera.GameObject.AddComponent<Engine.Camera>();
-        Camera.LocalPosition = new Vector3(0, 35, 0);
-        Camera.LocalEulerAngles = new Vector3(90, 0, 0);
-
-        World.EndLoad();
-        // Start-ups run in a paused frame, so nothing has moved yet when a test begins.
-        StaticManager.paused = true;
-        World.Step(T);
+        FloatingJoystick? joystick = null;
+        scene = SceneHarness.Start(Recipe, device: GameManager.Device.Mobile, beforeStart: s =>
+        {
+            // The input state is the tests' to set between frames: the script's input only adds the pointer below.
+            s.Input.Underlying = pointer;
+            if (withJoystick) joystick = new GameObject("Floating Joystick").AddComponent<FloatingJoystick>();
+            // Start-ups run in a paused frame, so nothing has moved yet when a test begins.
+            StaticManager.paused = true;
+        }, frameTime: T);
         StaticManager.paused = false;
+        Joystick = joystick;
+        Game = GameManager.instance;
+        Player = scene.PlayerObject;
+        Movement = scene.Movement;
+        Body = Player.GetComponent<Rigidbody>()!;
+        Holder = scene.ModelHolder;
+        Model = scene.Rig.ShownModel!;
+        Camera = Engine.Camera.Main!.Transform;
     }
+
+    public void Dispose() => scene.Dispose();
 
     public void InSpace() => Game.gameMode = GameManager.GameMode.InSpace;
 

@@ -1,9 +1,11 @@
 namespace Orbitfall.Game.Tests.Movement;
 
 [Collection("World")]
-public class PlayerInputTests
+public sealed class PlayerInputTests : IDisposable
 {
     readonly MovementWorld w = new();
+
+    public void Dispose() => w.Dispose();
 
     [Theory]
     [InlineData(KeyCode.RightArrow, 1f)]
@@ -100,7 +102,7 @@ public class PlayerInputTests
     [Fact]
     public void WithoutAJoystickInTheSceneTheKeysSteer()
     {
-        var bare = new MovementWorld(withJoystick: false);
+        using var bare = new MovementWorld(withJoystick: false);
         bare.Hold(KeyCode.LeftArrow);
         bare.Frames(20);
         Assert.Equal(-10f, bare.Movement.rotation);

@@ -1,9 +1,11 @@
 namespace Orbitfall.Game.Tests.Movement;
 
 [Collection("World")]
-public class SpacecraftTests
+public sealed class SpacecraftTests : IDisposable
 {
     readonly MovementWorld w = new();
+
+    public void Dispose() => w.Dispose();
 
     public SpacecraftTests() => w.InSpace();
 

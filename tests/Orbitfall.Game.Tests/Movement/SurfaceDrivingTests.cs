@@ -1,10 +1,12 @@
 namespace Orbitfall.Game.Tests.Movement;
 
 [Collection("World")]
-public class SurfaceDrivingTests
+public sealed class SurfaceDrivingTests : IDisposable
 {
     const float T = MovementWorld.T;
     readonly MovementWorld w = new();
+
+    public void Dispose() => w.Dispose();
 
     [Fact]
     public void TheLimitTestComesBeforeTheIncreaseSoTheSpeedOvershootsByAtMostOneIncrement()
