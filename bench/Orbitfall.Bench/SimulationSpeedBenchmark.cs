@@ -5,7 +5,10 @@ namespace Orbitfall.Bench;
 
 /// <summary>
 /// Headless simulation speed over an autopilot run: game seconds per wall second, and bytes allocated
-/// per frame (steady frames, and averaged over the run).
+/// per frame (steady frames, and averaged over the run). With <c>--native PATH</c> it then runs the same
+/// autopilot run as whole processes, the development build (<c>dotnet Orbitfall.dll</c>) and the native
+/// release build in turn on the same cores, and sets their times side by side; their dumps must agree.
+/// Usage: <c>simulation [GAME-SECONDS] [--native PATH [--rounds N]]</c>.
 /// </summary>
 public static class SimulationSpeedBenchmark
 {
@@ -13,7 +16,26 @@ public static class SimulationSpeedBenchmark
 
     public static int Run(string[] args)
     {
-        double gameSeconds = args.Length > 0 ? double.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : 600;
+        double gameSeconds = 600;
+        string? native = null;
+        int rounds = 3;
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--native" && i + 1 < args.Length) native = Path.GetFullPath(args[++i]);
+            else if (args[i] == "--rounds" && i + 1 < args.Length) rounds = int.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture);
+            else gameSeconds = double.Parse(args[i], System.Globalization.CultureInfo.InvariantCulture);
+        }
+        if (native != null && !File.Exists(native))
+        {
+            Console.Error.WriteLine($"simulation: no native build at {native} (packaging/release.sh makes one)");
+            return 2;
+        }
+        int inProcess = InProcess(gameSeconds);
+        return inProcess != 0 || native == null ? inProcess : SideBySide(gameSeconds, native, rounds);
+    }
+
+    static int InProcess(double gameSeconds)
+    {
         var dir = Path.Combine(Path.GetTempPath(), "orbitfall-bench-" + Guid.NewGuid().ToString("N"));
         var options = new GameOptions { Headless = true, Autopilot = true, Seed = 1, SettingsDir = dir, ScriptPath = "-" };
         using var session = GameSession.Start(options);
@@ -59,5 +81,51 @@ public static class SimulationSpeedBenchmark
         Console.WriteLine($"live objects at the end: {world.Objects.Count}; score {Orbitfall.Game.GameManager.instance.score:0}");
         try { Directory.Delete(dir, true); } catch (IOException) { }
         return 0;
+    }
+
+    /// <summary>The whole headless process of each build, timed from its start to its last dump.</summary>
+    static int SideBySide(double gameSeconds, string native, int rounds)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "orbitfall-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var script = Path.Combine(dir, "run.txt");
+            File.WriteAllText(script, string.Create(System.Globalization.CultureInfo.InvariantCulture, $"wait {gameSeconds}\ndump\n"));
+            string[] games = [GameProcess.DevelopmentBuild, native];
+            var times = games.ToDictionary(g => g, _ => new List<double>());
+            var dumps = games.ToDictionary(g => g, _ => new HashSet<string>());
+            for (int r = 0; r < rounds; r++)
+            {
+                foreach (var game in games)
+                {
+                    // Each run keeps its own settings: a best stored by one would change the next one's run.
+                    var run = GameProcess.TimeToLine(game, ["--headless", "--autopilot", "--seed", "1", "--script", script, "--settings-dir", Path.Combine(dir, $"s{r}-{Array.IndexOf(games, game)}")],
+                        l => l.StartsWith("{\"time\"", StringComparison.Ordinal));
+                    times[game].Add(run.Seconds);
+                    dumps[game].Add(run.Line);
+                }
+            }
+            Console.WriteLine($"the same {gameSeconds:0} game s autopilot run as a whole process, {rounds} rounds each, builds alternating:");
+            foreach (var game in games)
+            {
+                double median = GameProcess.Median(times[game]);
+                Console.WriteLine($"  {GameProcess.Label(game)}: median {median:0.00} wall s ({times[game].Min():0.00}–{times[game].Max():0.00}), " +
+                    $"{gameSeconds / median:0}x real time, {median * 1e6 / Math.Round(gameSeconds * 60):0.0} us a frame with start-up");
+            }
+            double ratio = GameProcess.Median(times[native]) / GameProcess.Median(times[GameProcess.DevelopmentBuild]);
+            bool same = dumps[native].Count == 1 && dumps[native].SetEquals(dumps[GameProcess.DevelopmentBuild]);
+            Console.WriteLine($"  native / development wall time: {ratio:0.00}; final dumps {(same ? "identical" : "DIFFER")}");
+            return same ? 0 : 1;
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine($"simulation: {e.Message}");
+            return 1;
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
     }
 }
