@@ -18,11 +18,17 @@ internal sealed class StoreDocument
     public List<string> Problems { get; } = [];
     public bool Fatal { get; private set; }
 
+    static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
     readonly record struct Entry(string Name, bool UnderInts, double Value, bool IsNumber);
 
     public static StoreDocument Parse(ReadOnlyMemory<byte> utf8, IReadOnlyDictionary<string, SettingsKeyRule> rules)
     {
         var doc = new StoreDocument();
+        // A byte-order mark, as Notepad writes one, is no part of the text.
+        if (utf8.Span.StartsWith(Utf8Bom)) utf8 = utf8[Utf8Bom.Length..];
+        // Bytes that are not UTF-8 (a Latin-1 é, as an old editor saves it) would throw later, from a key's name.
+        if (!System.Text.Unicode.Utf8.IsValid(utf8.Span)) return doc.Fail("is not UTF-8 text (it holds bytes in another encoding)");
         JsonDocument json;
         try
         {

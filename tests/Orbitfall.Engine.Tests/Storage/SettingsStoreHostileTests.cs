@@ -179,4 +179,82 @@ public sealed class SettingsStoreHostileTests() : StoreFolderTest("hostile")
             File.Delete(outside);
         }
     }
+
+    /// <summary>A settings file with a Latin-1 "é" (one byte, 0xE9) inside a string, as an old editor saves it.</summary>
+    static readonly byte[] Latin1 =
+        [.. "{\"version\": 1, \"ints\": {\"VehicleIndex\": 1}, \"floats\": {\"HighestScore\": 700}, \"name\": \"Ren"u8, 0xE9, .. "e\"}"u8];
+
+    [Fact]
+    public void BytesThatAreNotUtf8AreMovedAsideAtLaunchAndWhileTheGameRuns()
+    {
+        var bad = Latin1;
+        File.WriteAllBytes(FilePath, bad);
+        var store = SettingsStore.Open(folder, Rules);
+        var aside = Assert.Single(Directory.GetFiles(folder, "*.broken-*"));
+        Assert.Equal(bad, File.ReadAllBytes(aside));
+        Assert.Contains("is not UTF-8 text", Assert.Single(log.Entries).Text);
+        File.Delete(aside);
+
+        // The same bytes appearing while the game runs: moved aside again at the next save, no trace.
+        store.SetFloat(Best, 10f);
+        store.Flush();
+        File.WriteAllBytes(FilePath, bad);
+        store.SetFloat(Best, 20f);
+        store.Flush();
+        aside = Assert.Single(Directory.GetFiles(folder, "*.broken-*"));
+        Assert.Equal(bad, File.ReadAllBytes(aside));
+        Assert.Equal(2, log.Entries.Count);
+        Assert.All(log.Entries, e => Assert.Equal(LogLevel.Warning, e.Level));
+        Assert.Contains("is not UTF-8 text", log.Entries[1].Text);
+        Assert.Equal(20f, SettingsStore.Open(folder, Rules).GetFloat(Best));
+    }
+
+    [Fact]
+    public void AByteOrderMarkIsAcceptedAndTheFileKept()
+    {
+        byte[] withBom = [0xEF, 0xBB, 0xBF, .. "{\"version\": 1, \"ints\": {\"VehicleIndex\": 2}, \"floats\": {\"HighestScore\": 4321}}"u8];
+        File.WriteAllBytes(FilePath, withBom);
+        var store = SettingsStore.Open(folder, [.. Rules, new SettingsKeyRule("VehicleIndex", IsFloat: false)]);
+        Assert.Equal(4321f, store.GetFloat(Best));
+        Assert.Equal(2, store.GetInt("VehicleIndex"));
+        Assert.Empty(log.Entries);
+        Assert.Empty(Directory.GetFiles(folder, "*.broken-*"));
+        Assert.Equal(withBom, File.ReadAllBytes(FilePath));
+    }
+
+    /// <summary>The real files until <see cref="Unreadable"/> is set: then the file is there but cannot be read, as when its mode changes.</summary>
+    sealed class TurningUnreadable : StoreFiles
+    {
+        public volatile bool Unreadable;
+
+        public override FileRead Read(string path) =>
+            Unreadable && File.Exists(path) ? new(FileReadKind.Unreadable, Problem: $"Access to the path '{path}' is denied.") : base.Read(path);
+    }
+
+    [Fact]
+    public void AStoreThatBecomesUnreadableWhileTheGameRunsIsLeftByteForByteAndSavingTurnsOff()
+    {
+        var files = new TurningUnreadable();
+        var store = SettingsStore.Open(folder, Rules, files);
+        store.SetFloat(Best, 777f);
+        store.Flush();
+        var saved = File.ReadAllBytes(FilePath);
+        files.Unreadable = true;
+        store.SetFloat(Best, 1f);
+        store.DeleteAll();
+        store.SetFloat(Best, 900f);
+        store.Flush();
+        Assert.Equal(saved, File.ReadAllBytes(FilePath));
+        Assert.False(store.SavingEnabled);
+        var warning = Assert.Single(log.Entries);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains("cannot read", warning.Text);
+        Assert.Contains("saving is off", warning.Text);
+        // Later changes are kept for the session, and still never written.
+        store.SetFloat(Best, 950f);
+        store.Flush();
+        Assert.Equal(950f, store.GetFloat(Best));
+        Assert.Equal(saved, File.ReadAllBytes(FilePath));
+        Assert.Single(log.Entries);
+    }
 }
