@@ -71,6 +71,8 @@ public sealed class WideLayoutTests : IDisposable
             Assert.True(r.Max.Y <= Canvas.ReferenceHeight / 2f - 10f, "a HUD box runs off the top");
             Assert.True(r.Min.Y > Canvas.ReferenceHeight / 2f - 200f, "a HUD box hangs below the top strip");
         }
+        // The steering hint of the first run, which hangs under the score, stays in the middle.
+        Assert.Equal(0f, Root.Find("Score")!.Find("SteerHint")!.Position.X, 1);
         // The pause button still pauses from its corner, clicked by name as a script does.
         scene.Click("PauseMenu");
         Assert.True(scene.IsShown("PauseMenu"));

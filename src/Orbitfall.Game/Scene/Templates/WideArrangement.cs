@@ -24,6 +24,9 @@ public static class WideArrangement
         ("PauseButton", new(Left, 100f, 850f)),
         ("Score", new(Left, 420f, 850f)),
         ("Lives", new(Right, -140f, 850f)),
+        // The first run's steering hint hangs under the score but belongs in the middle, under the
+        // planet: its place is its parent's (Left, 420) taken back, so the anchor is the other edge.
+        ("Score/SteerHint", new(Right, -420f, -1480f)),
 
         ("GameMenu/Title", new(Left, Column, 200f)),
         ("GameMenu/Logo", new(Left, Column, 100f)),
