@@ -53,6 +53,9 @@ public sealed class SettingsStore : IDisposable
     bool lockOddWarned;
     // Set while the last write found the lock held or odd: the change is pending, and a retry is due.
     bool blocked;
+    // Set by the last try at exit until the next change: a background write still under way then must
+    // not arm a retry of its own, which would write after the store had closed.
+    bool closing;
     Timer? retry;
 
     readonly IReadOnlyDictionary<string, SettingsKeyRule> rules;
@@ -154,10 +157,13 @@ public sealed class SettingsStore : IDisposable
     /// </summary>
     public void Dispose()
     {
+        lock (gate) closing = true;
         WritePending(files.LockWait);
         bool lost;
         lock (gate)
         {
+            // A background write under way finishes first (it arms no retry now), so nothing is written after this.
+            while (scheduled && closing) Monitor.Wait(gate, 50);
             lost = blocked && changes != handled && !savingOff;
             retry?.Dispose();
             retry = null;
@@ -170,6 +176,7 @@ public sealed class SettingsStore : IDisposable
     /// <summary>Starts the background writer again after <see cref="StoreFiles.RetryAfter"/>. Called with the gate held.</summary>
     void ArmRetry()
     {
+        if (closing) return;
         retry ??= new Timer(static state =>
         {
             var store = (SettingsStore)state!;
@@ -197,6 +204,7 @@ public sealed class SettingsStore : IDisposable
     void Changed()
     {
         changes++;
+        closing = false;
         if (scheduled || FilePath == null || savingOff || blocked) return;
         scheduled = true;
         ThreadPool.UnsafeQueueUserWorkItem(background, preferLocal: false);
@@ -223,6 +231,7 @@ public sealed class SettingsStore : IDisposable
                     {
                         store.scheduled = false;
                         if (store.blocked && !store.savingOff) store.ArmRetry();
+                        Monitor.PulseAll(store.gate);
                         return;
                     }
                 }
