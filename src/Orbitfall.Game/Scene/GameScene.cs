@@ -44,11 +44,15 @@ public static partial class GameScene
             game.spawnObstacles = false;
             game.spawnStars = false;
         }
-        if (recipe.Catalogue == null || ctx.Find("PrefabManager")?.GetComponent<PrefabManager>() is not { } catalogue) return;
-        recipe.Catalogue(catalogue);
-        var rig = ctx.Find("Player")?.GetComponent<PlayerRig>();
-        if (rig == null) return;
-        if (catalogue.unlockablePrefabs is [{ prefab: { } first }, ..]) rig.ShowModel(first);
-        else rig.RemoveShownModel();
+        if (recipe.Catalogue != null && ctx.Find("PrefabManager")?.GetComponent<PrefabManager>() is { } catalogue)
+        {
+            recipe.Catalogue(catalogue);
+            if (ctx.Find("Player")?.GetComponent<PlayerRig>() is { } rig)
+            {
+                if (catalogue.unlockablePrefabs is [{ prefab: { } first }, ..]) rig.ShowModel(first);
+                else rig.RemoveShownModel();
+            }
+        }
+        recipe.Change?.Invoke(ctx);
     }
 }

@@ -21,4 +21,7 @@ public sealed record SceneRecipe
     /// kinds); the player then shows the catalogue's first vehicle.
     /// </summary>
     public Action<PrefabManager>? Catalogue { get; init; }
+
+    /// <summary>A last change to the built scene before anything wakes (stand-in sounds, say), after the catalogue's.</summary>
+    public Action<SceneContext>? Change { get; init; }
 }

@@ -8,7 +8,7 @@ public class AudioManagerTests
     [Fact]
     public void StartUpGivesEveryEntryItsOwnNamedSourceUnderTheCatalogue()
     {
-        var f = new CoreFixture(null, "GameMusic", "PickUp", "Poof");
+        using var f = new CoreFixture(null, "GameMusic", "PickUp", "Poof");
         var t = f.Audio.Transform;
         Assert.Equal(3, t.ChildCount);
         Assert.Equal(["Sound_0_GameMusic", "Sound_1_PickUp", "Sound_2_Poof"],
@@ -24,7 +24,7 @@ public class AudioManagerTests
     [Fact]
     public void TheLoopFlagReachesTheSource()
     {
-        var f = new CoreFixture(x => x.Audio.sounds[0].loop = true, "GameMusic", "PickUp");
+        using var f = new CoreFixture(x => x.Audio.sounds[0].loop = true, "GameMusic", "PickUp");
         Assert.True(f.Audio.sounds[0].Source!.Loop);
         Assert.False(f.Audio.sounds[1].Source!.Loop);
     }
@@ -32,7 +32,7 @@ public class AudioManagerTests
     [Fact]
     public void WithTwoEntriesOfOneNameOnlyTheFirstIsPlayedStoppedAndPaused()
     {
-        var f = new CoreFixture(null, "PickUp", "PickUp");
+        using var f = new CoreFixture(null, "PickUp", "PickUp");
         var (first, second) = (f.Audio.sounds[0], f.Audio.sounds[1]);
 
         f.Audio.PlaySound("PickUp");
@@ -53,7 +53,7 @@ public class AudioManagerTests
     [Fact]
     public void AMissingNameIsReportedOnlyWhenPlayed()
     {
-        var f = new CoreFixture(null, "PickUp");
+        using var f = new CoreFixture(null, "PickUp");
         f.Log.Clear();
         f.Audio.StopSound("Pickup");
         f.Audio.PauseSound("Pickup");
@@ -73,7 +73,7 @@ public class AudioManagerTests
     [InlineData(0.6f, 0.8f, 0f, 0f)]
     public void EveryPlayVariesVolumeAndPitchWithinHalfTheWidthEitherSide(float volume, float pitch, float rv, float rp)
     {
-        var f = new CoreFixture(x =>
+        using var f = new CoreFixture(x =>
         {
             var s = x.Audio.sounds[0];
             (s.volume, s.pitch, s.randomVolume, s.randomPitch) = (volume, pitch, rv, rp);

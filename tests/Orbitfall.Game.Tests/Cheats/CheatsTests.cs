@@ -3,7 +3,7 @@ using Orbitfall.Game.Tests.Fixtures;
 namespace Orbitfall.Game.Tests.Cheats;
 
 [Collection("World")]
-public class CheatsTests
+public sealed class CheatsTests : IDisposable
 {
     const string Invincibility = "frostwinglemaday";
     const string Erase = "plumjackorbitsea";
@@ -13,9 +13,12 @@ public class CheatsTests
 
     public CheatsTests()
     {
-        f = new CoreFixture(x => new GameObject("Cheats").AddComponent<Orbitfall.Game.Cheats>());
+        // The game state's builder puts the cheat watcher beside it.
+        f = new CoreFixture();
         f.World.InputSource = input;
     }
+
+    public void Dispose() => f.Dispose();
 
     /// <summary>
     /// Plays <paramref name="keys"/> one frame each: a letter is a key tap, '|' a pause of

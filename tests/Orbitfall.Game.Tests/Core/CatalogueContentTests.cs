@@ -61,7 +61,7 @@ public class CatalogueContentTests
     [Fact]
     public void AnEmojiPopsInFloatsAndRemovesItselfAfterTwoSeconds()
     {
-        var f = new CoreFixture(x =>
+        using var f = new CoreFixture(x =>
         {
             x.Catalogue.emojis.Clear();
             x.Catalogue.emojis.AddRange(Emojis.Build());

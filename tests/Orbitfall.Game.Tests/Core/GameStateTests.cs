@@ -22,7 +22,7 @@ public class GameStateTests
     [InlineData(float.NaN, 3)]
     public void LivesGrowByOneForEveryFullStepOfBestScoreAboveTheFirst(float best, int lives)
     {
-        var f = new CoreFixture();
+        using var f = new CoreFixture();
         f.Game.highscore = best;
         Assert.Equal(lives, f.Game.CalculateLives());
     }
@@ -30,7 +30,7 @@ public class GameStateTests
     [Fact]
     public void TheFirstStartUpStoresZeroAsTheBestScore()
     {
-        var f = new CoreFixture();
+        using var f = new CoreFixture();
         Assert.True(Settings.HasKey("HighestScore"));
         Assert.Equal(0f, Settings.GetFloat("HighestScore"));
         Assert.Equal(0f, f.Game.highscore);
@@ -39,7 +39,7 @@ public class GameStateTests
     [Fact]
     public void AStoredBestScoreIsLoadedAtStartUp()
     {
-        var f = new CoreFixture(_ => Settings.SetFloat("HighestScore", 310.5f));
+        using var f = new CoreFixture(_ => Settings.SetFloat("HighestScore", 310.5f));
         Assert.Equal(310.5f, f.Game.highscore);
         Assert.Equal(4, f.Game.CalculateLives());
     }
@@ -50,7 +50,7 @@ public class GameStateTests
     [InlineData(100f, 100.5f, 100.5f)]
     public void OnlyAScoreAboveTheBestIsStored(float best, float score, float stored)
     {
-        var f = new CoreFixture(_ => Settings.SetFloat("HighestScore", best));
+        using var f = new CoreFixture(_ => Settings.SetFloat("HighestScore", best));
         // The stored value is read back, so a changed store shows whether the update wrote.
         Settings.SetFloat("HighestScore", best - 1);
         f.Game.score = score;
@@ -62,7 +62,7 @@ public class GameStateTests
     [Fact]
     public void AfterAnEraseTheNextUpdateStoresZeroAndOnlyTheOneAfterStoresTheScore()
     {
-        var f = new CoreFixture(_ => Settings.SetFloat("HighestScore", 50f));
+        using var f = new CoreFixture(_ => Settings.SetFloat("HighestScore", 50f));
         f.Game.score = 80f;
         Settings.DeleteAll();
 
@@ -78,7 +78,7 @@ public class GameStateTests
     [Fact]
     public void StartGameUnpausesShowsTheChosenVehicleSetsLivesAndGrantsImmunity()
     {
-        var f = new CoreFixture(_ => Settings.SetFloat("HighestScore", 600f));
+        using var f = new CoreFixture(_ => Settings.SetFloat("HighestScore", 600f));
         f.Game.score = 12f;
         f.Game.comboPoints = 2;
         Assert.True(StaticManager.paused);
@@ -134,7 +134,7 @@ public class GameStateTests
     [Fact]
     public void EndGameInSpaceWhilePausedReturnsToTheVehicleWithoutPickUpSpawner()
     {
-        var f = new CoreFixture(x => x.Game.spawnPickUps = true);
+        using var f = new CoreFixture(x => x.Game.spawnPickUps = true);
         f.Game.StartGame();
         f.Game.PickUpAcquired(CoreFixture.SpaceLevel);
         f.Frames(1);
@@ -156,7 +156,7 @@ public class GameStateTests
     [Fact]
     public void TwoModeChangesInOneFrameLeaveOneModel()
     {
-        var f = new CoreFixture();
+        using var f = new CoreFixture();
         f.Game.StartGame();
         f.Game.EndGame();
         f.Game.StartGame();
@@ -167,7 +167,7 @@ public class GameStateTests
     [Fact]
     public void WithMeteorsSwitchedOffNoMeteorSpawnerIsEverAdded()
     {
-        var f = new CoreFixture();
+        using var f = new CoreFixture();
         f.Game.StartGame();
         f.Game.ChangeGameMode();
         f.Game.ChangeGameMode();
@@ -182,7 +182,7 @@ public class GameStateTests
     [InlineData(1, 1)]
     public void AStoredSelectionOutsideTheListFallsBackToTheFirstWithAWarning(int index, int used)
     {
-        var f = new CoreFixture(x =>
+        using var f = new CoreFixture(x =>
         {
             var ui = new GameObject("UI").AddComponent<UI>();
             ui.vehicleIndex = index;
@@ -201,7 +201,7 @@ public class GameStateTests
     [Fact]
     public void IncreaseScoreScalesByTheCurrentMultiplier()
     {
-        var f = new CoreFixture();
+        using var f = new CoreFixture();
         f.Game.scoreIncreaseSpeed = new System.Numerics.Vector2(1f, 3f);
         f.Game.IncreaseScore(0.5f);
         Assert.Equal(1.5f, f.Game.score, 5);

@@ -18,7 +18,7 @@ public class PlayerLivesTests
     [InlineData(1.4, 2)]
     public void AnObstacleInsideTheImmunePeriodAfterTheStartCostsNothing(double after, int lives)
     {
-        var f = new CoreFixture();
+        using var f = new CoreFixture();
         f.Game.StartGame();
         f.RunFor(after);
         f.Touch(f.Touchable("Meteor", "Obstacles"));
@@ -30,7 +30,7 @@ public class PlayerLivesTests
     [Fact]
     public void SeveralHitsBeforeTheNextFrameCostOneLife()
     {
-        var f = Started();
+        using var f = Started();
         f.RunFor(1.5);
         f.Touch(f.Touchable("Meteor 1", "Obstacles"));
         f.Touch(f.Touchable("Meteor 2", "Obstacles"));
@@ -44,7 +44,7 @@ public class PlayerLivesTests
     [Fact]
     public void TheLoseLifeSequenceExplodesWaitsAndBringsThePlayerBackImmune()
     {
-        var f = Started();
+        using var f = Started();
         f.RunFor(1.5);
         f.Game.comboPoints = 3;
         f.Touch(f.Touchable("Meteor", "Obstacles"));
@@ -94,7 +94,7 @@ public class PlayerLivesTests
     [Fact]
     public void InvincibilityKeepsThePlayerImmuneUntilItIsSwitchedOffEvenInsideAnImmunePeriod()
     {
-        var f = Started();
+        using var f = Started();
         f.Game.invincible = true;
         f.Game.Invincibility();
         f.RunFor(2.0);
@@ -118,7 +118,7 @@ public class PlayerLivesTests
     [Fact]
     public void ThePausedGameIgnoresContactsAndFreezesTheImmunePeriod()
     {
-        var f = Started();
+        using var f = Started();
         f.RunFor(0.5);
         StaticManager.paused = true;
         float left = f.Player.immuneTimer.Y;
@@ -141,7 +141,7 @@ public class PlayerLivesTests
     [Fact]
     public void APickUpWhoseNameMatchesTwoKindsAppliesBoth()
     {
-        var f = Started(x => x.Catalogue.pickUps.Insert(1, CoreFixture.Kind("Gem", score: 5)));
+        using var f = Started(x => x.Catalogue.pickUps.Insert(1, CoreFixture.Kind("Gem", score: 5)));
         var gem = f.Touchable("Gem", "PickUp");
         float before = f.Game.score;
         f.Touch(gem);
@@ -154,7 +154,7 @@ public class PlayerLivesTests
     [Fact]
     public void APickUpIsTakenOnceEvenWhenTwoShapesTouchIt()
     {
-        var f = Started();
+        using var f = Started();
         var gem = f.Touchable("Gem", "PickUp");
         float before = f.Game.score;
         f.Touch(gem);
@@ -166,7 +166,7 @@ public class PlayerLivesTests
     [Fact]
     public void APickUpMatchingNoKindIsStillRemovedAndChangesNothing()
     {
-        var f = Started();
+        using var f = Started();
         var thing = f.Touchable("Pebble", "PickUp");
         float before = f.Game.score;
         f.Touch(thing);
@@ -180,7 +180,7 @@ public class PlayerLivesTests
     [Fact]
     public void TheModelFindsThePlayerTwoLevelsUp()
     {
-        var f = Started();
+        using var f = Started();
         Assert.Same(f.Player, f.ShownModel!.GetComponent<PlayerCollision>()!.player);
     }
 }

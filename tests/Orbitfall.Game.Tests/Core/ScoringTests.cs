@@ -8,7 +8,7 @@ public class ScoringTests
     [Fact]
     public void AKindWorthNothingWithAnOrdinaryNameDoesNothing()
     {
-        var f = new CoreFixture(x => x.Catalogue.pickUps.Insert(0, CoreFixture.Kind("Pebble")));
+        using var f = new CoreFixture(x => x.Catalogue.pickUps.Insert(0, CoreFixture.Kind("Pebble")));
         f.Game.PickUpAcquired(0);
         Assert.Equal(0f, f.Game.score);
         Assert.Equal(0, f.Game.comboPoints);
@@ -19,7 +19,7 @@ public class ScoringTests
     [Fact]
     public void AMissingEmojiLogsOneErrorWithTheExactText()
     {
-        var f = new CoreFixture();
+        using var f = new CoreFixture();
         f.Log.Clear();
         f.Game.SpawnEmoji("Cool");
         var entry = Assert.Single(f.Log.Entries);
@@ -31,7 +31,7 @@ public class ScoringTests
     public void AnEmojiAppearsOnThePlayerAtItsPlaceAndSizeUsingTheFirstTemplateOfThatName()
     {
         GameObject? second = null;
-        var f = new CoreFixture(x =>
+        using var f = new CoreFixture(x =>
         {
             second = GameObject.CreateTemplate("Happy");
             second.Tag = "second";

@@ -1,84 +1,89 @@
 namespace Orbitfall.Game.Tests.Fixtures;
 
 /// <summary>
-/// A small world for the game core: a planet with its surroundings, the player rig (model holder
-/// first), the game state, a sound catalogue with named silent clips, and a catalogue of fixture
-/// templates. Spawners are off unless a test switches them on.
+/// The game core's world: the real scene's catalogue, planet (with its surroundings), player rig,
+/// game state (spawners off unless a test switches them on) and sound catalogue, built by the game's
+/// own builders through <see cref="SceneHarness.Start(SceneRecipe, int, GameManager.Device, string?, bool, Action{SceneHarness}?, DateOnly?, double)"/>,
+/// without the interface or the world's content. The catalogue is a stand-in of fixture templates and
+/// the sounds named silent clips, so that a test reads the rules, not the game's tuning.
 /// </summary>
-public sealed class CoreFixture
+public sealed class CoreFixture : IDisposable
 {
     /// <summary>Stand-ins for some of the scene's kinds, in the scene's order; the real kinds' values are tested on the scene itself.</summary>
     public const int Coin = 0, Gem = 1, MinusOrb = 2, PlusOrb = 3, SpaceLevel = 4;
 
-    public Engine.World World { get; }
-    public GameObject PlayerObject { get; }
-    public Transform Holder { get; }
-    public Player Player { get; }
-    public PlayerMovement Movement { get; }
-    public GravityPull Gravity { get; }
-    public GameManager Game { get; }
-    public PrefabManager Catalogue { get; }
-    public AudioManager Audio { get; }
-    public GameObject Surroundings { get; }
+    readonly SceneHarness scene;
+
+    public Engine.World World => scene.World;
+    public GameObject PlayerObject { get; private set; } = null!;
+    public Transform Holder { get; private set; } = null!;
+    public Player Player { get; private set; } = null!;
+    public PlayerMovement Movement { get; private set; } = null!;
+    public GravityPull Gravity { get; private set; } = null!;
+    public GameManager Game { get; private set; } = null!;
+    public PrefabManager Catalogue { get; private set; } = null!;
+    public AudioManager Audio { get; private set; } = null!;
+    public GameObject Surroundings { get; private set; } = null!;
     public CaptureLogSink Log { get; } = new();
 
     /// <summary>Builds the world; <paramref name="configure"/> may change the catalogue and the game state before anything wakes.</summary>
     public CoreFixture(Action<CoreFixture>? configure = null, params string[] soundNames)
     {
-        World = Engine.World.Reset();
         Engine.Log.AddSink(Log);
-        World.BeginLoad();
+        var recipe = new SceneRecipe
+        {
+            Parts = ScenePart.Catalogue | ScenePart.Planet | ScenePart.Player | ScenePart.GameState | ScenePart.Audio,
+            Spawners = false,
+            Catalogue = StandIn,
+            Change = ctx =>
+            {
+                Catalogue = ctx.Get("PrefabManager").GetComponent<PrefabManager>()!;
+                PlayerObject = ctx.Get("Player");
+                Player = PlayerObject.GetComponent<Player>()!;
+                Movement = PlayerObject.GetComponent<PlayerMovement>()!;
+                Gravity = PlayerObject.GetComponent<GravityPull>()!;
+                Holder = PlayerObject.GetComponent<PlayerRig>()!.ModelHolder!;
+                Surroundings = ctx.Get("Surroundings");
+                Game = ctx.Get("GameManager").GetComponent<GameManager>()!;
+                // The rules with the behaviours' own values, not the game's tuning of them.
+                Game.gainLife = new GameManager().gainLife;
+                Player.immuneTimer = new Player().immuneTimer;
+                Audio = ctx.Get("AudioManager").GetComponent<AudioManager>()!;
+                var names = soundNames.Length > 0 ? soundNames : ["GameMusic", "Explosion", "PickUp", "-SpeedOrb", "+SpeedOrb", "Poof"];
+                Audio.sounds = names.Select(n => new Sound { name = n, clip = Clip(n) }).ToArray();
+                configure?.Invoke(this);
+            },
+        };
+        scene = SceneHarness.Start(recipe);
+    }
 
-        var planet = new GameObject("Planet") { Tag = "Planet" };
-        planet.AddComponent<SphereCollider>().Radius = 6f;
-        planet.AddComponent<PlanetGravity>();
-        Surroundings = new GameObject("Surroundings");
-        Surroundings.Transform.SetParent(planet.Transform, false);
+    /// <summary>The fixture's templates in place of the game's content.</summary>
+    static void StandIn(PrefabManager catalogue)
+    {
+        catalogue.meteor = GameObject.CreateTemplate("Meteor");
+        catalogue.explosion = GameObject.CreateTemplate("Explosion");
+        catalogue.warpGate = GameObject.CreateTemplate("WarpGate");
+        catalogue.unlockablePrefabs.Clear();
+        catalogue.unlockablePrefabs.Add(new PrefabManager.Prefab { prefab = Model("Vehicle A") });
+        catalogue.unlockablePrefabs.Add(new PrefabManager.Prefab { prefab = Model("Vehicle B"), scoreToUnlock = 100 });
+        catalogue.unlockableSpaceShips.Clear();
+        catalogue.unlockableSpaceShips.Add(new PrefabManager.SpaceShipPrefab { prefab = Model("Ship A") });
+        catalogue.unlockableSpaceShips.Add(new PrefabManager.SpaceShipPrefab { prefab = Model("Ship B"), scoreToUnlock = 100 });
+        catalogue.pickUps.Clear();
+        catalogue.pickUps.Add(Kind("Coin", score: 50));
+        catalogue.pickUps.Add(Kind("Gem", score: 10));
+        catalogue.pickUps.Add(Kind("-SpeedOrb", decrease: 1f, effect: PickUpEffect.SlowDown));
+        catalogue.pickUps.Add(Kind("+SpeedOrb", increase: 1f, effect: PickUpEffect.SpeedUp));
+        catalogue.pickUps.Add(Kind("SpaceLevel", effect: PickUpEffect.SpaceLevel));
+        catalogue.emojis.Clear();
+        catalogue.emojis.Add(GameObject.CreateTemplate("Happy"));
+        catalogue.emojis.Add(GameObject.CreateTemplate("Sad"));
+    }
 
-        var catalogueObject = new GameObject("PrefabManager");
-        Catalogue = catalogueObject.AddComponent<PrefabManager>();
-        Catalogue.meteor = GameObject.CreateTemplate("Meteor");
-        Catalogue.explosion = GameObject.CreateTemplate("Explosion");
-        Catalogue.warpGate = GameObject.CreateTemplate("WarpGate");
-        Catalogue.unlockablePrefabs.Add(new PrefabManager.Prefab { prefab = Model("Vehicle A") });
-        Catalogue.unlockablePrefabs.Add(new PrefabManager.Prefab { prefab = Model("Vehicle B"), scoreToUnlock = 100 });
-        Catalogue.unlockableSpaceShips.Add(new PrefabManager.SpaceShipPrefab { prefab = Model("Ship A") });
-        Catalogue.unlockableSpaceShips.Add(new PrefabManager.SpaceShipPrefab { prefab = Model("Ship B"), scoreToUnlock = 100 });
-        Catalogue.pickUps.Add(Kind("Coin", score: 50));
-        Catalogue.pickUps.Add(Kind("Gem", score: 10));
-        Catalogue.pickUps.Add(Kind("-SpeedOrb", decrease: 1f, effect: PickUpEffect.SlowDown));
-        Catalogue.pickUps.Add(Kind("+SpeedOrb", increase: 1f, effect: PickUpEffect.SpeedUp));
-        Catalogue.pickUps.Add(Kind("SpaceLevel", effect: PickUpEffect.SpaceLevel));
-        Catalogue.emojis.Add(GameObject.CreateTemplate("Happy"));
-        Catalogue.emojis.Add(GameObject.CreateTemplate("Sad"));
-
-        PlayerObject = new GameObject("Player");
-        PlayerObject.Transform.Position = new Vector3(0f, 6f, 0f);
-        var body = PlayerObject.AddComponent<Rigidbody>();
-        body.IsKinematic = true;
-        Gravity = PlayerObject.AddComponent<GravityPull>();
-        Gravity.placeOnSurface = true;
-        Player = PlayerObject.AddComponent<Player>();
-        Movement = PlayerObject.AddComponent<PlayerMovement>();
-        PlayerObject.AddComponent<SpaceMode>();
-        PlayerObject.AddComponent<PlayerRig>();
-        var holder = new GameObject("Model Holder");
-        holder.Transform.SetParent(PlayerObject.Transform, false);
-        Holder = holder.Transform;
-
-        var gameObject = new GameObject("GameManager");
-        Game = gameObject.AddComponent<GameManager>();
-        Game.spawnMeteors = false;
-        Game.spawnPickUps = false;
-
-        var audioObject = new GameObject("AudioManager");
-        Audio = audioObject.AddComponent<AudioManager>();
-        var names = soundNames.Length > 0 ? soundNames : ["GameMusic", "Explosion", "PickUp", "-SpeedOrb", "+SpeedOrb", "Poof"];
-        Audio.sounds = names.Select(n => new Sound { name = n, clip = Clip(n) }).ToArray();
-
-        configure?.Invoke(this);
-        World.EndLoad();
-        World.Step(1.0 / 60);
+    public void Dispose()
+    {
+        scene.Dispose();
+        Engine.Log.RemoveSink(Log);
     }
 
     /// <summary>A second of silence, so that a playing sound stays playing while a test looks.</summary>
