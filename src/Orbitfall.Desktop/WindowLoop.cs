@@ -21,6 +21,7 @@ internal sealed class WindowLoop : IDisposable, RunKeeper.IHost
     const string ReplayBanner = "REPLAY  ·  Esc to leave";
     const string ReplayEndedBanner = "END OF REPLAY  ·  Esc to leave";
     const string WatchBanner = "WATCHING YOUR LAST RUN  ·  Esc to go back";
+    const string WatchRecordBanner = "WATCHING A RUN FROM YOUR RECORDS  ·  Esc to go back";
     const string WatchEndedBanner = "END OF THE RUN  ·  Esc to go back";
     // How often a long catch-up stops to show how far it has got.
     const double ProgressEvery = 0.05;
@@ -235,7 +236,7 @@ internal sealed class WindowLoop : IDisposable, RunKeeper.IHost
     void ShowWatching()
     {
         pacer = new ReplayPacer(Session);
-        overlay.SetBanner(WatchBanner);
+        overlay.SetBanner(keeper.WatchingRecord ? WatchRecordBanner : WatchBanner);
         musicChoicePending = true;
     }
 

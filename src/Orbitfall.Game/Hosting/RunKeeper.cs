@@ -81,6 +81,9 @@ public sealed class RunKeeper
     /// <summary>True while WATCH plays a run and the live session waits.</summary>
     public bool Watching => suspended != null;
 
+    /// <summary>True while the run being watched is one from the records (not the one that just ended).</summary>
+    public bool WatchingRecord { get; private set; }
+
     void Follow(GameSession session)
     {
         Unfollow();
@@ -137,6 +140,7 @@ public sealed class RunKeeper
         if (recordId == null)
         {
             Watch(LastRun!);
+            WatchingRecord = false;
             return WatchAnswer.Watching;
         }
         // A run on the records: its kept replay, wherever the library is (none: nothing to watch).
@@ -152,6 +156,7 @@ public sealed class RunKeeper
             return WatchAnswer.Unavailable;
         }
         Watch(run);
+        WatchingRecord = true;
         return WatchAnswer.Watching;
     }
 

@@ -30,11 +30,13 @@ public class RecordsScreen : Component
         Refresh();
     }
 
-    // A replay being written when the screen opened shows its WATCH once it is there.
+    // A replay being written when the screen opened shows its WATCH once it is there; and a session
+    // brought back from WATCH, rebuilt on its recording's records, shows the player's again once it is live.
     protected override void Update()
     {
-        if (shown == null || Time.FrameCount - checkedAt < 30) return;
-        Refresh();
+        if (shown == null) return;
+        if (!ReferenceEquals(shown, RecordBook.Current)) Show(RecordBook.Current);
+        else if (Time.FrameCount - checkedAt >= 30) Refresh();
     }
 
     void Refresh()

@@ -105,6 +105,7 @@ public sealed class RecordsSceneTests : IDisposable
 
             // WATCH on the second row: the keeper plays that run's kept replay in place of the live session.
             live.Keeper.Flush();
+            var playerStore = Settings.Store;
             Assert.True(shown.watches[1]!.ActiveSelf);
             Assert.Equal(RunKeeper.WatchAnswer.Watching, live.Click(RecordsLayout.WatchOperation(2)));
             Assert.True(live.Keeper.Watching);
@@ -116,9 +117,14 @@ public sealed class RecordsSceneTests : IDisposable
             Assert.True(live.Shows("GameOver"));
             Assert.Equal(Math.Min(first, second), GameManager.instance.score);
 
-            // Back: the live session is rebuilt where it was, on the records screen.
-            Assert.True(live.Keeper.ComeBack(Settings.Store));
+            // Back: the live session is rebuilt where it was, on the records screen, which shows the player's records again.
+            Assert.True(live.Keeper.ComeBack(playerStore));
+            live.Step(1);
             Assert.True(live.Shows("Records"));
+            var again = UI.instance.recordsScreen!;
+            Assert.Equal($"{MathF.Floor(best):0}", again.scores[0]!.Content);
+            Assert.True(again.rows[1]!.ActiveSelf);
+            Assert.Equal("2", again.runs!.Content);
         }
 
         // The next launch reads them: two runs, their files kept beside the last run's.
@@ -128,6 +134,29 @@ public sealed class RecordsSceneTests : IDisposable
         Assert.True(RecordBook.Current.Lifetime.Seconds > 0);
         Assert.All(RecordBook.Current.Runs, r => Assert.True(RecordBook.Current.HasReplay(r)));
         Assert.Equal(3, Directory.GetFiles(Path.Combine(folder, ReplayLibrary.FolderName)).Length);
+    }
+
+    [Fact]
+    public void ComingBackFromWatchingARunOfAnEarlierLaunchShowsThePlayersRecordsAgain()
+    {
+        float score;
+        using (var first = new Live(folder, seed: 2))
+        {
+            score = first.PlayRun();
+            first.Click("EndGame");
+        }
+        using var second = new Live(folder, seed: 3);
+        second.Click("Records");
+        var playerStore = Settings.Store;
+        Assert.Equal(RunKeeper.WatchAnswer.Watching, second.Click(RecordsLayout.WatchOperation(1)));
+        Assert.True(second.Keeper.WatchingRecord);
+        // The session rebuilt from its own recording opened the records on a book in memory; live again, it shows the player's.
+        Assert.True(second.Keeper.ComeBack(playerStore));
+        second.Step(1);
+        var shown = UI.instance.recordsScreen!;
+        Assert.True(shown.rows[0]!.ActiveSelf);
+        Assert.Equal($"{MathF.Floor(score):0}", shown.scores[0]!.Content);
+        Assert.Equal("1", shown.runs!.Content);
     }
 
     [Fact]
