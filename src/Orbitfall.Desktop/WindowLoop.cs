@@ -175,7 +175,8 @@ internal sealed class WindowLoop : IDisposable, RunKeeper.IHost
         if (wasFocused && !focused && runner == null && pacer == null) CallGame(Session.FocusLost);
         wasFocused = focused;
 
-        input.Layout = Renderer.CurrentLayout();
+        renderer.ReservedBottom = overlay.BannerStrip(window.Width, window.Height);
+        input.Layout = renderer.CurrentLayout();
         Session.World.Ui.VisibleWidth = input.Layout.VisibleWidth;
         if (pacer != null)
         {

@@ -80,6 +80,32 @@ public sealed class GeometryTests
     }
 
     [Theory]
+    [InlineData(576, 1024)]
+    [InlineData(1280, 720)]
+    [InlineData(360, 640)]
+    [InlineData(1920, 1080)]
+    public void WithTheBannerUpTheCanvasKeepsAboveItsStripAndTheBannerInsideIt(int w, int h)
+    {
+        var overlay = new Window.Overlay();
+        Assert.Equal(0f, overlay.BannerStrip(w, h));
+        Assert.Equal(CanvasLayout.Fit(w, h), CanvasLayout.Fit(w, h, overlay.BannerStrip(w, h)));
+
+        overlay.SetBanner("REPLAY · Esc to leave");
+        float strip = overlay.BannerStrip(w, h);
+        Assert.InRange(strip, 20f, h * 0.15f);
+        var layout = CanvasLayout.Fit(w, h, strip);
+        float canvasBottom = layout.ToWindow(new Vector2(0, -Canvas.ReferenceHeight / 2)).Y;
+        float canvasTop = layout.ToWindow(new Vector2(0, Canvas.ReferenceHeight / 2)).Y;
+        Assert.True(canvasBottom <= h - strip + 0.01f, $"the canvas reaches {canvasBottom}, into the banner's strip from {h - strip}");
+        Assert.True(canvasTop >= -0.01f);
+        Assert.Equal((w, h), (layout.WindowWidth, layout.WindowHeight));
+        // The pointer maps through the same layout: a point on the canvas comes back where it was.
+        var back = layout.ToCanvas(layout.ToWindow(new Vector2(100, -900)));
+        Assert.Equal(100f, back.X, 3);
+        Assert.Equal(-900f, back.Y, 3);
+    }
+
+    [Theory]
     [InlineData(288, 512, 0, 0, -1)]
     [InlineData(576, 512, 1, 0, 0)]
     [InlineData(288, 0, 0, 1, 0)]

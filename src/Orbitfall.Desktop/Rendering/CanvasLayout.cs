@@ -9,13 +9,20 @@ namespace Orbitfall.Desktop.Rendering;
 /// </summary>
 public readonly record struct CanvasLayout(int WindowWidth, int WindowHeight, float Scale, float OffsetX, float OffsetY)
 {
-    public static CanvasLayout Fit(int windowWidth, int windowHeight)
+    public static CanvasLayout Fit(int windowWidth, int windowHeight) => Fit(windowWidth, windowHeight, 0f);
+
+    /// <summary>
+    /// The canvas fitted into the window above a strip of <paramref name="reservedBottom"/> pixels kept
+    /// free along its bottom edge (where the window's banner lies), so no button ever sits under it.
+    /// </summary>
+    public static CanvasLayout Fit(int windowWidth, int windowHeight, float reservedBottom)
     {
         int w = Math.Max(windowWidth, 1), h = Math.Max(windowHeight, 1);
-        float scale = MathF.Min(w / Canvas.ReferenceWidth, h / Canvas.ReferenceHeight);
+        float room = MathF.Max(h - MathF.Max(reservedBottom, 0f), h * 0.5f);
+        float scale = MathF.Min(w / Canvas.ReferenceWidth, room / Canvas.ReferenceHeight);
         return new CanvasLayout(w, h, scale,
             (w - Canvas.ReferenceWidth * scale) / 2f,
-            (h - Canvas.ReferenceHeight * scale) / 2f);
+            (room - Canvas.ReferenceHeight * scale) / 2f);
     }
 
     /// <summary>

@@ -34,7 +34,11 @@ public sealed class Renderer : IDisposable
     /// <summary>Meshes drawn in the last frame (after culling).</summary>
     public int DrawnMeshes => scene.DrawnMeshes;
 
-    public static CanvasLayout CurrentLayout() => CanvasLayout.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    /// <summary>Pixels along the window's bottom edge the interface keeps clear (the window's banner lies there); the window loop sets it.</summary>
+    public float ReservedBottom { get; set; }
+
+    /// <summary>Where the interface's canvas lies in the window now: what is drawn and what the pointer hits.</summary>
+    public CanvasLayout CurrentLayout() => CanvasLayout.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), ReservedBottom);
 
     public void Draw(World world)
     {
@@ -47,7 +51,7 @@ public sealed class Renderer : IDisposable
         SkyBackdrop.Draw(w, h, Colors.ToRaylib(Colors.Lighten(bg, 0.10f).WithAlpha(1)), Colors.ToRaylib(Colors.Darken(bg, 0.25f).WithAlpha(1)));
         if (camera != null) scene.Draw(world, camera, w, h);
         if (smooth) antiAliasing.End();
-        ui.Draw(world, CanvasLayout.Fit(w, h));
+        ui.Draw(world, CanvasLayout.Fit(w, h, ReservedBottom), ReservedBottom);
     }
 
     public void Dispose()

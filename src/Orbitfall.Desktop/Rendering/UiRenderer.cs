@@ -35,9 +35,13 @@ internal sealed class UiRenderer
         this.context = context;
     }
 
-    public void Draw(World world, in CanvasLayout layout)
+    /// <summary>Draws the interface; with <paramref name="keepBelow"/> pixels along the bottom edge kept clear, nothing of it shows there.</summary>
+    public void Draw(World world, in CanvasLayout layout, float keepBelow = 0f)
     {
         this.layout = layout;
+        // Even what waits just off the canvas (a banner's parked place) stays out of a kept strip.
+        bool clipped = keepBelow > 0f;
+        if (clipped) PushClip(new Rectangle(0, 0, layout.WindowWidth, MathF.Max(layout.WindowHeight - MathF.Ceiling(keepBelow), 1f)));
         // Shapes are drawn from the fonts' atlas, so that panels and their labels stay in one batch.
         var atlas = fonts.Atlas;
         var shapes = Raylib.GetShapesTexture();
@@ -50,6 +54,7 @@ internal sealed class UiRenderer
             if (!c.IsActiveAndEnabled) continue;
             DrawElement(c.Transform, 1f, Vector2.Zero);
         }
+        if (clipped) PopClip();
         if (atlas != null) Raylib.SetShapesTexture(shapes, shapesRect);
     }
 

@@ -32,12 +32,23 @@ internal sealed class Overlay
         toastUntil = now + ToastSeconds;
     }
 
+    // Sized to the window's smaller side so it reads the same in portrait and landscape.
+    static float TypeSize(int width, int height) => Math.Clamp(MathF.Min(width, height) * 0.045f, 14f, 40f);
+
+    /// <summary>Where the banner's box starts, counted up from the window's bottom edge.</summary>
+    static float BannerTop(float px) => px * 2.2f;
+
+    /// <summary>
+    /// The strip along the bottom edge the banner takes while it is shown, with a gap above it: the
+    /// interface is laid out above it, so the banner never covers a button (0 with no banner).
+    /// </summary>
+    public float BannerStrip(int width, int height) => banner.Length > 0 ? BannerTop(TypeSize(width, height)) + TypeSize(width, height) * 0.4f : 0f;
+
     public void Draw(FontCache fonts, int width, int height, double now)
     {
-        // Sized to the window's smaller side so it reads the same in portrait and landscape.
-        float px = Math.Clamp(MathF.Min(width, height) * 0.045f, 14f, 40f);
-        // Along the bottom edge, clear of the score and lives at the top.
-        if (banner.Length > 0) banner.Draw(fonts, px * 0.8f, width, height - px * 2.2f, 255, new Color(255, 214, 90, 255));
+        float px = TypeSize(width, height);
+        // Along the bottom edge, clear of the score and lives at the top; the interface keeps above it.
+        if (banner.Length > 0) banner.Draw(fonts, px * 0.8f, width, height - BannerTop(px), 255, new Color(255, 214, 90, 255));
         double left = toastUntil - now;
         if (left <= 0)
         {
