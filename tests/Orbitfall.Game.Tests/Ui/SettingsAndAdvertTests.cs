@@ -54,13 +54,16 @@ public class SettingsAndAdvertTests
         Assert.Equal(musicOff, w.Ui.disableMusic2!.IsOn);
     }
 
-    /// <summary>Both ends of a setting's switch are a choice: the knob sits by the chosen label and the track is lit either way.</summary>
+    /// <summary>
+    /// The knob sits by the chosen label. Both ends of the steering switch are a choice, so its track is
+    /// lit either way; the music's right end is MUTED, and there the track and highlight read off (grey).
+    /// </summary>
     [Theory]
     [InlineData("Steering", false)]
     [InlineData("Steering", true)]
     [InlineData("Music", false)]
     [InlineData("Music", true)]
-    public void TheSwitchPointsAtTheChosenLabelAndIsLitEitherWay(string setting, bool on)
+    public void TheSwitchPointsAtTheChosenLabelAndIsLitUnlessItSaysOff(string setting, bool on)
     {
         using var w = new UiWorld(stored: () =>
         {
@@ -79,8 +82,15 @@ public class SettingsAndAdvertTests
         var tracks = control.Children.Where(t => t.GameObject.Name.StartsWith("Track", StringComparison.Ordinal))
             .Select(t => t.GameObject.GetComponent<Image>()!).Where(i => i.Enabled && i.Color.a > 0.99f).ToArray();
         var track = Assert.Single(tracks).Color;
-        float saturation = MathF.Max(track.r, MathF.Max(track.g, track.b)) - MathF.Min(track.r, MathF.Min(track.g, track.b));
-        Assert.True(saturation > 0.3f, $"the track reads as grey ({track}) with {(on ? "the right" : "the left")} choice made");
+        static float Saturation(Engine.Color c) => MathF.Max(c.r, MathF.Max(c.g, c.b)) - MathF.Min(c.r, MathF.Min(c.g, c.b));
+        bool saysOff = setting == "Music" && on;
+        if (saysOff)
+        {
+            Assert.True(Saturation(track) < 0.2f, $"the muted music's track is lit ({track})");
+            var shade = choice.Find("Highlight")!.Find("HighlightOff")!.GameObject.GetComponent<Image>()!;
+            Assert.True(shade.Enabled && shade.Color.a > 0.99f && Saturation(shade.Color) < 0.2f, "the MUTED highlight is lit");
+        }
+        else Assert.True(Saturation(track) > 0.3f, $"the track reads as grey ({track}) with {(on ? "the right" : "the left")} choice made");
     }
 
     [Fact]

@@ -17,7 +17,7 @@ public static partial class UiLayout
             "JoystickChanged", ui.JoystickChanged);
         (ui.disableMusic1, ui.disableMusic2) = SettingPanel(m, "Music", -160f, "Music",
             "Play the soundtrack, or mute it;\nsound effects play either way", ("Music", "MUSIC"), ("Quit", "MUTED"), Purple,
-            "MusicChanged", ui.MusicChanged);
+            "MusicChanged", ui.MusicChanged, onIsOff: true);
 
         // The music's and the effects' levels, as the desktop's options set them (the same stored keys).
         Rounded("Volume", m, V(0f, -500f), V(900f, 230f), Panel.WithAlpha(0.95f), 44f, PanelRim, 4f);
@@ -37,13 +37,15 @@ public static partial class UiLayout
     /// </summary>
     static (Toggle Switch, Toggle Choice) SettingPanel(Transform page, string name, float y, string heading, string hint,
         (string Icon, string Text) off, (string Icon, string Text) on, Color choiceColor,
-        string operation, Action<Toggle> changed)
+        string operation, Action<Toggle> changed, bool onIsOff = false)
     {
         var panel = Rounded(name, page, V(0f, y), V(900f, 400f), Panel.WithAlpha(0.95f), 44f, PanelRim, 4f).Transform;
         Label("Heading", panel, V(0f, 130f), V(820f, 70f), heading, 50f, Color.White, true, TextAlign.Left);
         Label("Hint", panel, V(0f, 45f), V(820f, 80f), hint, 32f, Soft, false, TextAlign.Left);
-        var choice = Segmented(panel, V(0f, -95f), off.Icon, off.Text, on.Icon, on.Text, choiceColor);
-        var toggle = Switch(panel, V(0f, -95f), choiceColor);
+        // A choice whose right side means "off" (MUTED) reads off there: a grey track and highlight.
+        Color? offLook = onIsOff ? Slate : null;
+        var choice = Segmented(panel, V(0f, -95f), off.Icon, off.Text, on.Icon, on.Text, choiceColor, offLook);
+        var toggle = Switch(panel, V(0f, -95f), choiceColor, offLook);
         toggle.Operation = choice.Operation = operation;
         toggle.OnValueChanged.AddListener(_ => changed(toggle));
         choice.OnValueChanged.AddListener(_ => changed(choice));
@@ -51,24 +53,26 @@ public static partial class UiLayout
     }
 
     /// <summary>
-    /// The switch between a setting's two choices: both ends are a choice, neither is "off", so the track
-    /// is lit either way, in the colour of the choice's highlight, and the knob glides to the chosen label.
+    /// The switch between a setting's two choices, its knob gliding to the chosen label. Where both ends
+    /// are a choice (TILT or JOYSTICK) the track is lit either way, in the colour of the choice's
+    /// highlight; where the right end means off (MUTED), the track turns <paramref name="offLook"/> there.
     /// </summary>
-    static Toggle Switch(Transform parent, Vector2 position, Color color)
+    static Toggle Switch(Transform parent, Vector2 position, Color color, Color? offLook = null)
     {
         var go = Element("Switch", parent, position, V(150f, 84f));
         var toggle = go.AddComponent<Toggle>();
         var t = go.Transform;
-        Rounded("Track", t, Vector2.Zero, V(150f, 84f), color, 42f, Color.White.WithAlpha(0.35f), 4f);
+        var lit = Rounded("Track", t, Vector2.Zero, V(150f, 84f), color, 42f, Color.White.WithAlpha(0.35f), 4f);
+        var grey = offLook is Color g ? Rounded("TrackOff", t, Vector2.Zero, V(150f, 84f), g, 42f, Color.White.WithAlpha(0.2f), 4f) : null;
         var offPos = Element("OffPos", t, V(-33f, 0f), Vector2.Zero);
         var onPos = Element("OnPos", t, V(33f, 0f), Vector2.Zero);
         var knob = Circle("Knob", t, V(-33f, 0f), 68f, Color.White);
-        Animate(go, null, null, knob, onPos, offPos);
+        Animate(go, grey, grey != null ? lit : null, knob, onPos, offPos);
         return toggle;
     }
 
     /// <summary>A two-choice pill whose highlight slides to the chosen side (off left, on right), with room for the switch between.</summary>
-    static Toggle Segmented(Transform parent, Vector2 position, string offIcon, string offText, string onIcon, string onText, Color highlight)
+    static Toggle Segmented(Transform parent, Vector2 position, string offIcon, string offText, string onIcon, string onText, Color highlight, Color? onLook = null)
     {
         const float Width = 840f, Height = 130f, Half = 250f;
         var go = Element("Choice", parent, position, V(Width, Height));
@@ -78,21 +82,23 @@ public static partial class UiLayout
         var offPos = Element("OffPos", t, V(-Half, 0f), Vector2.Zero);
         var onPos = Element("OnPos", t, V(Half, 0f), Vector2.Zero);
         var knob = Rounded("Highlight", t, V(-Half, 0f), V(310f, Height - 18f), highlight, (Height - 18f) / 2f);
+        // On a right side that means off, the highlight fades to the off look as it glides there.
+        var onShade = onLook is Color look ? Rounded("HighlightOff", knob.Transform, Vector2.Zero, V(310f, Height - 18f), look, (Height - 18f) / 2f) : null;
         Icon("OffIconDim", t, V(-Half - 95f, 0f), 58f, offIcon, Soft.WithAlpha(0.5f));
         var offLit = Icon("OffIcon", t, V(-Half - 95f, 0f), 58f, offIcon, Color.White);
         Icon("OnIconDim", t, V(Half - 95f, 0f), 58f, onIcon, Soft.WithAlpha(0.5f));
         var onLit = Icon("OnIcon", t, V(Half - 95f, 0f), 58f, onIcon, Color.White);
         Label("OffLabel", t, V(-Half + 35f, 0f), V(220f, 60f), offText, 36f, Color.White, true);
         Label("OnLabel", t, V(Half + 35f, 0f), V(220f, 60f), onText, 36f, Color.White, true);
-        Animate(go, onLit, offLit, knob, onPos, offPos);
+        Animate(go, onLit, offLit, knob, onPos, offPos, onShade);
         return toggle;
     }
 
     /// <summary>The toggle's cross-fade between its on and off images, and its knob gliding between two marks.</summary>
-    static void Animate(GameObject toggle, Image? on, Image? off, Image knob, GameObject onPos, GameObject offPos)
+    static void Animate(GameObject toggle, Image? on, Image? off, Image knob, GameObject onPos, GameObject offPos, Image? alsoOn = null)
     {
         var smart = toggle.AddComponent<SmartToggle>();
-        smart.onImages = on != null ? [on] : [];
+        smart.onImages = on != null ? alsoOn != null ? [on, alsoOn] : [on] : alsoOn != null ? [alsoOn] : [];
         smart.offImages = off != null ? [off] : [];
         smart.movedElem = knob.Transform;
         smart.onPos = onPos.Transform;
