@@ -20,6 +20,11 @@ internal sealed class UiRenderer
     const float PressScale = 0.95f;
     const float HoverLighten = 0.14f;
     const float PressDarken = 0.12f;
+    /// <summary>How much of a disabled button shows: its face, icon and label alike, so it reads as out of use.</summary>
+    const float DisabledShow = 0.35f;
+
+    // The share of its colours the element being drawn shows: less inside a disabled button.
+    float show = 1f;
     static readonly Engine.Color FocusRing = Engine.Color.FromHex("#ffd54a");
 
     readonly FontCache fonts;
@@ -80,6 +85,9 @@ internal sealed class UiRenderer
             shift = PressScale * shift + (1 - PressScale) * center;
             k *= PressScale;
         }
+        // A disabled button fades as a whole, its icon and label with it, not its face alone.
+        float showBefore = show;
+        if (selectable is { Interactable: false }) show *= DisabledShow;
         var s3 = t.LossyScale;
         var size = new Vector2(t.RectSize.X * MathF.Abs(s3.X), t.RectSize.Y * MathF.Abs(s3.Y)) * k;
         float angle = ZAngle(t.Rotation);
@@ -103,6 +111,7 @@ internal sealed class UiRenderer
         if (masks) PushClip(ToWindow(center, size));
         for (int i = 0; i < t.ChildCount; i++) DrawElement(t.GetChild(i), k, shift);
         if (masks) PopClip();
+        show = showBefore;
 
         if (selectable is { IsFocused: true, IsClickable: true }) DrawFocusRing(center, size);
     }
@@ -143,17 +152,17 @@ internal sealed class UiRenderer
     {
         if (size.X <= 0 || size.Y <= 0) return;
         var color = img.Color;
-        if (selectable != null && selectable.Enabled && img.GameObject == selectable.GameObject)
+        if (selectable is { Interactable: true } && img.GameObject == selectable.GameObject)
         {
-            if (!selectable.Interactable) color = color.WithAlpha(color.a * 0.5f);
-            else if (selectable.IsPressed) color = Colors.Darken(color, PressDarken);
+            if (selectable.IsPressed) color = Colors.Darken(color, PressDarken);
             else if (selectable.IsHovered) color = Colors.Lighten(color, HoverLighten);
         }
+        color = color.WithAlpha(color.a * show);
         if (color.a <= 0.001f && img.OutlineWidth <= 0) return;
         var rc = Colors.ToRaylib(color);
         var rect = ToWindow(center, size);
         float outline = img.OutlineWidth * layout.Scale;
-        var oc = Colors.ToRaylib(img.OutlineColor);
+        var oc = Colors.ToRaylib(img.OutlineColor.WithAlpha(img.OutlineColor.a * show));
         bool hasOutline = outline > 0.05f && img.OutlineColor.a > 0.001f;
 
         switch (img.Shape)
@@ -220,7 +229,7 @@ internal sealed class UiRenderer
         var c = layout.ToWindow(center);
         float halfW = size.X * layout.Scale / 2;
         float top = c.Y - lines * advance / 2 + (advance - px) / 2;
-        var color = Colors.ToRaylib(text.Color);
+        var color = Colors.ToRaylib(text.Color.WithAlpha(text.Color.a * show));
 
         fixed (byte* buffer = utf8)
         {

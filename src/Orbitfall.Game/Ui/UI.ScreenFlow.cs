@@ -3,8 +3,6 @@ namespace Orbitfall.Game;
 // The screen flow: which registered menus are shown, and what each step does to the run.
 public partial class UI
 {
-    const float HowToPlayStep = 50f;
-
     public const string LoseLifeTitle = "OUCH!";
     public const string LoseLifeLine = "That one hurt - keep going!";
     public const string BonusLevelOverTitle = "BONUS LEVEL OVER";
@@ -131,15 +129,30 @@ public partial class UI
 
     public void HowToPlay() => ChangeMenu(Screen.HowToPlay);
 
-    public void HowToPlay_Up() => StepHowToPlay(-HowToPlayStep);
+    public void HowToPlay_Up() => StepHowToPlay(-1);
 
-    public void HowToPlay_Down() => StepHowToPlay(HowToPlayStep);
+    public void HowToPlay_Down() => StepHowToPlay(1);
 
-    void StepHowToPlay(float dy)
+    /// <summary>
+    /// Moves the how-to-play page by a whole card: to where the next card (or the one before) stands
+    /// where the first one stood at the start, so no step stops with a card cut through its text; the
+    /// last step down ends at the page's end, where the last card's bottom meets the window's.
+    /// </summary>
+    void StepHowToPlay(int direction)
     {
         var page = HowToPlayPage();
-        if (page == null) return;
-        page.LocalPosition = new Vector3(0f, page.LocalPosition.Y + dy, 0f);
+        if (page == null || page.ChildCount == 0) return;
+        float y = page.LocalPosition.Y;
+        float end = page.Parent?.Parent?.GameObject.GetComponent<HowToPlayScroller>()?.maxScroll ?? float.MaxValue;
+        float first = page.GetChild(0).LocalPosition.Y;
+        float target = direction > 0 ? end : 0f;
+        for (int i = 0; i < page.ChildCount; i++)
+        {
+            float stop = first - page.GetChild(i).LocalPosition.Y;
+            if (direction > 0 && stop > y + 0.5f && stop < target) target = stop;
+            else if (direction < 0 && stop < y - 0.5f && stop > target) target = stop;
+        }
+        page.LocalPosition = new Vector3(0f, Math.Clamp(target, 0f, Math.Max(end, 0f)), 0f);
     }
 
     /// <summary>The how-to-play page whose children are the cards: the one its scroller moves.</summary>

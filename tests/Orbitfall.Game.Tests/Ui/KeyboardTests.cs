@@ -166,6 +166,13 @@ public class KeyboardTests
 
     static float PageY(UiWorld w) => w.Ui.HowToPlayPage()!.LocalPosition.Y;
 
+    /// <summary>The distance between two how-to-play cards: one step of the page.</summary>
+    static float CardStep(UiWorld w)
+    {
+        var page = w.Ui.HowToPlayPage()!;
+        return page.GetChild(0).LocalPosition.Y - page.GetChild(1).LocalPosition.Y;
+    }
+
     [Theory]
     [InlineData(GameManager.Device.Windows)]
     [InlineData(GameManager.Device.Mobile)]
@@ -175,12 +182,13 @@ public class KeyboardTests
         w.Ui.HowToPlay();
         w.Step();
         w.Tap(KeyCode.DownArrow);
+        Assert.Equal(CardStep(w), PageY(w));
         w.Tap(KeyCode.DownArrow);
-        Assert.Equal(100f, PageY(w));
+        Assert.Equal(MathF.Min(2 * CardStep(w), w.Ui.HowToPlayPage()!.Parent!.Parent!.GameObject.GetComponent<HowToPlayScroller>()!.maxScroll), PageY(w));
         Assert.Null(w.World.Ui.Focused);
         Assert.Equal(["HowToPlay"], w.Shown);
         w.Tap(KeyCode.UpArrow);
-        Assert.Equal(50f, PageY(w));
+        Assert.Equal(CardStep(w), PageY(w));
         w.Tap(KeyCode.UpArrow);
         w.Tap(KeyCode.UpArrow); // the top of the page: no further
         Assert.Equal(0f, PageY(w));
@@ -201,9 +209,9 @@ public class KeyboardTests
 
         w.Input.Scroll(-1f); // towards the player: further down the page
         w.Step();
-        Assert.Equal(50f, PageY(w));
+        Assert.Equal(CardStep(w), PageY(w));
         w.Step();
-        Assert.Equal(50f, PageY(w)); // one notch, one step
+        Assert.Equal(CardStep(w), PageY(w)); // one notch, one step: a whole card
         Assert.True(up.Interactable);
         w.Input.Scroll(1f);
         w.Step();
@@ -215,7 +223,7 @@ public class KeyboardTests
             w.Step();
         }
         float end = PageY(w);
-        Assert.InRange(end, 500f, 650f);
+        Assert.Equal(w.Ui.HowToPlayPage()!.Parent!.Parent!.GameObject.GetComponent<HowToPlayScroller>()!.maxScroll, end);
         w.Step();
         Assert.False(down.Interactable);
         w.Tap(KeyCode.DownArrow);

@@ -123,17 +123,36 @@ public class ScreenFlowTests
     }
 
     [Fact]
-    public void TenPressesOfDownMoveThePageUpBy500AndForceXToZero()
+    public void EachPressMovesThePageByAWholeCardToItsEndsAndForcesXToZero()
     {
         using var w = new UiWorld();
         w.Ui.HowToPlay();
         var page = w.Ui.HowToPlayPage()!;
         Assert.Equal("Page", page.GameObject.Name);
+        float spacing = page.GetChild(0).LocalPosition.Y - page.GetChild(1).LocalPosition.Y;
+        float end = page.Parent!.Parent!.GameObject.GetComponent<HowToPlayScroller>()!.maxScroll;
+        Assert.InRange(end, spacing * 1.5f, spacing * (page.ChildCount - 1));
         page.LocalPosition = new Vector3(13f, 0f, 4f);
-        for (int i = 0; i < 10; i++) w.Ui.HowToPlay_Down();
-        Assert.Equal(new Vector3(0f, 500f, 0f), page.LocalPosition);
+        var stops = new List<float>();
+        for (int i = 0; i < page.ChildCount + 2; i++)
+        {
+            w.Ui.HowToPlay_Down();
+            stops.Add(page.LocalPosition.Y);
+            Assert.Equal(0f, page.LocalPosition.X);
+            Assert.Equal(0f, page.LocalPosition.Z);
+        }
+        // A card apart each time, up to the page's end, and no further.
+        var expected = Enumerable.Range(1, page.ChildCount + 2).Select(k => MathF.Min(k * spacing, end)).ToList();
+        Assert.Equal(expected, stops);
         w.Ui.HowToPlay_Up();
-        Assert.Equal(450f, page.LocalPosition.Y);
+        Assert.Equal(MathF.Floor(end / spacing) * spacing, page.LocalPosition.Y); // back to the last card stop
+        // From anywhere between (a drag), a step goes on to the next card's stop.
+        page.LocalPosition = new Vector3(0f, spacing * 0.4f, 0f);
+        w.Ui.HowToPlay_Down();
+        Assert.Equal(spacing, page.LocalPosition.Y);
+        page.LocalPosition = new Vector3(0f, spacing * 0.4f, 0f);
+        w.Ui.HowToPlay_Up();
+        Assert.Equal(0f, page.LocalPosition.Y);
     }
 
     [Fact]
@@ -145,13 +164,13 @@ public class ScreenFlowTests
         var page = w.Ui.HowToPlayPage()!;
         Assert.NotNull(page.Parent!.GameObject.GetComponent<Mask>());
         bool[] Visible() => page.Children.Select(c => c.GameObject.ActiveSelf).ToArray();
-        Assert.Equal([true, true, true, true, false, false], Visible());
-        for (int i = 0; i < 3; i++) w.Ui.HowToPlay_Down();
+        Assert.Equal([true, true, true, true, true, false], Visible()); // the fifth's top peeks in: more below
+        w.Ui.HowToPlay_Down();
         w.Step();
-        Assert.Equal([true, true, true, true, true, false], Visible()); // the first and fifth cut by the window's edges
+        Assert.Equal([false, true, true, true, true, true], Visible()); // a whole card on: the first wholly out
         for (int i = 0; i < 9; i++) w.Ui.HowToPlay_Down();
         w.Step();
-        Assert.Equal([false, false, true, true, true, true], Visible());
+        Assert.Equal([false, true, true, true, true, true], Visible()); // the end: the last card whole, the second's bottom cut
     }
 
     [Theory]

@@ -32,7 +32,9 @@ public static partial class UiLayout
 
     const float CardHeight = 260f;
     const float CardSpacing = 290f;
-    const float CardTop = 430f;
+    // The first card's top lies as far under the window's top as the gap between two cards, so a
+    // step of a whole card leaves the card above it wholly out of the window.
+    const float CardTop = 440f;
 
     static Button HowToPlay(Transform root, UI ui, UiKeyboard keyboard, (string Icon, Color Tint, string Heading, string Body)[] cards)
     {
