@@ -169,7 +169,7 @@ internal sealed class WindowLoop : IDisposable, RunKeeper.IHost
         if (toggleStats) stats.Visible = !stats.Visible;
         comforts.Handle(now);
         applier.Apply();
-        placement.Track();
+        placement.Track(now);
 
         bool focused = window.IsFocused;
         if (wasFocused && !focused && runner == null && pacer == null) CallGame(Session.FocusLost);
