@@ -13,6 +13,8 @@ public class SelectionCard : Component
     /// <summary>The unlock line (the screen's unlock text), gold while locked.</summary>
     public Text? unlockText;
     public GameObject? lockBadge;
+    /// <summary>The "IN USE" mark on the card of the entry the player drives (or flies) now.</summary>
+    public GameObject? inUseBadge;
     public Image? rim;
 
     public static readonly Color SilhouetteTint = new(0.16f, 0.18f, 0.28f, 1f);
@@ -21,8 +23,10 @@ public class SelectionCard : Component
     static readonly Color LockedRim = Color.FromHex("#94a3b8");
     static readonly Color UnlockedRim = Color.FromHex("#ffd54a").WithAlpha(0.7f);
 
-    public void Show(string name, string blurb, bool locked)
+    /// <summary>Shows an entry: <paramref name="inUse"/> when it is the one in use, which the card marks.</summary>
+    public void Show(string name, string blurb, bool locked, bool inUse = false)
     {
+        inUseBadge?.SetActive(inUse && !locked);
         var shown = name.ToUpperInvariant();
         if (nameText != null) nameText.Content = shown;
         if (nameShadow != null) nameShadow.Content = shown;

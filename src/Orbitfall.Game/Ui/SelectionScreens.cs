@@ -77,7 +77,8 @@ public class SelectionScreens : Component
 
     void ShowVehicleCard(Transform? model, PrefabManager.Prefab record)
     {
-        Ui.vehicleCard?.Show(record.displayName, record.blurb, record.locked);
+        // The one in use is the one the screen opened on; leaving on another unlocked one takes that one.
+        Ui.vehicleCard?.Show(record.displayName, record.blurb, record.locked, Ui.vehicleIndex == tempVehicleIndex);
         SelectionCard.Silhouette(model, record.locked);
         Present(model, record, PresentedVehicleScale);
     }
@@ -117,7 +118,7 @@ public class SelectionScreens : Component
             SelectionCard.Silhouette(copy.Transform, record.locked);
         }
         ShowUnlockText(Ui.shipUnlockText, record.info);
-        Ui.shipCard?.Show(record.displayName, record.blurb, record.locked);
+        Ui.shipCard?.Show(record.displayName, record.blurb, record.locked, Ui.shipIndex == tempShipIndex);
     }
 
     /// <summary>

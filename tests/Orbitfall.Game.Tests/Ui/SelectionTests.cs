@@ -30,6 +30,57 @@ public class SelectionTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheCardMarksTheEntryInUseAndOnlyThatOne(bool ship)
+    {
+        // Everything unlocked, so any entry browsed to could be kept.
+        using var w = new UiWorld(stored: () => Settings.SetFloat(StoredKeys.HighestScore, 5000f));
+        var card = ship ? w.Ui.shipCard! : w.Ui.vehicleCard!;
+        bool Marked() => card.inUseBadge!.ActiveSelf;
+        void Open()
+        {
+            if (ship) w.Ui.ChangeShip(); else w.Ui.ChangeVehicle();
+            w.Wait(1.7f);
+        }
+        void Browse() { if (ship) w.Ui.ShipIndexPositive(); else w.Ui.VehicleIndexPositive(); }
+        void Leave()
+        {
+            if (ship) w.Ui.ShipChangeBack(); else w.Ui.VehicleChangeBack();
+            w.Wait(1.7f);
+        }
+        int Index() => ship ? w.Ui.shipIndex : w.Ui.vehicleIndex;
+
+        Open();
+        Assert.Equal(0, Index());
+        Assert.True(Marked());
+        Browse();
+        Assert.False(Marked()); // another entry: not the one in use
+        Browse();
+        Assert.False(Marked());
+        Browse(); // round to the first again
+        Assert.True(Marked());
+        Browse();
+        Leave(); // keeps entry 1
+        Open();
+        Assert.Equal(1, Index());
+        Assert.True(Marked());
+        Browse();
+        Browse();
+        Assert.False(Marked());
+    }
+
+    [Fact]
+    public void ALockedEntryIsNeverMarkedInUse()
+    {
+        using var w = new UiWorld();
+        w.Ui.ChangeVehicle();
+        w.Ui.VehicleIndexPositive();
+        Assert.True(w.Ui.vehicleCard!.lockBadge!.ActiveSelf);
+        Assert.False(w.Ui.vehicleCard.inUseBadge!.ActiveSelf);
+    }
+
+    [Theory]
     [InlineData(499.5f, true, "Score needed to unlock: 500")]
     [InlineData(500f, false, "Unlocked!")]
     public void TheUnlockPassComparesTheBestScoreWithTheUnlockScore(float best, bool locked, string info)

@@ -34,6 +34,11 @@ public static partial class UiLayout
         Icon("Icon", badge.Transform, Vector2.Zero, 58f, "Lock", Gold);
         card.lockBadge = badge.GameObject;
         badge.GameObject.SetActive(false);
+        // The entry in use now wears a green mark in the card's top corner.
+        var inUse = Rounded("InUse", c, V(330f, 96f), V(200f, 60f), Green, 30f, Color.White.WithAlpha(0.5f), 3f);
+        Label("Text", inUse.Transform, Vector2.Zero, V(190f, 50f), "IN USE", 32f, Ink, true);
+        card.inUseBadge = inUse.GameObject;
+        inUse.GameObject.SetActive(false);
         if (ship)
         {
             ui.shipUnlockText = text;
