@@ -57,6 +57,17 @@ public static partial class UiLayout
         score.GameObject.SetActive(false);
     }
 
+    /// <summary>A new best's and an unlock's moment, over the upper middle of the view, over everything.</summary>
+    static void Moment(Transform root, GameObject owner)
+    {
+        var pop = owner.AddComponent<MomentPop>();
+        var holder = Element("Moment", root, V(0f, 520f), V(1000f, 260f));
+        pop.shadow = Label("Shadow", holder.Transform, V(6f, 32f), V(1000f, 150f), MomentPop.NewBestTitle, pop.titleSize, Color.Black, true);
+        pop.title = Label("Title", holder.Transform, V(0f, 40f), V(1000f, 150f), MomentPop.NewBestTitle, pop.titleSize, Gold, true);
+        pop.line = Label("Line", holder.Transform, V(0f, -70f), V(1000f, 70f), "", 50f, Color.White, true);
+        holder.SetActive(false);
+    }
+
     static void Lives(Transform root, UI ui)
     {
         var lives = Rounded("Lives", root, V(410f, 850f), V(220f, 116f), Night.WithAlpha(0.72f), 58f, Red.WithAlpha(0.7f), 5f);

@@ -63,6 +63,7 @@ public static partial class UiLayout
         ui.extraLife = Banner(r, "ExtraLife", V(0f, -1200f), V(0f, BannerY), "Heart", Red, UI.ExtraLifeTitle(1), UI.ExtraLifeLine(1, 0));
         ui.bonusLevel = Banner(r, "BonusLevel", V(0f, -1200f), V(0f, BannerY), "Ship", Purple, UI.BonusLevelOverTitle, UI.BonusLevelOverLine);
         ui.advertReward = Banner(r, "AdvertReward", V(0f, -1200f), V(0f, BannerY), "Advert", Pink, UI.AdvertRewardTitle, UI.AdvertRewardLine(0f));
+        Moment(r, root);
         ui.banners = root.AddComponent<Banners>();
         ui.banners.ui = ui;
         ui.selection = root.AddComponent<SelectionScreens>();

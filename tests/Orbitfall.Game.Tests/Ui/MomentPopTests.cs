@@ -1,0 +1,52 @@
+namespace Orbitfall.Game.Tests.Ui;
+
+/// <summary>A new best's and an unlock's moment on screen, on the real scene, one after the other.</summary>
+[Collection("World")]
+public sealed class MomentPopTests : IDisposable
+{
+    readonly SceneHarness scene = SceneHarness.Start();
+
+    public void Dispose() => scene.Dispose();
+
+    MomentPop Pop => scene.Ui.GetComponent<MomentPop>()!;
+
+    void StoreBest(float best)
+    {
+        Settings.SetFloat(StoredKeys.HighestScore, best);
+        scene.Game.score = 0f;
+        scene.Game.UpdateHighScore();
+    }
+
+    [Fact]
+    public void PassingTheBestPopsNewBestThenAnUnlockReachedWaitsItsTurn()
+    {
+        StoreBest(Tuning.TruckUnlock - 100);
+        scene.Click("StartGame");
+        Assert.False(Pop.Showing);
+        scene.Game.score = Tuning.TruckUnlock + 1;
+        scene.Step();
+        Assert.True(Pop.Showing);
+        Assert.Equal(MomentPop.NewBestTitle, Pop.title!.Content);
+        Assert.True(Pop.title.GameObject.ActiveInHierarchy);
+
+        scene.Game.UpdateHighScore(); // the best stored: the truck is reached
+        scene.Step();
+        Assert.Equal(MomentPop.NewBestTitle, Pop.title.Content);
+        scene.StepFor(Pop.shownFor);
+        Assert.Equal(MomentPop.UnlockTitle, Pop.title.Content);
+        Assert.Equal("TRUCK", Pop.line!.Content);
+        scene.StepFor(Pop.shownFor + 0.1f);
+        Assert.False(Pop.Showing);
+        Assert.False(Pop.title.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void TheFirstRunHasNoBestToPass()
+    {
+        StoreBest(0f);
+        scene.Click("StartGame");
+        scene.Game.score = 50f;
+        scene.Step(3);
+        Assert.False(Pop.Showing);
+    }
+}
