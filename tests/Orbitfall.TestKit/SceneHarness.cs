@@ -69,6 +69,34 @@ public sealed class SceneHarness : IDisposable
         return harness;
     }
 
+    /// <summary>
+    /// Builds the scene <paramref name="recipe"/> names with its load held open: nothing wakes until
+    /// <see cref="Begin"/>, so a test can change what was built first, as a scene's author would.
+    /// </summary>
+    public static SceneHarness Open(SceneRecipe recipe, int seed = 0, GameManager.Device device = GameManager.Device.Windows,
+        double frameTime = GameOptions.DefaultFrameTime)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "orbitfall-scene-" + Guid.NewGuid().ToString("N"));
+        var options = new GameOptions { Headless = true, Seed = seed, Device = device, SettingsDir = folder, FrameTime = frameTime };
+        var change = recipe.Change;
+        var held = recipe with
+        {
+            Change = ctx =>
+            {
+                change?.Invoke(ctx);
+                Engine.World.Require.BeginLoad();
+            },
+        };
+        return new SceneHarness(options, folder, ownsFolder: true, held);
+    }
+
+    /// <summary>Ends the load an <see cref="Open"/> held (everything wakes) and runs the first frame, in which everything starts.</summary>
+    public void Begin()
+    {
+        World.EndLoad();
+        Step();
+    }
+
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++) World.Step(FrameTime);

@@ -15,6 +15,8 @@ public class ImpactMarkTests
     {
         using var f = new WorldFixture();
         f.Begin();
+        // Seen from nowhere in particular: the fade of a ring turned away from the camera is not this test's.
+        Engine.Camera.Main!.GameObject.SetActive(false);
         var container = new GameObject("Meteors");
         var meteor = Engine.Scene.Instantiate(WorldTemplates.Meteor(WorldTemplates.MeteorExplosion()), new Vector3(x, y, z), Quaternion.Identity, container.Transform);
         var ring = Ring(meteor);

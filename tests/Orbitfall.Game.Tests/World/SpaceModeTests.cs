@@ -202,7 +202,7 @@ public class SpaceModeTests
         Assert.True(gate.IsDestroyed && killZone.IsDestroyed);
         Assert.Empty(f.Space.ObstaclesSpawned);
         Assert.Empty(f.Space.StarsSpawned);
-        Assert.DoesNotContain(f.World.Objects, o => o.Name.StartsWith("Rock") || o.Name == "Kill Zone");
+        Assert.DoesNotContain(f.World.Objects, o => o.Name.StartsWith("Obstacle") || o.Name == "Kill Zone");
         var emoji = f.PlayerObject.Transform.Children.Select(c => c.GameObject.Name).Single(n => n.EndsWith("(Clone)") && n != "Vehicle(Clone)");
         Assert.Contains(emoji, new[] { "Cool(Clone)", "Happy(Clone)", "Smile(Clone)" });
         Assert.Equal("Vehicle(Clone)", f.Holder.GetChild(0).GameObject.Name);
@@ -285,7 +285,7 @@ public class SpaceModeTests
         Assert.True(f.Movement._increaseSpeed);
         Assert.Equal(f.Movement.speed.X, f.Movement.speed.Y);
         Assert.Empty(f.Space.ObstaclesSpawned);
-        Assert.DoesNotContain(f.World.Objects, o => o.Name == "Kill Zone" || o.Name.StartsWith("Rock"));
+        Assert.DoesNotContain(f.World.Objects, o => o.Name == "Kill Zone" || o.Name.StartsWith("Obstacle"));
     }
 
     sealed class Vec3Tolerance(float tolerance) : IEqualityComparer<Vector3>

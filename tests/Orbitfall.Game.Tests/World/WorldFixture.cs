@@ -1,17 +1,27 @@
 namespace Orbitfall.Game.Tests.World;
 
 /// <summary>
-/// A small world for the world behaviours: the planet, the player rig with its space controller,
-/// the game state (spawners off), and a catalogue of bare templates that stay where they are put,
-/// so that positions and counts can be read directly; the pick-up kinds carry the scene's names
-/// in the scene's order (a test compares them). Nothing wakes until <see cref="Begin"/>.
+/// The world behaviours' world: the real scene's catalogue, planet, player rig (with its space
+/// controller) and game state (no meteors or pick-ups spawned), built by the game's own builders through
+/// <see cref="SceneHarness.Open"/>, without the interface, sounds or the world's content. The catalogue
+/// is a stand-in of bare templates that stay where they are put, so that positions and counts can be
+/// read directly; the pick-up kinds carry the scene's names in the scene's order (a test compares
+/// them). Nothing wakes until <see cref="Begin"/>.
 /// </summary>
 public sealed class WorldFixture : IDisposable
 {
     public static readonly string[] KindNames = ["Coin", "Fuel", "Gem", "BronzeStar", "SilverStar", "GoldStar", "Crystal", "-SpeedOrb", "+SpeedOrb", "SpaceLevel"];
     static readonly PickUpEffect[] Effects = [.. Enumerable.Repeat(PickUpEffect.Score, 7), PickUpEffect.SlowDown, PickUpEffect.SpeedUp, PickUpEffect.SpaceLevel];
 
-    public Engine.World World { get; }
+    static readonly SceneRecipe Recipe = new()
+    {
+        Parts = ScenePart.Catalogue | ScenePart.Planet | ScenePart.Player | ScenePart.GameState,
+        Catalogue = StandIn,
+    };
+
+    readonly SceneHarness scene;
+
+    public Engine.World World => scene.World;
     public GameObject Planet { get; }
     public GameObject PlayerObject { get; }
     public Transform Holder { get; }
@@ -24,69 +34,70 @@ public sealed class WorldFixture : IDisposable
 
     public WorldFixture()
     {
-        World = Engine.World.Reset();
         Engine.Log.AddSink(Log);
-        World.BeginLoad();
+        scene = SceneHarness.Open(Recipe);
+        var built = scene.Session.Scene;
+        Planet = built.Get("Planet");
+        PlayerObject = built.Get("Player");
+        Player = PlayerObject.GetComponent<Player>()!;
+        Movement = PlayerObject.GetComponent<PlayerMovement>()!;
+        Space = PlayerObject.GetComponent<SpaceMode>()!;
+        Holder = PlayerObject.GetComponent<PlayerRig>()!.ModelHolder!;
+        Game = built.Get("GameManager").GetComponent<GameManager>()!;
+        Catalogue = built.Get("PrefabManager").GetComponent<PrefabManager>()!;
+        // No meteors or pick-ups on the planet; the space level still lays out its course.
+        Game.spawnMeteors = false;
+        Game.spawnPickUps = false;
+        // The rules with the behaviours' own values, not the game's tuning of them.
+        Game.gainLife = new GameManager().gainLife;
+        Player.immuneTimer = new Player().immuneTimer;
+    }
 
-        Planet = new GameObject("Planet") { Tag = "Planet" };
-        Planet.AddComponent<SphereCollider>().Radius = 6f;
-        Planet.AddComponent<PlanetGravity>();
-        new GameObject("Surroundings").Transform.SetParent(Planet.Transform, false);
-
-        Catalogue = new GameObject("PrefabManager").AddComponent<PrefabManager>();
-        Catalogue.meteor = GameObject.CreateTemplate("Meteor");
-        Catalogue.explosion = GameObject.CreateTemplate("Explosion");
+    /// <summary>The fixture's bare templates in place of the game's content.</summary>
+    static void StandIn(PrefabManager catalogue)
+    {
+        catalogue.meteor = GameObject.CreateTemplate("Meteor");
+        catalogue.explosion = GameObject.CreateTemplate("Explosion");
         var gate = GameObject.CreateTemplate("WarpGate");
         gate.Tag = "WarpGate";
         gate.AddComponent<BoxCollider>().IsTrigger = true;
-        Catalogue.warpGate = gate;
+        catalogue.warpGate = gate;
+        catalogue.immenseSpaceShips.Clear();
         for (int i = 0; i < 4; i++)
         {
             var ship = GameObject.CreateTemplate("Big" + i);
             ship.AddComponent<MeshRenderer>().Mesh = TinyMesh("Big" + i);
-            Catalogue.immenseSpaceShips.Add(new PrefabManager.ImmenseSpaceShip { prefab = ship });
+            catalogue.immenseSpaceShips.Add(new PrefabManager.ImmenseSpaceShip { prefab = ship });
         }
+        catalogue.obstacles.Clear();
         for (int i = 0; i < 2; i++)
         {
-            var rock = GameObject.CreateTemplate("Rock" + i);
+            var rock = GameObject.CreateTemplate("Obstacle" + i);
             rock.Tag = "Obstacles";
-            Catalogue.obstacles.Add(new PrefabManager.Obstacles { prefab = rock });
+            catalogue.obstacles.Add(new PrefabManager.Obstacles { prefab = rock });
         }
+        catalogue.pickUps.Clear();
         for (int i = 0; i < KindNames.Length; i++)
-            Catalogue.pickUps.Add(new PrefabManager.PickUp { prefab = PickUpTemplate(KindNames[i]), scoreIncrease = i < KindNames.Length - 3 ? 10f : 0f, effect = Effects[i] });
-        Catalogue.unlockablePrefabs.Add(new PrefabManager.Prefab { prefab = Model("Vehicle") });
-        Catalogue.unlockableSpaceShips.Add(new PrefabManager.SpaceShipPrefab { prefab = Model("Ship") });
-        foreach (var e in new[] { "Cool", "Happy", "Smile", "Sad" }) Catalogue.emojis.Add(GameObject.CreateTemplate(e));
-
-        PlayerObject = new GameObject("Player");
-        PlayerObject.Transform.Position = new Vector3(0f, 6f, 0f);
-        PlayerObject.AddComponent<Rigidbody>().IsKinematic = true;
-        PlayerObject.AddComponent<GravityPull>().placeOnSurface = true;
-        Player = PlayerObject.AddComponent<Player>();
-        Movement = PlayerObject.AddComponent<PlayerMovement>();
-        Space = PlayerObject.AddComponent<SpaceMode>();
-        PlayerObject.AddComponent<PlayerRig>();
-        var holder = new GameObject("Model Holder");
-        holder.Transform.SetParent(PlayerObject.Transform, false);
-        Holder = holder.Transform;
-
-        Game = new GameObject("GameManager").AddComponent<GameManager>();
-        Game.spawnMeteors = false;
-        Game.spawnPickUps = false;
+            catalogue.pickUps.Add(new PrefabManager.PickUp { prefab = PickUpTemplate(KindNames[i]), scoreIncrease = i < KindNames.Length - 3 ? 10f : 0f, effect = Effects[i] });
+        catalogue.unlockablePrefabs.Clear();
+        catalogue.unlockablePrefabs.Add(new PrefabManager.Prefab { prefab = Model("Vehicle") });
+        catalogue.unlockableSpaceShips.Clear();
+        catalogue.unlockableSpaceShips.Add(new PrefabManager.SpaceShipPrefab { prefab = Model("Ship") });
+        catalogue.emojis.Clear();
+        foreach (var e in new[] { "Cool", "Happy", "Smile", "Sad" }) catalogue.emojis.Add(GameObject.CreateTemplate(e));
     }
 
     /// <summary>Ends the load (everything wakes) and runs the first frame, in which everything starts.</summary>
     public WorldFixture Begin()
     {
-        World.EndLoad();
-        World.Step(1.0 / 60);
+        scene.Begin();
         return this;
     }
 
     public void Dispose()
     {
         Engine.Log.RemoveSink(Log);
-        Engine.World.Shutdown();
+        scene.Dispose();
     }
 
     public static GameObject PickUpTemplate(string name)
