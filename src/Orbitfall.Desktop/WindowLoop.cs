@@ -4,7 +4,6 @@ using Orbitfall.Desktop.Input;
 using Orbitfall.Desktop.Rendering;
 using Orbitfall.Desktop.Window;
 using Orbitfall.Engine;
-using Orbitfall.Game;
 using Orbitfall.Game.Hosting;
 using Raylib_cs;
 
@@ -55,8 +54,9 @@ internal sealed class WindowLoop : IDisposable, RunKeeper.IHost
         audio = RaylibAudio.TryStart();
         Engine.Audio.Backend = audio;
 
-        // A replay's game store is the recording's, in memory; the window's own choices go to the player's file.
-        ownStore = session.Replay != null ? SettingsStore.Open(options.SettingsDir ?? SettingsStore.DefaultFolder(), StoredKeys.Rules) : null;
+        // A replay never writes the player's file: its game store is the recording's, and the window's own
+        // choices (placement, volume) start from the player's values and stay in memory.
+        ownStore = session.Replay != null ? PlayerStore.CopyInMemory(options) : null;
         preferences = new DesktopPreferences(ownStore ?? Settings.Store);
         placement = new WindowMemory(preferences);
         placement.Restore(keepSize: options.Width != null);

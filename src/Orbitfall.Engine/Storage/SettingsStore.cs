@@ -99,14 +99,19 @@ public sealed class SettingsStore : IDisposable
         return store;
     }
 
-    /// <summary>The per-user folder: $XDG_CONFIG_HOME/orbitfall, ~/.config/orbitfall, or %APPDATA%\Orbitfall.</summary>
-    public static string DefaultFolder()
+    /// <summary>
+    /// An in-memory store holding the readable values of the file in <paramref name="folder"/>, for a session
+    /// that must never write it: nothing is written, moved aside or locked, whatever the file holds.
+    /// </summary>
+    public static SettingsStore CopyOf(string folder, IEnumerable<SettingsKeyRule>? keyRules = null)
     {
-        if (OperatingSystem.IsWindows())
-            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "Orbitfall");
-        var xdg = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
-        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "orbitfall");
-        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config", "orbitfall");
+        var store = new SettingsStore(null, keyRules, StoreFiles.Real);
+        var read = StoreFiles.Real.Read(Path.Combine(Path.GetFullPath(folder), FileName));
+        if (read.Kind != FileReadKind.Read) return store;
+        var doc = StoreDocument.Parse(read.Bytes!, store.rules);
+        if (!doc.Fatal)
+            foreach (var kv in doc.Values) store.values[kv.Key] = kv.Value;
+        return store;
     }
 
     public bool HasKey(string key)

@@ -41,7 +41,7 @@ public sealed class GameSession : IDisposable
         Rng.Seed(Seed);
         Settings.Store = replay != null
             ? RecordedSettings.ToStore(replay.Settings, replayName)
-            : SettingsStore.Open(options.SettingsDir ?? SettingsStore.DefaultFolder(), StoredKeys.Rules);
+            : PlayerStore.Open(options);
         // A replay keeps its records in memory, counting the runs its recording started with.
         RecordBook.Current = replay != null ? RecordBook.InMemory(RecordedSettings.RecordsOf(replay.Settings)) : RecordsBeside(Settings.Store);
         Dump = new DumpWriter();
