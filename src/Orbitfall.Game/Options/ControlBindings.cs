@@ -18,7 +18,16 @@ public static class ControlBindings
     // The keys pause reads this session (set by Apply); the default until then.
     static KeyCode[] pauseKeys = DefaultKeys[(int)Control.Pause];
 
-    static ControlBindings() => Statics.Register(() => pauseKeys = DefaultKeys[(int)Control.Pause]);
+    static string steerText = SteerHint.Keys;
+
+    static ControlBindings() => Statics.Register(() =>
+    {
+        pauseKeys = DefaultKeys[(int)Control.Pause];
+        steerText = SteerHint.Keys;
+    });
+
+    /// <summary>How the first run's hint names the steering keys bound now (made when they are bound, not every frame).</summary>
+    public static string SteerText => steerText;
 
     public static string StoredKey(Control c) => StoredKeys.KeyBinding(c);
 
@@ -99,6 +108,11 @@ public static class ControlBindings
         Input.BindAxis(Axis.Horizontal, Keys(store, Control.SteerLeft), Keys(store, Control.SteerRight));
         Input.BindAxis(Axis.Vertical, Keys(store, Control.Down), Keys(store, Control.Up));
         pauseKeys = Keys(store, Control.Pause);
+        var left = Keys(store, Control.SteerLeft);
+        var right = Keys(store, Control.SteerRight);
+        steerText = left == DefaultKeys[(int)Control.SteerLeft] && right == DefaultKeys[(int)Control.SteerRight]
+            ? SteerHint.Keys
+            : $"STEER WITH {Describe(store, Control.SteerLeft)} AND {Describe(store, Control.SteerRight)} OR A PAD";
     }
 
     /// <summary>Whether a key bound to pause went down this frame.</summary>

@@ -3,7 +3,7 @@ namespace Orbitfall.Game;
 /// <summary>
 /// Tells a new player how to steer on the device in use, in the empty lower part of the view, while a run
 /// is played on the planet: "TILT TO STEER" with tilt, the joystick on the phone's joystick setting, the
-/// keys (and a pad) on the desktop. It goes for the rest of the session the moment the player steers.
+/// keys (the player's own, and a pad) on the desktop, or the pad once it was used last. It goes for the rest of the session the moment the player steers.
 /// Drawn only: it reads the input and changes no game state.
 /// </summary>
 public class SteerHint : Component
@@ -13,6 +13,8 @@ public class SteerHint : Component
     public float tiltSteers = 0.2f;
 
     public const string Keys = "STEER WITH THE ARROWS, A / D OR A PAD";
+    /// <summary>The desktop's hint once the pad was used last (<see cref="Prompts"/>).</summary>
+    public const string Pad = "STEER WITH THE D-PAD OR THE LEFT STICK";
     public const string Tilt = "TILT TO STEER";
     public const string Joystick = "DRAG THE JOYSTICK TO STEER";
 
@@ -37,7 +39,7 @@ public class SteerHint : Component
         bool tilt = movement is { useAccelerometer: true };
         if (playing && !steered && Steering(tilt)) steered = steeredThisSession = true;
         bool show = playing && !steered;
-        if (show) text.Content = tilt ? Tilt : GameManager.instance.device == GameManager.Device.Mobile ? Joystick : Keys;
+        if (show) text.Content = tilt ? Tilt : GameManager.instance.device == GameManager.Device.Mobile ? Joystick : Prompts.For(ControlBindings.SteerText, Pad);
         if (text.GameObject.ActiveSelf != show) text.GameObject.SetActive(show);
     }
 

@@ -70,6 +70,27 @@ public sealed class DevicePromptTests
     }
 
     [Fact]
+    public void TheFirstRunsSteeringHintNamesTheBoundKeysAndThePadOnceItIsUsed()
+    {
+        using var scene = SceneHarness.Start();
+        ControlBindings.Bind(Settings.Store, Control.SteerLeft, KeyCode.J);
+        ControlBindings.Apply(Settings.Store);
+        scene.Click("StartGame");
+        scene.StepFor(1);
+        var texts = new List<Text>();
+        scene.Ui.GameObject.GetComponentsInChildren(texts, includeInactive: true);
+        var hint = texts.Single(t => t.GameObject.Name == "SteerHint");
+        Assert.True(hint.GameObject.ActiveInHierarchy);
+        Assert.Equal("STEER WITH J AND RIGHT / D OR A PAD", hint.Content);
+        Press(scene, KeyCode.JoystickButton3);
+        Assert.Equal(SteerHint.Pad, hint.Content);
+        ControlBindings.ResetToDefaults(Settings.Store);
+        ControlBindings.Apply(Settings.Store);
+        Press(scene, KeyCode.Space);
+        Assert.Equal(SteerHint.Keys, hint.Content);
+    }
+
+    [Fact]
     public void ThePadsDpadStepsAFocusedSlider()
     {
         using var scene = SceneHarness.Start();

@@ -109,6 +109,31 @@ public sealed class GamepadTests : IDisposable
         Frames(110);
         Assert.True(Shows(Screen.GameMenu));
 
+        FocusOn("Records");
+        Press(KeyCode.JoystickButton0);
+        Assert.True(Shows(Screen.Records));
+        Press(KeyCode.JoystickButton1);
+        Assert.True(Shows(Screen.GameMenu));
+
+        if (device == GameManager.Device.Windows)
+        {
+            FocusOn("Options");
+            Press(KeyCode.JoystickButton0);
+            Assert.True(Shows(Screen.Options));
+            // The walk to a slider may step the sliders it passes; one push on this one steps it once.
+            FocusOn("EffectsVolume");
+            int effects = PlayerOptions.Current.EffectsVolume;
+            Push(effects > 0 ? -1 : 1, 0);
+            Assert.Equal(effects > 0 ? effects - 5 : 5, PlayerOptions.Current.EffectsVolume);
+            // Down the options' one long column (a walk at random would take its time there).
+            for (int i = 0; i < 10 && Focused != "ToggleReducedMotion"; i++) Push(0, -1);
+            Assert.Equal("ToggleReducedMotion", Focused);
+            Press(KeyCode.JoystickButton0);
+            Assert.True(Comfort.ReducedMotion);
+            Press(KeyCode.JoystickButton1);
+            Assert.True(Shows(Screen.GameMenu));
+        }
+
         if (device == GameManager.Device.Mobile)
         {
             FocusOn("ChangeSettings");

@@ -64,8 +64,8 @@ public static class WideArrangement
         ("Advert/Overlay/Skip", new(Right, -155f, 870f)),
     ];
 
-    // The shades behind the dialogs stop the pointer: across the whole window when it is wide.
-    static readonly string[] Shades = ["PauseMenu/Backdrop", "LoseLife/Backdrop", "GameOver/Backdrop", "Advert/Overlay"];
+    // The shades behind the dialogs and the full-page screens stop the pointer: across the whole window when it is wide.
+    static readonly string[] Shades = ["PauseMenu/Backdrop", "LoseLife/Backdrop", "GameOver/Backdrop", "Advert/Overlay", "Options/Backdrop", "Records/Backdrop"];
 
     /// <summary>The elements that move in a wide window, as paths below the "UI" object.</summary>
     public static IEnumerable<string> Paths => Spots.Select(s => s.Path);
