@@ -69,6 +69,20 @@ public class Banners : Component
         Raise(advertReward);
     }
 
+    /// <summary>An advert skipped before its end: its banner says the reward was lost.</summary>
+    public void PlayAdvertSkipped()
+    {
+        var advertReward = AdvertReward;
+        if (advertReward?.GetComponent<PopUp>() == null) return;
+        advertReward.GetComponent<Heading>()?.Set(UI.AdvertSkippedTitle, UI.AdvertSkippedLine);
+        if (IsUp(ExtraLife) || IsUp(BonusLevel))
+        {
+            queuedBanner = advertReward;
+            return;
+        }
+        Raise(advertReward);
+    }
+
     void HideAdvertReward()
     {
         SetShown(AdvertReward, false);

@@ -65,6 +65,8 @@ public class SettingsAndAdverts : Component
                 break;
             case AdResult.Skipped:
                 Log.Message("Player failed to watch the ad fully and skipped part of it.");
+                // Said on screen too: the player learns the reward is lost, not only the log.
+                Ui.banners?.PlayAdvertSkipped();
                 break;
             case AdResult.Finished:
                 var gm = GameManager.instance;

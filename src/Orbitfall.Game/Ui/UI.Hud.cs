@@ -107,6 +107,11 @@ public partial class UI
 
     public const string AdvertRewardTitle = "+10 BEST!";
 
+    /// <summary>Under the advert's SKIP button: skipping loses the reward.</summary>
+    public const string AdvertSkipCost = "no reward if skipped";
+    public const string AdvertSkippedTitle = "NO REWARD";
+    public const string AdvertSkippedLine = "Skipped: watch to the end for +10 best";
+
     public static string AdvertRewardLine(float best) =>
         "Your best is now " + Text.Fixed(best, 2);
 

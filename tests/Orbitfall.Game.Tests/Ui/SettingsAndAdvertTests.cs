@@ -176,11 +176,16 @@ public class SettingsAndAdvertTests
         w.Wait(2.6f);
         Assert.False(reward.show);
 
-        // A skipped advert books nothing, and says nothing.
+        // A skipped advert books nothing, and says that the reward is lost, in the same banner.
         w.Wait(3.1f);
         w.Click("ShowAd");
         w.Wait(0.5f);
         w.Click("SkipAd");
+        Assert.True(reward.show);
+        Assert.Equal(UI.AdvertSkippedTitle, heading.title!.Content);
+        Assert.Equal(UI.AdvertSkippedLine, heading.subtitle!.Content);
+        Assert.Equal(best + 10f, w.Game.highscore);
+        w.Wait(2.6f);
         Assert.False(reward.show);
     }
 
@@ -201,14 +206,19 @@ public class SettingsAndAdvertTests
     }
 
     [Fact]
-    public void ASkippedAdvertChangesNothingButWritesItsLine()
+    public void ASkippedAdvertChangesNothingButSaysTheRewardIsLostAndWritesItsLine()
     {
         using var w = new UiWorld(stored: () => Settings.SetFloat(StoredKeys.HighestScore, 100f));
         w.Wait(3.1f);
         w.Click("ShowAd");
         w.Wait(1f);
+        // Before the skip, the button says what skipping costs.
+        var skip = w.World.Ui.FindClickable("SkipAd")!;
+        Assert.Equal(UI.AdvertSkipCost, skip.Transform.Find("Cost")!.GameObject.GetComponent<Text>()!.Content);
+        Assert.True(skip.Transform.Find("Cost")!.GameObject.ActiveInHierarchy);
         w.Click("SkipAd");
         Assert.False(w.Refs.Advert.IsShowing);
+        Assert.Equal(UI.AdvertSkippedTitle, w.Ui.advertReward!.GetComponent<Heading>()!.title!.Content);
         w.Wait(6f);
         Assert.Equal(100f, w.Game.highscore);
         Assert.Equal(100f, Settings.GetFloat(StoredKeys.HighestScore));

@@ -17,6 +17,8 @@ public static partial class UiLayout
         Label("TagText", o, V(-430f, 870f), V(120f, 56f), "AD", 40f, Ink, true);
         var skip = Button("Skip", o, V(385f, 870f), V(240f, 100f), "SkipAd", "SKIP", service.Skip, Slate, "Arrow_Right", fontSize: 42f);
         keyboard.skipButton = skip;
+        // What skipping costs, under the button (and moving with it): the reward comes only at the end.
+        Label("Cost", skip.Transform, V(0f, -80f), V(320f, 40f), UI.AdvertSkipCost, 28f, Soft, true);
 
         Circle("Sun", o, V(0f, 280f), 560f, Pink.WithAlpha(0.9f));
         Circle("Sun2", o, V(0f, 280f), 430f, Purple);
