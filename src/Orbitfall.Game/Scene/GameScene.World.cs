@@ -17,7 +17,7 @@ public static partial class GameScene
 
         catalogue.immenseSpaceShips.Clear();
         catalogue.immenseSpaceShips.Add(new PrefabManager.ImmenseSpaceShip { prefab = WorldTemplates.BigShip("Cruiser", Meshes.Cruiser(), Color.FromHex("#ffb347")) });
-        catalogue.immenseSpaceShips.Add(new PrefabManager.ImmenseSpaceShip { prefab = WorldTemplates.BigShip("Carrier", Meshes.Carrier(), Color.FromHex("#5ff7ff")) });
+        catalogue.immenseSpaceShips.Add(new PrefabManager.ImmenseSpaceShip { prefab = WorldTemplates.BigShip("Carrier", Meshes.Carrier(), Color.FromHex("#5ff7ff"), Meshes.CarrierFlanks()) });
         catalogue.immenseSpaceShips.Add(new PrefabManager.ImmenseSpaceShip { prefab = WorldTemplates.BigShip("Station", Meshes.Station(), Color.FromHex("#ffd166")) });
 
         catalogue.obstacles.Clear();

@@ -160,6 +160,32 @@ public class MeshTests
     }
 
     [Fact]
+    public void TheCarriersFlanksCarryDetailThatIsDrawnButNeverCollides()
+    {
+        var hull = Meshes.Carrier();
+        var flanks = Meshes.CarrierFlanks();
+        float side = hull.Bounds.Max.X;
+        // On both flanks, along most of the hull's length, and hugging it: no part stands out a quarter unit.
+        int left = 0, right = 0;
+        foreach (var v in flanks.Vertices)
+        {
+            Assert.InRange(MathF.Abs(v.X), 4.4f, side + 0.25f);
+            if (v.X < 0) left++; else right++;
+        }
+        Assert.Equal(left, right);
+        Assert.True(flanks.Bounds.Max.Z - flanks.Bounds.Min.Z > 0.65f * (hull.Bounds.Max.Z - hull.Bounds.Min.Z), "along most of the ship");
+        Assert.True(flanks.Triangles.Length / 3 >= 2 * 20 * 12, "a few parts a side, not one more plain face");
+
+        Engine.World.Reset();
+        var carrier = WorldTemplates.BigShip("Carrier", hull, Color.White, flanks);
+        var detail = carrier.Transform.Find("Detail")!.GameObject;
+        Assert.NotNull(detail.GetComponent<MeshRenderer>());
+        Assert.Null(detail.GetComponent<MeshCollider>());
+        // The kill zone's collider takes the root's own mesh: the hull, as light as before.
+        Assert.Equal(hull.Triangles.Length, carrier.GetComponent<MeshRenderer>()!.Mesh!.Triangles.Length);
+    }
+
+    [Fact]
     public void ModelsAreBuiltOnceAndShared()
     {
         Assert.Same(Meshes.Planet(), Meshes.Get("Planet"));

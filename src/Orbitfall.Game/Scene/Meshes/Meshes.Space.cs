@@ -47,6 +47,28 @@ public static partial class Meshes
         return b.Build("Carrier");
     });
 
+    /// <summary>
+    /// The Carrier's flanks would be one long plain face: ribs frame them, a row of lit ports and a
+    /// stripe run along them, and the deck's edge shows its hangar bays. Drawn only, over the hull and
+    /// within a quarter unit of it: the hull alone is the collider, so its shape and weight stay.
+    /// </summary>
+    public static Mesh CarrierFlanks() => Cached("CarrierFlanks", () =>
+    {
+        var b = new MeshBuilder(54) { Jitter = 0f };
+        Color dark = C("#515a6c"), ports = C("#bfe9ff"), bay = C("#1f2533"), band = C("#c0392b");
+        foreach (float side in new[] { -1f, 1f })
+        {
+            for (int i = 0; i < 6; i++)
+                b.Box(V(side * 4.6f, -0.75f, -14.5f + i * 4.8f), V(0.3f, 3.1f, 0.5f), dark);
+            for (int i = 0; i < 12; i++)
+                b.Box(V(side * 4.53f, -0.25f, -15.6f + i * 2.4f), V(0.1f, 0.4f, 0.8f), ports);
+            b.Box(V(side * 4.52f, -1.75f, -3f), V(0.08f, 0.3f, 26f), band);
+            foreach (float z in new[] { -11f, -5f, 1f, 7f })
+                b.Box(V(side * 6.02f, 1.5f, z), V(0.1f, 0.6f, 3.2f), bay);
+        }
+        return b.Build("CarrierFlanks");
+    });
+
     public static Mesh Station() => Cached("Station", () =>
     {
         var b = new MeshBuilder(53) { Jitter = 0.06f };

@@ -342,10 +342,12 @@ public static class WorldTemplates
     }
 
     /// <summary>A big ship, its renderer's mesh serving the collider the kill zone adds.</summary>
-    public static GameObject BigShip(string name, Mesh mesh, Color engineGlow)
+    /// <summary>A big ship: <paramref name="mesh"/> is its hull (and the kill zone's collider), <paramref name="detail"/> drawn over it only.</summary>
+    public static GameObject BigShip(string name, Mesh mesh, Color engineGlow, Mesh? detail = null)
     {
         var root = GameObject.CreateTemplate(name);
         Model(root, Scaled(mesh, BigShipScale), 0.08f).ViewClearance = BigShipViewClearance;
+        if (detail != null) Model(Child(root, "Detail"), Scaled(detail, BigShipScale), 0.08f).ViewClearance = BigShipViewClearance;
         var engines = Child(root, "Engines");
         engines.Transform.LocalPosition = new Vector3(0f, 0f, mesh.Bounds.Min.Z * BigShipScale);
         Glow(engines, engineGlow, 3f, 14f);
