@@ -75,10 +75,65 @@ public static partial class GameScene
             space.obstacleJSScale = Tuning.AsteroidScale;
         }
 
+        BuildSpaceBackdrop(ctx);
+
         ctx.Objects["StarSpawner"] = stars;
         ctx.Objects["Starfield"] = starfield;
     }
 
     static PrefabManager.PickUp Kind(GameObject prefab, float spawnTime, float score = 0f, float speedDecrease = 0f, float speedIncrease = 0f, PickUpEffect effect = PickUpEffect.Score) =>
         new() { prefab = prefab, spawnTime = spawnTime, scoreIncrease = score, speedDecrease = speedDecrease, speedIncrease = speedIncrease, effect = effect };
+
+    /// <summary>The space level's far bodies, nebula and dust (see <see cref="SpaceBackdrop"/>).</summary>
+    static void BuildSpaceBackdrop(SceneContext ctx)
+    {
+        var root = new GameObject("SpaceBackdrop");
+        var backdrop = root.AddComponent<SpaceBackdrop>();
+        backdrop.follow = ctx.Find("Main Camera")?.Transform;
+        backdrop.player = ctx.Find("Player")?.Transform;
+
+        var far = new GameObject("Far");
+        backdrop.far = far.Transform;
+        // Ahead and to the left of the way out, and its moon up and to the right; well inside the far clip.
+        Body(far, "Giant", Meshes.RingedGiant(), new Vector3(-200f, 90f, 1000f), 150f);
+        Body(far, "Moon", Meshes.FarMoon(), new Vector3(230f, 300f, 900f), 34f);
+        // Nebula: soft clouds of colour, see-through, spread round the sky so some are always in view.
+        (Vector3 At, float Size, string Color)[] clouds =
+        [
+            (new(-300f, -120f, 950f), 900f, "#6d3fd0"), (new(420f, -60f, 980f), 700f, "#1f8fa0"),
+            (new(80f, 380f, 900f), 650f, "#b03a8a"), (new(-700f, 300f, 600f), 800f, "#3a4fc0"),
+            (new(650f, -400f, 500f), 750f, "#7a2f9a"), (new(0f, -500f, -800f), 900f, "#245fa8"),
+            (new(-600f, 0f, -700f), 800f, "#8a2f70"), (new(700f, 200f, -600f), 750f, "#2a7f9a"),
+        ];
+        foreach (var c in clouds)
+        {
+            var cloud = new GameObject("Cloud");
+            cloud.Transform.SetParent(far.Transform, false);
+            cloud.Transform.LocalPosition = c.At;
+            var look = cloud.AddComponent<Billboard>();
+            look.Size = c.Size;
+            look.Tint = Color.FromHex(c.Color).WithAlpha(0.3f);
+        }
+
+        var cells = new Transform[8];
+        var mote = Meshes.DustCell(backdrop.cell);
+        for (int i = 0; i < cells.Length; i++)
+        {
+            var dust = new GameObject("Dust");
+            var r = dust.AddComponent<MeshRenderer>();
+            r.Mesh = mote;
+            r.Emission = 1f;
+            cells[i] = dust.Transform;
+        }
+        backdrop.dust = cells;
+    }
+
+    static void Body(GameObject parent, string name, Mesh mesh, Vector3 at, float size)
+    {
+        var body = new GameObject(name);
+        body.Transform.SetParent(parent.Transform, false);
+        body.Transform.LocalPosition = at;
+        body.Transform.LocalScale = new Vector3(size);
+        body.AddComponent<MeshRenderer>().Mesh = mesh;
+    }
 }

@@ -114,6 +114,48 @@ public static partial class Meshes
 
     public const float GateRadius = 7.2f, GateTube = 0.8f;
 
+    // ---- the space level's backdrop ----------------------------------------------------------------
+
+    /// <summary>A banded gas giant with a tilted ring, a unit in radius (drawn far off, very large).</summary>
+    public static Mesh RingedGiant() => Cached("RingedGiant", () =>
+    {
+        var b = new MeshBuilder(71) { Jitter = 0f };
+        Color[] bands = { C("#e0a96d"), C("#c77d4a"), C("#f1d2a0"), C("#b5653e"), C("#e9bf86") };
+        b.Icosphere(Vector3.Zero, 1f, 3, 0f, 0, (d, _) => bands[(int)MathF.Floor((d.Y * 0.5f + 0.5f) * 9.99f) % bands.Length]);
+        b.Push(MeshBuilder.At(Vector3.Zero, V(72f, 0f, 18f)));
+        b.Push(Matrix4x4.CreateScale(1f, 1f, 0.02f));
+        b.Torus(1.75f, 0.32f, 48, 4, (_, v) => v < MathF.PI ? C("#a8967a") : C("#7d6a52"));
+        b.Pop();
+        b.Pop();
+        return b.Build("RingedGiant");
+    });
+
+    /// <summary>A grey cratered moon, a unit in radius.</summary>
+    public static Mesh FarMoon() => Cached("FarMoon", () =>
+    {
+        var b = new MeshBuilder(72);
+        b.Icosphere(Vector3.Zero, 1f, 2, 0.08f, 73, (_, h) => Color.Lerp(C("#5d6270"), C("#b8bcc8"), h * 0.5f + 0.5f));
+        return b.Build("FarMoon");
+    });
+
+    /// <summary>
+    /// A cube of space <paramref name="side"/> across with little motes of dust in it, the same at every
+    /// face, so that copies side by side make one endless field.
+    /// </summary>
+    public static Mesh DustCell(float side) => Cached("DustCell" + side, () =>
+    {
+        var random = new Random(74);
+        var b = new MeshBuilder(74) { Jitter = 0f };
+        for (int i = 0; i < 110; i++)
+        {
+            var p = new Vector3((float)random.NextDouble(), (float)random.NextDouble(), (float)random.NextDouble()) * side;
+            float s = 0.18f + 0.25f * (float)random.NextDouble();
+            float k = 0.55f + 0.45f * (float)random.NextDouble();
+            b.Box(p, new Vector3(s), new Color(0.7f * k, 0.78f * k, k, 1f));
+        }
+        return b.Build("DustCell" + side);
+    });
+
     public static Mesh WarpGate() => Cached("WarpGate", () =>
     {
         var b = new MeshBuilder(95) { Jitter = 0.04f };
