@@ -180,7 +180,8 @@ public class PresentationTests
     public void TheViewHearsOfTheDarknessSoItsGlowsFadeWithIt()
     {
         using var w = new UiWorld();
-        var camera = new GameObject("Main Camera").AddComponent<Camera>();
+        // The view the player looks through: the main camera on the player's rig.
+        var camera = Engine.Camera.Main!;
         w.Step();
         w.Ui.darkness!.Color = w.Ui.darkness.Color.WithAlpha(0.6f);
         w.Step();

@@ -1,9 +1,11 @@
 namespace Orbitfall.Game.Tests.Ui;
 
 /// <summary>
-/// A small running world around the real interface layout: a catalogue of three vehicles and three
-/// ships (unlocking at 0, 500 and 1000), a player with its model holder and camera rig, the game
-/// state, the sound catalogue and the UI built by the scene's own builder.
+/// A running world around the real interface: the real scene (catalogue, planet, player rig, game
+/// state, sounds, the interface and cameras) built by the game's own builders through
+/// <see cref="SceneHarness.Start(SceneRecipe, int, GameManager.Device, string?, bool, Action{SceneHarness}?, DateOnly?, double)"/>,
+/// without the world's content and with the spawners off, around a stand-in catalogue of three
+/// vehicles and three ships (unlocking at 0, 500 and 1000).
 /// </summary>
 public sealed class UiWorld : IDisposable
 {
@@ -15,55 +17,55 @@ public sealed class UiWorld : IDisposable
     /// <summary>Ship 0 carries its trail effect under its first child, ship 1 as its first child, ship 2 has none.</summary>
     public static readonly Trails[] ShipTrails = [Trails.UnderFirstChild, Trails.FirstChild, Trails.None];
 
-    public Engine.World World { get; }
+    readonly SceneHarness scene;
+
+    public Engine.World World => scene.World;
     public UiRefs Refs { get; }
     public UI Ui => Refs.Ui;
     public GameManager Game { get; }
     public PrefabManager Catalogue { get; }
     public GameObject Player { get; }
     public PlayerMovement Movement { get; }
-    public ScriptedInput Input { get; } = new();
+    public ScriptedInput Input => scene.Input;
     public CaptureLogSink Log { get; } = new();
 
     /// <summary>Starts a world; <paramref name="stored"/> fills the settings store first, as a previous launch would have.</summary>
     public UiWorld(GameManager.Device device = GameManager.Device.Mobile, Action? stored = null)
     {
-        World = Engine.World.Reset();
         Engine.Log.AddSink(Log);
-        stored?.Invoke();
-        World.InputSource = Input;
-        World.BeginLoad();
+        var recipe = new SceneRecipe
+        {
+            Parts = ScenePart.All & ~ScenePart.World,
+            Spawners = false,
+            Catalogue = StandIn,
+            Change = ctx =>
+            {
+                // The rules with the behaviours' own values, not the game's tuning of them.
+                ctx.Get("GameManager").GetComponent<GameManager>()!.gainLife = new GameManager().gainLife;
+                ctx.Get("Player").GetComponent<Player>()!.immuneTimer = new Player().immuneTimer;
+                stored?.Invoke();
+            },
+        };
+        scene = SceneHarness.Start(recipe, device: device, frameTime: Frame);
+        var built = scene.Session.Scene;
+        var root = built.Get("UI");
+        Refs = new UiRefs(root, root.GetComponent<UI>()!, root.GetComponentInChildren<AdvertStandIn>(includeInactive: true)!,
+            root.GetComponent<UiKeyboard>()!, built.Get("Darkness"), built.Get("Floating Joystick"), built.Get("ShipGFX"));
+        Game = scene.Game;
+        Catalogue = scene.Catalogue;
+        Player = scene.PlayerObject;
+        Movement = scene.Movement;
+    }
 
-        var catalogueObject = new GameObject("PrefabManager");
-        Catalogue = catalogueObject.AddComponent<PrefabManager>();
+    static void StandIn(PrefabManager catalogue)
+    {
+        catalogue.unlockablePrefabs.Clear();
+        catalogue.unlockableSpaceShips.Clear();
         for (int i = 0; i < 3; i++)
         {
-            Catalogue.unlockablePrefabs.Add(new PrefabManager.Prefab { prefab = Template("Vehicle" + i, Trails.None), scoreToUnlock = UnlockScores[i], displayName = "Car " + i, blurb = "Car line " + i });
-            Catalogue.unlockableSpaceShips.Add(new PrefabManager.SpaceShipPrefab { prefab = Template("Ship" + i, ShipTrails[i]), scoreToUnlock = UnlockScores[i], displayName = "Ship " + i, blurb = "Ship line " + i });
+            catalogue.unlockablePrefabs.Add(new PrefabManager.Prefab { prefab = Template("Vehicle" + i, Trails.None), scoreToUnlock = UnlockScores[i], displayName = "Car " + i, blurb = "Car line " + i });
+            catalogue.unlockableSpaceShips.Add(new PrefabManager.SpaceShipPrefab { prefab = Template("Ship" + i, ShipTrails[i]), scoreToUnlock = UnlockScores[i], displayName = "Ship " + i, blurb = "Ship line " + i });
         }
-
-        Player = new GameObject("Player");
-        var holder = new GameObject("Model Holder");
-        holder.Transform.SetParent(Player.Transform, false);
-        Engine.Scene.Instantiate(Catalogue.unlockablePrefabs[0].prefab!, holder.Transform);
-        var rig = new GameObject("Camera Rig");
-        rig.Transform.SetParent(Player.Transform, false);
-        Player.Transform.LocalPosition = new Vector3(0, 6, 0);
-        Player.AddComponent<Player>();
-        Movement = Player.AddComponent<PlayerMovement>();
-        Player.AddComponent<PlayerRig>();
-
-        var gameObject = new GameObject("GameManager");
-        Game = gameObject.AddComponent<GameManager>();
-        Game.device = device;
-        Game.spawnMeteors = false;
-        Game.spawnPickUps = false;
-        new GameObject("AudioManager").AddComponent<AudioManager>();
-
-        Refs = UiLayout.Build(Player.Transform);
-        Adverts.Service = Refs.Advert;
-        World.EndLoad();
-        Step();
     }
 
     /// <summary>A vehicle or ship template: a trigger box, the collision behaviour and (ships) a trail child first.</summary>
@@ -90,10 +92,7 @@ public sealed class UiWorld : IDisposable
         return t;
     }
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) World.Step(Frame);
-    }
+    public void Step(int frames = 1) => scene.Step(frames);
 
     public void Wait(float seconds) => Step((int)MathF.Round(seconds / Frame));
 
@@ -157,6 +156,6 @@ public sealed class UiWorld : IDisposable
     public void Dispose()
     {
         Engine.Log.RemoveSink(Log);
-        Engine.World.Shutdown();
+        scene.Dispose();
     }
 }
