@@ -55,4 +55,37 @@ public sealed class OptionsApplierTests
             Engine.Audio.SetBusVolume(AudioBus.Music, 1f);
         }
     }
+
+    [WindowFact]
+    public void TheStoredWindowModeFollowsF11AndTheOptionChangesTheWindow()
+    {
+        using var settings = new TempFolder("orbitfall-applier-mode-");
+        using var window = GameWindow.Open(576, 1024, vsync: false);
+        Assert.NotNull(window);
+        using var store = SettingsStore.Open(settings, StoredKeys.Rules);
+        using var renderer = new Renderer();
+        var applier = new OptionsApplier(new DesktopPreferences(store), renderer, null, null);
+        var options = new PlayerOptions(store);
+        bool Fullscreen() => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        try
+        {
+            applier.Apply();
+            Assert.False(Fullscreen());
+            // F11 toggles the window itself: the stored option follows, and the next frame leaves it so.
+            Raylib.ToggleBorderlessWindowed();
+            Assert.True(Fullscreen());
+            applier.Apply();
+            Assert.True(options.Fullscreen);
+            applier.Apply();
+            Assert.Equal(Fullscreen(), options.Fullscreen);
+            // The options screen's choice: the window follows it.
+            options.Fullscreen = false;
+            applier.Apply();
+            Assert.False(Fullscreen());
+        }
+        finally
+        {
+            if (Fullscreen()) Raylib.ToggleBorderlessWindowed();
+        }
+    }
 }
