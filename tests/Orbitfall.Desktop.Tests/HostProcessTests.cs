@@ -85,6 +85,8 @@ public sealed class HostProcessTests
         (code, var output, err) = RunGame(false, "--headless", "--script", script, "--settings-dir", dir);
         Assert.True(code == 0, err);
         Assert.Contains("\"frame\":3", output);
+        // The screenshot a headless run cannot take is said on stderr.
+        Assert.Contains("screenshot shot.png: skipped, there is no window", err);
     }
 
     [WindowFact]

@@ -49,6 +49,8 @@ public sealed class SettingsStore : IDisposable
     readonly ArrayBufferWriter<byte> buffer = new(1024);
     readonly Utf8JsonWriter json;
     bool writeFailedWarned;
+    // Set while the last write failed (a full disk): the exit tries once more and says so again if it fails.
+    bool lastWriteFailed;
     bool lockHeldWarned;
     bool lockOddWarned;
     // Set while the last write found the lock held or odd: the change is pending, and a retry is due.
@@ -163,7 +165,7 @@ public sealed class SettingsStore : IDisposable
     public void Dispose()
     {
         lock (gate) closing = true;
-        WritePending(files.LockWait);
+        WritePending(files.LockWait, atExit: true);
         bool lost;
         lock (gate)
         {
@@ -304,7 +306,7 @@ public sealed class SettingsStore : IDisposable
     }
 
     /// <summary>Writes the values as they stand, merged with the file, unless that is already done.</summary>
-    void WritePending(TimeSpan lockWait)
+    void WritePending(TimeSpan lockWait, bool atExit = false)
     {
         if (FilePath == null) return;
         lock (writeGate)
@@ -312,7 +314,7 @@ public sealed class SettingsStore : IDisposable
             long version, erased;
             lock (gate)
             {
-                if (savingOff || changes == handled) return;
+                if (savingOff || (changes == handled && !(atExit && lastWriteFailed))) return;
                 version = changes;
                 erased = erases;
                 snapshot.Clear();
@@ -345,10 +347,14 @@ public sealed class SettingsStore : IDisposable
                 AdoptMerged();
                 erasesWritten = erased;
                 writeFailedWarned = false;
+                lastWriteFailed = false;
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                if (!writeFailedWarned)
+                lastWriteFailed = true;
+                if (atExit && writeFailedWarned)
+                    Log.Warning($"Settings: cannot write {FilePath} at exit either ({ex.Message}); the changes of this session, the best among them, are lost.");
+                else if (!writeFailedWarned)
                     Log.Warning($"Settings: cannot write {FilePath} ({ex.Message}); changes are kept for this session only.");
                 writeFailedWarned = true;
             }

@@ -23,7 +23,7 @@ public static class HeadlessReplay
         try
         {
             using var session = GameSession.StartReplay(options with { Headless = true }, recording, path);
-            Play(session, signals);
+            Play(session, signals, new HeadlessProgress(errors));
             output.WriteLine(session.Dump.Line());
             output.Flush();
             return signals.ExitCode(HeadlessRunner.ExitOk);
@@ -35,12 +35,13 @@ public static class HeadlessReplay
     }
 
     /// <summary>Steps <paramref name="session"/> through the rest of its recording.</summary>
-    public static void Play(GameSession session, ExitSignals? signals = null)
+    public static void Play(GameSession session, ExitSignals? signals = null, HeadlessProgress? progress = null)
     {
         var replay = session.Replay ?? throw new InvalidOperationException("the session plays no recording");
         while (!Application.IsQuitRequested && signals is not { Requested: true } && replay.PrepareFrame())
         {
             session.StepReplayedFrame();
+            progress?.Frame(replay.Frame, replay.Recording.FrameCount);
         }
     }
 }

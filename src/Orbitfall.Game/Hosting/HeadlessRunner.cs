@@ -38,12 +38,14 @@ public static class HeadlessRunner
             using var session = GameSession.Start(options);
             var keeper = new RunKeeper(session, library: null, host: null);
             var runner = new ScriptRunner(commands, session.Input, session.Dump.Line, output, options.FrameTime);
+            var progress = new HeadlessProgress(errors);
             try
             {
                 while (!Application.IsQuitRequested && !signals.Requested && runner.PrepareFrame())
                 {
                     session.World.Step(options.FrameTime);
                     keeper.AfterLiveFrame(scripted: true);
+                    progress.Frame(Time.FrameCount);
                 }
             }
             catch (ScriptException ex)

@@ -142,7 +142,8 @@ public sealed class ScriptRunner
                 output.WriteLine(dump());
                 break;
             case ScriptOp.Screenshot:
-                if (Screenshot == null) Log.Message($"screenshot {Printable.Of(c.Text)}: skipped, there is no window");
+                // A warning, so that the headless runner, which prints warnings only, says it.
+                if (Screenshot == null) Log.Warning($"screenshot {Printable.Of(c.Text)}: skipped, there is no window");
                 else SaveScreenshot(c);
                 break;
         }

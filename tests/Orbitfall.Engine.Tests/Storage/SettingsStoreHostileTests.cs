@@ -257,4 +257,25 @@ public sealed class SettingsStoreHostileTests() : StoreFolderTest("hostile")
         Assert.Equal(saved, File.ReadAllBytes(FilePath));
         Assert.Single(log.Entries);
     }
+
+    /// <summary>A disk that refuses every write, as a full one does.</summary>
+    sealed class FullDisk : StoreFiles
+    {
+        public override void WriteAtomically(string path, ReadOnlySpan<byte> bytes) => throw new IOException("No space left on device");
+    }
+
+    [Fact]
+    public void AFullDiskIsSaidOnceWhilePlayingAndAgainAtExitWhenTheBestIsFinallyDropped()
+    {
+        var store = SettingsStore.Open(folder, Rules, new FullDisk());
+        store.SetFloat(Best, 100f);
+        store.Flush();
+        store.SetFloat(Best, 200f);
+        store.Flush();
+        Assert.Contains("changes are kept for this session only", Assert.Single(log.Entries).Text);
+        store.Dispose();
+        Assert.Equal(2, log.Entries.Count);
+        Assert.Contains("at exit either", log.Entries[1].Text);
+        Assert.Contains("lost", log.Entries[1].Text);
+    }
 }
