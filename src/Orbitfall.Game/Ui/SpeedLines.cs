@@ -26,6 +26,9 @@ public class SpeedLines : Component
     static readonly Color Flash = new(0.90f, 0.95f, 1f, 1f);
     const float FlashPeak = 0.9f;
     const float FlashTime = 0.45f;
+    // Landing, the payoff, has its own: warm, and over as the planet's things are back in place.
+    static readonly Color LandingFlash = new(1f, 0.86f, 0.55f, 1f);
+    const float LandingPeak = 0.8f;
 
     [NonSerialized] float[] angle = [];
     [NonSerialized] float[] radius = [];
@@ -33,6 +36,8 @@ public class SpeedLines : Component
     [NonSerialized] float shown;
     [NonSerialized] float flashLeft;
     [NonSerialized] bool wasInSpace = true;
+    [NonSerialized] bool looked;
+    [NonSerialized] Color flashColor = Flash;
 
     protected override void Start()
     {
@@ -76,8 +81,19 @@ public class SpeedLines : Component
     void AnimateFlash(float dt)
     {
         bool inSpace = GameManager.HasInstance && GameManager.instance.gameMode == GameManager.GameMode.InSpace;
-        if (inSpace && !wasInSpace) flashLeft = FlashTime;
+        if (inSpace && !wasInSpace)
+        {
+            flashLeft = FlashTime;
+            flashColor = Flash;
+        }
+        // Back on the planet with the ship whole (a crash ends the flight with its own blast).
+        else if (!inSpace && wasInSpace && looked && GameManager.instance.PM is { Enabled: true } && GameManager.instance.P is not { obstacleHit: true })
+        {
+            flashLeft = FlashTime;
+            flashColor = LandingFlash.WithAlpha(LandingPeak / FlashPeak);
+        }
         wasInSpace = inSpace;
+        looked = true;
         if (launchFlash == null) return;
         if (flashLeft <= 0f)
         {
@@ -85,7 +101,7 @@ public class SpeedLines : Component
             return;
         }
         float k = flashLeft / FlashTime;
-        launchFlash.Color = Flash.WithAlpha(Comfort.Flash(FlashPeak) * k * k);
+        launchFlash.Color = flashColor.WithAlpha(Comfort.Flash(FlashPeak) * flashColor.a * k * k);
         if (!launchFlash.Enabled) launchFlash.Enabled = true;
         flashLeft -= dt;
     }

@@ -269,7 +269,7 @@ public class PresentationTests
     }
 
     [Fact]
-    public void TheLaunchIntoSpaceFlashesTheScreenBrieflyAndTheLandingDoesNot()
+    public void TheLaunchIntoSpaceAndTheLandingFlashTheScreenBrieflyAndACrashsReturnDoesNot()
     {
         using var w = new UiWorld();
         var flash = w.Refs.Root.Transform.Find("SpeedLines")!.GameObject.GetComponent<SpeedLines>()!.launchFlash!;
@@ -286,6 +286,18 @@ public class PresentationTests
         w.Wait(0.5f);
         Assert.False(flash.Enabled);
 
+        // Landing: a warm flash of its own, over as quickly.
+        w.Game.gameMode = GameManager.GameMode.Refuelling;
+        w.Step();
+        Assert.True(flash.Enabled);
+        Assert.True(flash.Color.a > 0.6f && flash.Color.r > flash.Color.b, $"landing flash {flash.Color}");
+        w.Wait(0.5f);
+        Assert.False(flash.Enabled);
+
+        // A flight that ends in a crash comes back with the ship's movement off: no landing flash.
+        w.Game.gameMode = GameManager.GameMode.InSpace;
+        w.Wait(0.6f);
+        w.Movement.Enabled = false;
         w.Game.gameMode = GameManager.GameMode.Refuelling;
         w.Step();
         Assert.False(flash.Enabled);

@@ -52,18 +52,18 @@ public class FeelTests
     }
 
     [Fact]
-    public void ReducedMotionShakesNothingAndHalvesTheFlashes()
+    public void ReducedMotionShakesNothingAndSoftensTheFlashes()
     {
         using var f = new WorldFixture();
         var (camera, _) = Scene(f);
-        Feel.ReducedMotion = true;
+        Settings.SetInt(StoredKeys.ReducedMotion, 1);
         Feel.Crash();
         for (int i = 0; i < 20; i++)
         {
             f.World.Step(1.0 / 60);
             Assert.Equal(Vector2.Zero, camera.Shake);
         }
-        Assert.Equal(0.5f, Feel.Flash);
+        Assert.Equal(Comfort.SoftFlash, Feel.Flash);
     }
 
     [Fact]
