@@ -50,7 +50,7 @@ public static class RegularFile
                     return target is DirectoryInfo ? new(FileReadKind.Refused, Problem: "links to a folder") : new(FileReadKind.Missing);
                 info = target;
             }
-            if (!info.Exists) return new(FileReadKind.Missing);
+            if (!info.Exists) return Absent(path);
             if (info is not FileInfo file) return new(FileReadKind.Refused, Problem: "links to a folder");
             // Pipes, devices and /proc entries report no size; opening a pipe would wait for a writer for ever.
             if (file.Length == 0) return new(FileReadKind.Refused, Problem: "is empty or is not a regular file (a pipe or a device)");
@@ -67,6 +67,27 @@ public static class RegularFile
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             return new(FileReadKind.Unreadable, Problem: ex.Message);
+        }
+    }
+
+    /// <summary>
+    /// A file that does not show may be missing, or behind a folder this account may not look into (another
+    /// user's): the second is a file that could not be read, never an empty start written over it later.
+    /// </summary>
+    static FileRead Absent(string path)
+    {
+        try
+        {
+            File.GetAttributes(path);
+            return new(FileReadKind.Missing);
+        }
+        catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return new(FileReadKind.Missing);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return new(FileReadKind.Unreadable, Problem: $"its folder cannot be looked into: {ex.Message}");
         }
     }
 
