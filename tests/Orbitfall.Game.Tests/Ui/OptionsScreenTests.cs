@@ -54,6 +54,8 @@ public sealed class OptionsScreenTests : IDisposable
         // What the game applies itself: the music stays off, and the effects read reduced motion.
         Assert.False(AudioManager.instance.IsPlaying("GameMusic"));
         Assert.True(Comfort.ReducedMotion);
+        Assert.True(Feel.ReducedMotion);
+        Assert.Equal(Comfort.SoftFlash, Feel.Flash);
         Open(second);
         Assert.Equal(85f, Screen.master!.Value);
         Assert.Equal(["85 %", "0 %", "50 %", "OFF", "FULLSCREEN", "OFF", "120 FPS", "ON"],
