@@ -177,7 +177,6 @@ internal sealed class WindowLoop : IDisposable, RunKeeper.IHost
 
         renderer.ReservedBottom = overlay.BannerStrip(window.Width, window.Height);
         input.Layout = renderer.CurrentLayout();
-        Session.World.Ui.VisibleWidth = input.Layout.VisibleWidth;
         if (pacer != null)
         {
             if (!StepReplay(measured)) return false;

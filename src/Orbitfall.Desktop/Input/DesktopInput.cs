@@ -52,6 +52,7 @@ public sealed class DesktopInput : IInputSource
 
     public void Sample(InputState state, double frameTime)
     {
+        state.VisibleWidth = Layout.VisibleWidth;
         var pairs = KeyMap.Pairs;
         for (int i = 0; i < pairs.Length; i++) state.SetKey(pairs[i].Code, false);
         for (int i = 0; i < pairs.Length; i++)

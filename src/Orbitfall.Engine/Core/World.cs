@@ -390,6 +390,7 @@ public sealed class World
         Input.BeginFrame();
         InputSource?.Sample(Input.State, dt);
         Input.EndSample();
+        Ui.VisibleWidth = Input.State.VisibleWidth;
         Ui.ProcessInput();
         StartPending();
         for (int i = 0; i < earlyList.Count; i++)

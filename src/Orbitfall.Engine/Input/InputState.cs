@@ -34,6 +34,13 @@ public sealed class InputState
     /// <summary>Whether a pointer device is present at all (the joystick and hover use it).</summary>
     public bool PointerPresent { get; set; } = true;
 
+    /// <summary>
+    /// How much of the canvas the window shows across, in canvas units: the canvas's own width in a portrait
+    /// window or with none, more in a wide one. The interface arranges itself for it, so it is input: what a
+    /// click at a canvas point meets depends on it.
+    /// </summary>
+    public float VisibleWidth { get; set; } = Canvas.ReferenceWidth;
+
     public void SetKey(KeyCode key, bool down)
     {
         int k = (int)key;

@@ -12,6 +12,12 @@ internal sealed class FrameDecoder
     // Pointer and tilt readings are canvas pixels and g: anything this large did not come from a device.
     const float MaxMagnitude = 1e6f;
 
+    /// <summary>The pointer-presence byte's bits: a pointer device is there; the visible width follows.</summary>
+    internal const int Present = 1, WidthFollows = 2;
+
+    // The widest window a recording may say it showed: 32:9 at the canvas's height, with room to spare.
+    const float MaxVisibleWidth = 8000f;
+
     readonly ReadOnlyMemory<byte> data;
     readonly int frameCount;
     readonly string name;
@@ -78,7 +84,18 @@ internal sealed class FrameDecoder
             c.GamepadHorizontal = Float(span);
             c.GamepadVertical = Float(span);
         }
-        if ((fields & FrameFields.PointerPresent) != 0) c.PointerPresent = Flag(span);
+        if ((fields & FrameFields.PointerPresent) != 0)
+        {
+            int b = Byte(span);
+            if ((b & ~(Present | WidthFollows)) != 0) throw Bad($"the pointer's presence reads {b}");
+            c.PointerPresent = (b & Present) != 0;
+            if ((b & WidthFollows) != 0)
+            {
+                float width = Float(span);
+                if (width < Canvas.ReferenceWidth || width > MaxVisibleWidth) throw Bad($"a visible width of {width} is out of range");
+                c.VisibleWidth = width;
+            }
+        }
         Frame++;
         return true;
     }

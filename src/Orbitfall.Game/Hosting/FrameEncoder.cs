@@ -103,11 +103,17 @@ internal sealed class FrameEncoder
             last.GamepadVertical = state.GamepadVertical;
         }
 
-        if (state.PointerPresent != last.PointerPresent)
+        bool widthChanged = !Same(state.VisibleWidth, last.VisibleWidth);
+        if (state.PointerPresent != last.PointerPresent || widthChanged)
         {
             fields |= FrameFields.PointerPresent;
-            span[n++] = state.PointerPresent ? (byte)1 : (byte)0;
+            span[n++] = (byte)((state.PointerPresent ? FrameDecoder.Present : 0) | (widthChanged ? FrameDecoder.WidthFollows : 0));
             last.PointerPresent = state.PointerPresent;
+            if (widthChanged)
+            {
+                n += F32(span[n..], state.VisibleWidth);
+                last.VisibleWidth = state.VisibleWidth;
+            }
         }
 
         span[0] = (byte)fields;

@@ -20,7 +20,10 @@ public enum FrameFields : byte
     Tilt = 0x10,
     /// <summary>f32 horizontal, f32 vertical: the gamepad axes.</summary>
     Gamepad = 0x20,
-    /// <summary>u8 (0 or 1): whether a pointer device is present.</summary>
+    /// <summary>
+    /// u8: bit 0 whether a pointer device is present; bit 1 set when the window's visible canvas width
+    /// changed, which then follows as f32 (canvas units). Written when either changed.
+    /// </summary>
     PointerPresent = 0x40,
     /// <summary>No payload: the window lost its focus before this frame, and the game paused a run.</summary>
     FocusLost = 0x80,

@@ -17,6 +17,7 @@ internal sealed class RecordedInput
     public float GamepadHorizontal;
     public float GamepadVertical;
     public bool PointerPresent;
+    public float VisibleWidth;
     public bool FocusLost;
 
     public RecordedInput(double frameTime) => Reset(frameTime);
@@ -33,6 +34,7 @@ internal sealed class RecordedInput
         GamepadHorizontal = 0;
         GamepadVertical = 0;
         PointerPresent = true;
+        VisibleWidth = Canvas.ReferenceWidth;
         FocusLost = false;
     }
 
@@ -56,5 +58,6 @@ internal sealed class RecordedInput
         state.GamepadHorizontal = GamepadHorizontal;
         state.GamepadVertical = GamepadVertical;
         state.PointerPresent = PointerPresent;
+        state.VisibleWidth = VisibleWidth;
     }
 }

@@ -139,6 +139,38 @@ public sealed class ReplayTests : IDisposable
         session.World.Step(FrameTime);
     }
 
+    /// <summary>A window wider than the canvas: the interface is laid out for the width it shows.</summary>
+    sealed class WideWindow(float visibleWidth) : IInputSource
+    {
+        public void Sample(InputState state, double frameTime) => state.VisibleWidth = visibleWidth;
+    }
+
+    [Theory]
+    [InlineData(3413.3333f)] // 1280 x 720
+    [InlineData(4000f)]
+    public void ARunPlayedInAWideWindowReplaysToTheSameStateWhateverWindowWatchesIt(float visibleWidth)
+    {
+        // The wide layout moves the buttons, so a click at a canvas point meets what the recorded window showed there.
+        string recorded;
+        Recording recording;
+        using (var session = GameSession.StartRecorded(Options(5, GameManager.Device.Windows)))
+        {
+            session.AttachDevice(new WideWindow(visibleWidth));
+            for (int f = 0; f < 10; f++) session.World.Step(FrameTime);
+            Click(session, "ChangeVehicle");
+            for (int f = 0; f < 150; f++) session.World.Step(FrameTime);
+            Click(session, "VehicleIndexPositive");
+            Click(session, "VehicleChangeBack");
+            for (int f = 0; f < 150; f++) session.World.Step(FrameTime);
+            Click(session, "StartGame");
+            for (int f = 0; f < 120; f++) session.World.Step(FrameTime);
+            recorded = session.Dump.Line();
+            recording = session.Recorder!.ToRecording();
+        }
+        Assert.Contains("\"gameMode\":\"Refuelling\"", recorded);
+        Assert.Equal(State(recorded), State(Replayed(recording)));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)] // the player came back and resumed: the replay must not stay in the pause menu
