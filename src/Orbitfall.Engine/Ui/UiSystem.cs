@@ -26,7 +26,7 @@ public sealed class UiSystem
     /// How many canvas units across the window shows: the reference width in a portrait window (and
     /// without one), more in a wider one, whose canvas keeps its height. Set by the host each frame.
     /// </summary>
-    public float VisibleWidth { get; set; } = Canvas.ReferenceWidth;
+    public float VisibleWidth { get; internal set; } = Canvas.ReferenceWidth;
 
     /// <summary>Whether Tab and Enter drive the focus on their own (the game may take them over).</summary>
     public bool KeyboardNavigation { get; set; } = true;

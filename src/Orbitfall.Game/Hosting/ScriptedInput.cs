@@ -84,6 +84,7 @@ public sealed class ScriptedInput : IInputSource
             if (!pointerHeld) pointerFrames--;
         }
         if (Underlying != null && scriptedTilt) state.Acceleration = tilt;
+        if (visibleWidth is float width) state.VisibleWidth = width;
     }
 
     int pointerFrames;
@@ -92,4 +93,9 @@ public sealed class ScriptedInput : IInputSource
 
     /// <summary>Once a script has used the tilt, it overrides the device's.</summary>
     public void UseScriptedTilt() => scriptedTilt = true;
+
+    float? visibleWidth;
+
+    /// <summary>Shows the game as a window this wide would (canvas units), over what a device says; null gives the device's back.</summary>
+    public void SetVisibleWidth(float? width) => visibleWidth = width;
 }

@@ -22,7 +22,8 @@ public sealed class WideLayoutTests : IDisposable
 
     void Show(float visibleWidth)
     {
-        scene.World.Ui.VisibleWidth = visibleWidth;
+        // As a window this wide samples it, with the rest of the input.
+        scene.Input.SetVisibleWidth(visibleWidth);
         scene.Step();
     }
 
