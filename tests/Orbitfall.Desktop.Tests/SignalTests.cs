@@ -41,7 +41,7 @@ public sealed class SignalTests : IDisposable
         var stderr = game.StandardError.ReadToEndAsync();
         var stdout = game.StandardOutput.ReadToEndAsync();
         // Long enough for the run to score: a few seconds headless is many minutes of play.
-        Thread.Sleep(window ? 5000 : 3000);
+        Thread.Sleep(window ? 8000 : 3000);
         if (game.HasExited) Assert.Fail("the game ended before the signal: " + stderr.Result);
         using (var kill = Process.Start("kill", ["-s", signal, game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])!) kill.WaitForExit();
         if (!game.WaitForExit(60_000))
