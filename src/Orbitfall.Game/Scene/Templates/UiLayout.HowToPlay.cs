@@ -9,13 +9,16 @@ public static partial class UiLayout
     static readonly (string Icon, Color Tint, string Heading, string Body)[] Cards =
     [
         ("Joystick", Teal, "Steer", PhoneSteering),
-        ("Heart", Red, "Dodge meteors", "Meteors crash down and leave\ncraters behind. Touching one\ncosts a life."),
-        ("Trophy", Amber, "Collect", "Grab gems, coins and stars.\nTake several in a row for\na combo bonus."),
+        ("Heart", Red, "Dodge meteors", "Meteors crash down, faster as\na run goes on, leaving craters.\nTouching one costs a life."),
+        ("Trophy", Amber, "Collect", "Grab gems, coins and stars.\nSeveral in a row: a combo bonus\nof +" +
+            Whole(Tuning.ComboStep) + " more each, up to +" + Whole(Tuning.ComboCap) + "."),
         ("Play", Blue, "Speed orbs", "The - orb slows you down,\nthe + orb speeds you up.\nFaster driving scores faster."),
         ("Ship", Purple, "Bonus level", "The purple rocket flies you\ninto space: reach the warp\ngate and come back home."),
-        ("Vehicle", Green, "Unlock more", "Your best score unlocks new\nvehicles and ships, and every\n" +
+        ("Vehicle", Green, "Unlock more", "Your best, or what all your runs\nbank, unlocks more. Of your best,\nevery " +
             Tuning.LifeEvery.ToString(CultureInfo.InvariantCulture) + " points earns a life."),
     ];
+
+    static string Whole(float value) => value.ToString("0", CultureInfo.InvariantCulture);
 
     /// <summary>How the first card says to steer, on the phone and on the desktop.</summary>
     public const string PhoneSteering = "Your vehicle drives on its own.\nSteer left and right: tilt your\nphone or drag the joystick.";

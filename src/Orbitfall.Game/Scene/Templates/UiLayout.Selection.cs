@@ -28,7 +28,8 @@ public static partial class UiLayout
         card.nameShadow = card.nameText.Transform.Parent!.Find("Shadow")!.GameObject.GetComponent<Text>();
         card.blurbText = Label("Blurb", c, V(0f, -4f), V(860f, 48f), "", 36f, Soft);
         var line = Rounded("UnlockLine", c, V(0f, -76f), V(840f, 70f), Color.White.WithAlpha(0.06f), 35f);
-        var text = Label("Text", line.Transform, Vector2.Zero, V(700f, 60f), "Unlocked!", 40f, Color.White, true);
+        // Wide enough for both ways to unlock at a readable size.
+        var text = Label("Text", line.Transform, Vector2.Zero, V(800f, 60f), "Unlocked!", 40f, Color.White, true);
         card.unlockText = text;
         var badge = Circle("Lock", c, V(-380f, 76f), 96f, Slate, Color.White.WithAlpha(0.4f), 4f);
         Icon("Icon", badge.Transform, Vector2.Zero, 58f, "Lock", Gold);
