@@ -9,8 +9,9 @@ namespace Orbitfall.Bench;
 /// The balance of the game over a population of simulated players: the pilot at four skills (idle,
 /// casual, good, expert), each playing sessions of runs from a fresh store over many seeds, one
 /// process per session on every core. Prints the median and the 10th and 90th percentiles of each figure.
-/// `balance [SEEDS=24] [RUNS=30] [SKILLS=idle,casual,good,expert] [RUN-CAP-S=1800]`; with
-/// ORBITFALL_BALANCE_RAW=FILE it also writes every session's figures there.
+/// `balance [SEEDS=24] [RUNS=30] [SKILLS=idle,casual,good,expert] [RUN-CAP-S=1800]`. Every session's
+/// figures are written as JSON lines to balance-raw.jsonl in the working folder, or to
+/// ORBITFALL_BALANCE_RAW=FILE.
 /// </summary>
 public static class BalanceBenchmark
 {
@@ -48,8 +49,9 @@ public static class BalanceBenchmark
         }).ToArray();
         Task.WaitAll(tasks);
         // Every session's figures, one JSON line each, for a closer look at a tuning.
-        if (Environment.GetEnvironmentVariable("ORBITFALL_BALANCE_RAW") is { Length: > 0 } raw)
-            File.WriteAllLines(raw, results.Select(r => JsonSerializer.Serialize(r)));
+        string raw = Environment.GetEnvironmentVariable("ORBITFALL_BALANCE_RAW") is { Length: > 0 } path ? path : "balance-raw.jsonl";
+        File.WriteAllLines(raw, results.OrderBy(r => r.Skill).ThenBy(r => r.Seed).Select(r => JsonSerializer.Serialize(r)));
+        Console.WriteLine("raw figures: " + Path.GetFullPath(raw));
         Console.WriteLine($"{jobs.Count} sessions of {runs} runs ({seeds} seeds × {skills.Count} skills) in {sw.Elapsed.TotalSeconds:0} wall s; a run is left for the menu after {cap:0} s of play");
         Console.WriteLine();
         Console.Write(BalanceTable.Format(skills.Select(s => s.Name).ToList(), results, runs));

@@ -184,6 +184,7 @@ public class GameManager : Singleton<GameManager>
             surroundings?.GameObject.SetActive(false);
             Destroy(GetComponent<PickUpSpawner>());
             Destroy(GetComponent<MeteorSpawner>());
+            MeteorSpawner.ClearSkies();
             int index = CheckedIndex(Ui?.shipIndex ?? 0, prefabs.unlockableSpaceShips.Count, "ship", i => Ui!.shipIndex = i);
             var template = index < 0 ? null : prefabs.unlockableSpaceShips[index].prefab;
             if (rig != null && template != null && rig.ShowModel(template) is { } ship)

@@ -60,6 +60,19 @@ public class MeteorSpawner : Component
         }
     }
 
+    /// <summary>
+    /// The meteors still falling are gone (those that landed stay, with their craters): the ship leaving
+    /// for space flies out through the first rows of its course, and a meteor falling through one took
+    /// its stars (a meteor is an obstacle to them).
+    /// </summary>
+    public static void ClearSkies()
+    {
+        var container = Engine.Scene.Find("Meteors");
+        if (container == null) return;
+        foreach (var child in container.Transform.Children)
+            if (child.GameObject.GetComponent<Meteor>() is { Enabled: true } falling) Destroy(falling.GameObject);
+    }
+
     /// <summary>One meteor from a random point 20 units from the planet's centre; keeps falling in the menus too.</summary>
     public void SpawnMeteor()
     {

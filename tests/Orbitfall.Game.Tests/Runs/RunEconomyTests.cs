@@ -107,6 +107,25 @@ public sealed class RunEconomyTests
     }
 
     [Fact]
+    public void TheMeteorsStillFallingWhenTheShipLeavesAreGoneAndTheLandedOnesStay()
+    {
+        using var scene = QuietRun(meteors: true);
+        var container = Engine.Scene.Find("Meteors")!;
+        bool Falling(GameObject o) => o.GetComponent<Meteor>() is { Enabled: true };
+        scene.StepUntil(() => Crater.LiveCount > 0 && container.Transform.Children.Any(c => Falling(c.GameObject)), 60, "a crater and a meteor in the air");
+        var falling = container.Transform.Children.Select(c => c.GameObject).Where(Falling).ToList();
+        var craters = new List<Crater>();
+        scene.World.FindObjectsOfType(craters);
+
+        scene.Game.PickUpAcquired(scene.KindIndex("SpaceLevel"));
+        scene.Step();
+
+        Assert.Equal(GameManager.GameMode.InSpace, scene.Game.gameMode);
+        Assert.All(falling, m => Assert.True(m.IsDestroyed, "a meteor still falling through the course"));
+        Assert.All(craters, c => Assert.False(c.GameObject.IsDestroyed));
+    }
+
+    [Fact]
     public void TheRunClockStandsStillWhilePausedAndStartsAgainWithTheNextRun()
     {
         using var scene = QuietRun(meteors: false);
