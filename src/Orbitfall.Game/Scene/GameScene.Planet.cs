@@ -24,6 +24,8 @@ public static partial class GameScene
         var surroundings = new GameObject("Surroundings");
         surroundings.Transform.SetParent(planet.Transform, false);
         PlaceSurroundings(surroundings.Transform);
+        // Back from space they grow in rather than pop up.
+        surroundings.AddComponent<GrowIn>();
 
         ctx.Objects["Planet"] = planet;
         ctx.Objects["Surroundings"] = surroundings;
