@@ -13,7 +13,7 @@ namespace Orbitfall.Bench;
 /// asteroids and stars ahead), against a bare Raylib-cs loop drawing the same meshes in the same run.
 /// Rounds alternate: the game's frame (step and draw), the renderer alone on the same world, and the
 /// bare loop over a snapshot of what the renderer drew. Target: the game's frame at most 1.1 × the bare loop.
-/// Needs a display (xvfb-run is fine).
+/// `window [WxH]` (576x1024 unless given). Needs a display (xvfb-run is fine).
 /// </summary>
 public static class GameFrameBenchmark
 {
@@ -30,6 +30,15 @@ public static class GameFrameBenchmark
             return 1;
         }
         int width = 576, height = 1024;
+        if (args.Length > 0)
+        {
+            var parts = args[0].Split('x');
+            if (parts.Length != 2 || !int.TryParse(parts[0], out width) || !int.TryParse(parts[1], out height) || width < 360 || height < 360)
+            {
+                Console.Error.WriteLine($"window benchmark: the size is WxH, e.g. 1280x720, not '{args[0]}'");
+                return 2;
+            }
+        }
         var dir = Path.Combine(Path.GetTempPath(), "orbitfall-window-" + Guid.NewGuid().ToString("N"));
         using var window = GameWindow.Open(width, height, vsync: false);
         if (window == null) return 1;
@@ -91,6 +100,9 @@ public static class GameFrameBenchmark
         Console.WriteLine($"  interpolation on the CPU alone: step {stepOn:0.0} µs vs {stepOff:0.0} µs without; blended poses of all {world.Objects.Count} objects {reads:0.0} µs a frame");
         Console.WriteLine($"  renderer alone:           {d:0.000} ms   ratio to bare {d / b:0.000}");
         Console.WriteLine($"  bare Raylib-cs loop:      {b:0.000} ms");
+        var (bytes, meshes, sprites) = FrameCounts(world, renderer, FramesPerRound);
+        Console.WriteLine($"  a game frame: {bytes:0.0} bytes allocated on the game's thread, {meshes} meshes drawn (a draw call each), " +
+            $"{sprites} interface sprites ({2 * sprites} texture changes; text and shapes share one atlas)");
         try { Directory.Delete(dir, true); } catch (IOException) { }
         return 0;
     }
@@ -130,6 +142,14 @@ public static class GameFrameBenchmark
         var sw = Stopwatch.StartNew();
         for (int i = 0; i < frames; i++) world.Step(Frame);
         return sw.Elapsed.TotalMilliseconds * 1000 / frames;
+    }
+
+    /// <summary>The game's frames' mean allocation on this thread, and what the last one drew.</summary>
+    static (double Bytes, int Meshes, int Sprites) FrameCounts(World world, Renderer renderer, int frames)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        GameFrames(world, renderer, frames);
+        return ((GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames, renderer.DrawnMeshes, renderer.SpriteDraws);
     }
 
     static double GameFrames(World world, Renderer renderer, int frames)

@@ -40,6 +40,9 @@ public sealed class Renderer : IDisposable
     /// <summary>Where the interface's canvas lies in the window now: what is drawn and what the pointer hits.</summary>
     public CanvasLayout CurrentLayout() => CanvasLayout.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), ReservedBottom);
 
+    /// <summary>Sprites the interface drew in the last drawing (each two texture changes away from the atlas and back).</summary>
+    public int SpriteDraws => ui.SpriteDraws;
+
     public void Draw(World world)
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();

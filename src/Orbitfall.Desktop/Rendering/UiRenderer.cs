@@ -40,10 +40,14 @@ internal sealed class UiRenderer
         this.context = context;
     }
 
+    /// <summary>Sprites drawn in the last drawing: each takes the batch off the shared atlas and back, two texture changes.</summary>
+    public int SpriteDraws { get; private set; }
+
     /// <summary>Draws the interface; with <paramref name="keepBelow"/> pixels along the bottom edge kept clear, nothing of it shows there.</summary>
     public void Draw(World world, in CanvasLayout layout, float keepBelow = 0f)
     {
         this.layout = layout;
+        SpriteDraws = 0;
         // Even what waits just off the canvas (a banner's parked place) stays out of a kept strip.
         bool clipped = keepBelow > 0f;
         if (clipped) PushClip(new Rectangle(0, 0, layout.WindowWidth, MathF.Max(layout.WindowHeight - MathF.Ceiling(keepBelow), 1f)));
@@ -207,6 +211,7 @@ internal sealed class UiRenderer
                     break;
                 }
                 var tex = Textures.Get(img.Sprite, context);
+                SpriteDraws++;
                 Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height),
                     new Rectangle(rect.X + rect.Width / 2, rect.Y + rect.Height / 2, rect.Width, rect.Height),
                     new Vector2(rect.Width / 2, rect.Height / 2), -angle, rc);
