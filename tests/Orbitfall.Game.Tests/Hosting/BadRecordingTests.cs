@@ -129,6 +129,18 @@ public sealed class BadRecordingTests : IDisposable
         Refused(Replay(crafted.ToBytes()), why);
     }
 
+    /// <summary>A recording of this build with no frames, holding <paramref name="settings"/> as its settings at launch.</summary>
+    static Recording EmptyRecording(string settings) => new()
+    {
+        GameVersion = GameBuild.Version,
+        Seed = 1,
+        Device = GameManager.Device.Windows,
+        FrameTime = GameOptions.DefaultFrameTime,
+        Settings = settings,
+        FrameCount = 0,
+        Frames = Array.Empty<byte>(),
+    };
+
     [Theory]
     [InlineData("{\"ints\": {\"VehicleIndex\": \"two\"}}")]
     [InlineData("[1, 2]")]
@@ -136,16 +148,7 @@ public sealed class BadRecordingTests : IDisposable
     [InlineData("not json")]
     public void MalformedRecordedSettingsAreRefused(string settings)
     {
-        var crafted = new Recording
-        {
-            GameVersion = GameBuild.Version,
-            Seed = 1,
-            Device = GameManager.Device.Windows,
-            FrameTime = GameOptions.DefaultFrameTime,
-            Settings = settings,
-            FrameCount = 0,
-            Frames = Array.Empty<byte>(),
-        };
+        var crafted = EmptyRecording(settings);
         Refused(Replay(crafted.ToBytes()), "settings are malformed");
     }
 
@@ -156,16 +159,7 @@ public sealed class BadRecordingTests : IDisposable
     [InlineData("{\"floats\": {\"VehicleIndex\": 1.5}}", "VehicleIndex 1.5")]
     public void RecordedSettingsTheSettingsFileMayNotHoldAreRefused(string settings, string named)
     {
-        var crafted = new Recording
-        {
-            GameVersion = GameBuild.Version,
-            Seed = 1,
-            Device = GameManager.Device.Windows,
-            FrameTime = GameOptions.DefaultFrameTime,
-            Settings = settings,
-            FrameCount = 0,
-            Frames = Array.Empty<byte>(),
-        };
+        var crafted = EmptyRecording(settings);
         var run = Replay(crafted.ToBytes());
         Refused(run, named);
         Assert.Contains("which the settings file may not hold", run.Err);
