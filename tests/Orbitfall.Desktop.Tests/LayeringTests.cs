@@ -165,8 +165,8 @@ public sealed class LayeringTests
                     string sig = member.GetKind() == MemberReferenceKind.Method ? Signature(member.DecodeMethodSignature(this, null)) : member.DecodeFieldSignature(this, null);
                     return parent + " " + sig;
                 case HandleKind.MethodSpecification:
-                    var spec = md.GetMethodSpecification((MethodSpecificationHandle)handle);
-                    return OfToken(MetadataTokens.GetToken(spec.Method)) + " <" + string.Join(",", spec.DecodeSignature(this, null)) + ">";
+                    var instantiation = md.GetMethodSpecification((MethodSpecificationHandle)handle);
+                    return OfToken(MetadataTokens.GetToken(instantiation.Method)) + " <" + string.Join(",", instantiation.DecodeSignature(this, null)) + ">";
                 default: return "";
             }
         }
