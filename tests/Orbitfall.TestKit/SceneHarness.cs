@@ -142,6 +142,19 @@ public sealed class SceneHarness : IDisposable
             .Select(line => JsonDocument.Parse(line).RootElement.Clone()).ToList();
     }
 
+    /// <summary>Ends the run in play: once the immune period is over, its last life is lost on a rock laid under the vehicle.</summary>
+    public void LoseTheLastLife()
+    {
+        var player = PlayerObject.GetComponent<Player>()!;
+        StepUntil(() => !player.immune, 5, "the end of the immune period");
+        Game.lives = 1;
+        var rock = new GameObject("Rock") { Tag = "Obstacles" };
+        rock.Transform.Position = ShownModel!.Transform.Position;
+        rock.AddComponent<SphereCollider>().IsTrigger = true;
+        StepUntil(() => Ui.Shows(Screen.GameOver), 5, "the game-over screen");
+        Engine.Scene.Destroy(rock);
+    }
+
     /// <summary>Clicks a visible button by its handler's name, as a script would, and steps the frames the click takes.</summary>
     public void Click(string button) => Run("click " + button);
 

@@ -13,18 +13,6 @@ public sealed class FairStartTests : IDisposable
 
     Player Player => scene.PlayerObject.GetComponent<Player>()!;
 
-    /// <summary>Ends the run: its last life lost on a rock laid under the vehicle.</summary>
-    void LoseTheLastLife()
-    {
-        scene.StepUntil(() => !Player.immune, 5, "the end of the immune period");
-        scene.Game.lives = 1;
-        var rock = new GameObject("Rock") { Tag = "Obstacles" };
-        rock.Transform.Position = scene.ShownModel!.Transform.Position;
-        rock.AddComponent<SphereCollider>().IsTrigger = true;
-        scene.StepUntil(() => scene.Ui.Shows(Screen.GameOver), 5, "the game-over screen");
-        Engine.Scene.Destroy(rock);
-    }
-
     /// <summary>Waits on a paused screen until meteors have fallen and left craters, and returns what lies on the planet.</summary>
     List<GameObject> WaitForCratersAndMeteors()
     {
@@ -54,7 +42,7 @@ public sealed class FairStartTests : IDisposable
         if (start == "RestartGame")
         {
             scene.Click("StartGame");
-            LoseTheLastLife();
+            scene.LoseTheLastLife();
         }
         Assert.True(StaticManager.paused);
         var left = WaitForCratersAndMeteors();

@@ -80,19 +80,6 @@ public sealed class UnlockScoreTests : IDisposable
         Assert.Equal(lives, scene.Game.lives);
     }
 
-    /// <summary>Ends the run in play on a rock laid under the vehicle, its last life.</summary>
-    static void LoseTheLastLife(SceneHarness scene)
-    {
-        var player = scene.PlayerObject.GetComponent<Player>()!;
-        scene.StepUntil(() => !player.immune, 5, "the end of the immune period");
-        scene.Game.lives = 1;
-        var rock = new GameObject("Rock") { Tag = "Obstacles" };
-        rock.Transform.Position = scene.ShownModel!.Transform.Position;
-        rock.AddComponent<SphereCollider>().IsTrigger = true;
-        scene.StepUntil(() => scene.Ui.Shows(Screen.GameOver), 5, "the game-over screen");
-        Engine.Scene.Destroy(rock);
-    }
-
     [Fact]
     public void EveryFinishedRunIsBankedOnceAndTheBankUnlocksAndOutlivesTheLaunch()
     {
@@ -102,7 +89,7 @@ public sealed class UnlockScoreTests : IDisposable
             scene.Click("StartGame");
             scene.StepFor(2);
             scene.Game.score = 600f;
-            LoseTheLastLife(scene);
+            scene.LoseTheLastLife();
             first = scene.Game.score;
             Assert.Equal(7000f + first, scene.Game.Best.Banked);
             // The bank, not the best, passed the Truck's 7500.
