@@ -143,7 +143,7 @@ public partial class UI
         var page = HowToPlayPage();
         if (page == null || page.ChildCount == 0) return;
         float y = page.LocalPosition.Y;
-        float end = page.Parent?.Parent?.GameObject.GetComponent<HowToPlayScroller>()?.maxScroll ?? float.MaxValue;
+        float end = page.Parent?.Parent?.GameObject.GetComponent<HowToPlayScroller>()?.MaxScroll ?? float.MaxValue;
         float first = page.GetChild(0).LocalPosition.Y;
         float target = direction > 0 ? end : 0f;
         for (int i = 0; i < page.ChildCount; i++)

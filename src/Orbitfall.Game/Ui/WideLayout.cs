@@ -3,46 +3,87 @@ namespace Orbitfall.Game;
 /// <summary>
 /// Lays the interface out for the window's width. The screens are built for the portrait canvas
 /// (1080 × 1920); a window wider than that shows more canvas at the sides at the same height, and
-/// from <see cref="WideFrom"/> on the elements registered here leave the middle column: the HUD goes
-/// to the window's top corners and the menus and dialogs stand beside the planet, each anchored to
-/// the left edge, the middle or the right edge of what the window shows. Canvas coordinates stay
-/// what they are (origin at the middle, 1920 units high), so a script's pointer positions mean the
-/// same place in every window; a window that is not wide (and a run without one) keeps the portrait
-/// positions exactly.
+/// from a width of its own on each element registered here leaves the middle column: from
+/// <see cref="WideFrom"/> the HUD goes to the window's top corners and the menus and dialogs stand
+/// beside the planet, and from <see cref="PagesFrom"/> the full pages (how to play, options,
+/// records, the phone's settings) spread into columns. Each is anchored to the left edge, the middle
+/// or the right edge of what the window shows, or to a point between. Canvas coordinates stay what
+/// they are (origin at the middle, 1920 units high), so a script's pointer positions mean the same
+/// place in every window; a window that is not wide (and a run without one) keeps the portrait
+/// positions, sizes and elements exactly.
 /// </summary>
 public class WideLayout : Component
 {
-    /// <summary>The visible canvas width from which the wide arrangement is used: a 16:10 window (16:9 is wider).</summary>
+    /// <summary>The visible canvas width from which the menus, dialogs and HUD spread: a 16:10 window (16:9 is wider).</summary>
     public const float WideFrom = 1.6f * Canvas.ReferenceHeight;
 
-    /// <summary>Where an element stands in a wide window: x from its anchor (−1 left edge, 0 middle, +1 right edge), and y.</summary>
-    public readonly record struct Spot(float Anchor, float X, float Y);
+    /// <summary>
+    /// The visible canvas width from which the full pages spread into columns: a 4:3 window (a hair
+    /// under, so that a window of exactly 4:3 counts whatever its rounding). They hold nothing that
+    /// must stay beside the planet, so two columns fit where the menu's do not.
+    /// </summary>
+    public const float PagesFrom = 1.33f * Canvas.ReferenceHeight;
 
-    // The portrait places are taken as the window turns wide, so that what the screens set up for
+    /// <summary>
+    /// Where an element stands in a wide window: x from its anchor (−1 left edge, 0 middle, +1 right
+    /// edge; between them a point as far from the middle), and y. With <see cref="Shift"/> the x and y
+    /// are added to the element's portrait place instead, so a group of elements moves as one.
+    /// </summary>
+    public readonly record struct Spot(float Anchor, float X, float Y, bool Shift = false)
+    {
+        /// <summary>Moves the element by (x from the anchor, y) from its portrait place.</summary>
+        public static Spot By(float anchor, float x, float y) => new(anchor, x, y, Shift: true);
+    }
+
+    internal struct Placement
+    {
+        public Transform Element;
+        public Spot Wide;
+        public float From;
+        public Vector2? Size;
+        public Vector3 PortraitPosition;
+        public Vector2 PortraitSize;
+        public bool IsWide;
+    }
+
+    // The portrait places are taken as each element turns wide, so that what the screens set up for
     // themselves after they were built (the desktop's menu moves its best box) is what comes back.
-    readonly List<(Transform Element, Spot Wide)> placements = new(48);
-    readonly List<Vector3> portrait = new(48);
+    readonly List<Placement> placements = new(96);
     // Full-screen shades that stop the pointer: in a wide window they run across all of it.
     readonly List<Transform> stretched = new(8);
+    // Elements that a wide window does without (the how-to-play page's arrows, when every card shows),
+    // with whether they were wanted shown, which comes back with the portrait window.
+    readonly List<(GameObject Element, bool Wanted)> hidden = new(4);
     float appliedWidth = Canvas.ReferenceWidth;
+    bool anyWide;
 
-    /// <summary>Whether the wide arrangement is in use.</summary>
-    public bool IsWide { get; private set; }
+    /// <summary>Whether the menus, dialogs and HUD use the wide arrangement.</summary>
+    public bool IsWide => appliedWidth >= WideFrom;
 
-    /// <summary>Places <paramref name="element"/> at <paramref name="wide"/> in wide windows; elsewhere it keeps its own place.</summary>
-    public void Add(Transform? element, Spot wide)
+    /// <summary>Whether the full pages use their columns.</summary>
+    public bool PagesWide => appliedWidth >= PagesFrom;
+
+    /// <summary>Every element the layout places, stretches or hides, in the order they were registered.</summary>
+    public IEnumerable<Transform> Elements =>
+        placements.Select(p => p.Element).Concat(stretched).Concat(hidden.Select(h => h.Element.Transform));
+
+    /// <summary>
+    /// Places <paramref name="element"/> at <paramref name="wide"/> (with <paramref name="size"/>, if
+    /// given) in windows that show at least <paramref name="from"/> across; elsewhere it keeps its own
+    /// place and size.
+    /// </summary>
+    public void Add(Transform? element, Spot wide, float from = WideFrom, Vector2? size = null)
     {
         if (element == null)
         {
             Log.Warning("WideLayout: an element to place is missing; it keeps its portrait place");
             return;
         }
-        placements.Add((element, wide));
-        portrait.Add(element.LocalPosition);
-        if (IsWide) Place(placements.Count - 1, appliedWidth);
+        placements.Add(new Placement { Element = element, Wide = wide, From = from, Size = size });
+        if (anyWide) Arrange(placements.Count - 1, appliedWidth);
     }
 
-    /// <summary>Makes a full-canvas element as wide as the window shows, in wide windows.</summary>
+    /// <summary>Makes a full-canvas element as wide as the window shows, in windows as wide as the pages spread in.</summary>
     public void Stretch(Transform? element)
     {
         if (element == null)
@@ -51,7 +92,19 @@ public class WideLayout : Component
             return;
         }
         stretched.Add(element);
-        if (IsWide) element.RectSize = new Vector2(appliedWidth, element.RectSize.Y);
+        if (anyWide) element.RectSize = new Vector2(appliedWidth, element.RectSize.Y);
+    }
+
+    /// <summary>Switches <paramref name="element"/> off in windows as wide as the full pages spread in.</summary>
+    public void Hide(GameObject? element)
+    {
+        if (element == null)
+        {
+            Log.Warning("WideLayout: an element to hide is missing");
+            return;
+        }
+        hidden.Add((element, element.ActiveSelf));
+        if (PagesWide) HideAll(turning: true);
     }
 
     /// <summary>The element at a path of child names below <paramref name="root"/> ("GameMenu/Play"), or null.</summary>
@@ -71,25 +124,60 @@ public class WideLayout : Component
     /// <summary>Arranges the elements for a window that shows <paramref name="visibleWidth"/> canvas units across.</summary>
     public void Apply(float visibleWidth)
     {
-        bool wide = visibleWidth >= WideFrom;
-        if (!wide && !IsWide) return;
-        if (wide == IsWide && visibleWidth.Equals(appliedWidth)) return;
-        bool turning = wide != IsWide;
-        IsWide = wide;
+        // What a wide window hides stays hidden, whoever switches it on meanwhile (the desktop shows the arrows once it is set up).
+        if (PagesWide) HideAll(turning: false);
+        if (visibleWidth.Equals(appliedWidth)) return;
+        bool wasPagesWide = PagesWide, wasAnyWide = anyWide;
         appliedWidth = visibleWidth;
-        for (int i = 0; i < placements.Count; i++)
+        anyWide = visibleWidth >= MathF.Min(WideFrom, PagesFrom);
+        for (int i = 0; i < placements.Count; i++) Arrange(i, visibleWidth);
+        if (anyWide || wasAnyWide)
         {
-            if (wide && turning) portrait[i] = placements[i].Element.LocalPosition;
-            if (wide) Place(i, visibleWidth);
-            else placements[i].Element.LocalPosition = portrait[i];
+            float across = anyWide ? visibleWidth : Canvas.ReferenceWidth;
+            for (int i = 0; i < stretched.Count; i++) stretched[i].RectSize = new Vector2(across, stretched[i].RectSize.Y);
         }
-        float across = wide ? visibleWidth : Canvas.ReferenceWidth;
-        for (int i = 0; i < stretched.Count; i++) stretched[i].RectSize = new Vector2(across, stretched[i].RectSize.Y);
+        if (PagesWide) HideAll(turning: !wasPagesWide);
+        else if (wasPagesWide)
+            for (int i = 0; i < hidden.Count; i++) hidden[i].Element.SetActive(hidden[i].Wanted);
     }
 
-    void Place(int i, float visibleWidth)
+    // Turning wide, each element's own state is what comes back; once wide, one switched on meanwhile is wanted shown.
+    void HideAll(bool turning)
     {
-        var (element, spot) = placements[i];
-        element.LocalPosition = new Vector3(spot.Anchor * visibleWidth / 2f + spot.X, spot.Y, portrait[i].Z);
+        for (int i = 0; i < hidden.Count; i++)
+        {
+            var (element, wanted) = hidden[i];
+            bool active = element.ActiveSelf;
+            if (!turning && !active) continue;
+            hidden[i] = (element, turning ? active : wanted || active);
+            if (active) element.SetActive(false);
+        }
+    }
+
+    void Arrange(int i, float visibleWidth)
+    {
+        var p = placements[i];
+        bool wide = visibleWidth >= p.From;
+        if (!wide && !p.IsWide) return;
+        var element = p.Element;
+        if (wide && !p.IsWide)
+        {
+            p.PortraitPosition = element.LocalPosition;
+            p.PortraitSize = element.RectSize;
+        }
+        p.IsWide = wide;
+        placements[i] = p;
+        if (!wide)
+        {
+            element.LocalPosition = p.PortraitPosition;
+            element.RectSize = p.PortraitSize;
+            return;
+        }
+        var spot = p.Wide;
+        float x = spot.Anchor * visibleWidth / 2f + spot.X;
+        element.LocalPosition = spot.Shift
+            ? p.PortraitPosition + new Vector3(x, spot.Y, 0f)
+            : new Vector3(x, spot.Y, p.PortraitPosition.Z);
+        if (p.Size is Vector2 size) element.RectSize = size;
     }
 }

@@ -35,24 +35,52 @@ public sealed class WideLayoutTests : IDisposable
         return (c - half, c + half);
     }
 
-    /// <summary>Where the elements that move in a wide window stand, and the sizes of the full-screen shades.</summary>
-    Dictionary<string, (Vector3 Position, Vector2 Size)> Snapshot() =>
-        WideArrangement.Paths.Concat(["PauseMenu/Backdrop", "LoseLife/Backdrop", "GameOver/Backdrop", "Advert/Overlay"])
-            .ToDictionary(p => p, p => WideLayout.Path(Root, p) is { } t ? (t.LocalPosition, t.RectSize) : throw new InvalidOperationException("no " + p));
+    /// <summary>Every element a wide window moves, stretches or hides: where it stands, its size, and whether it is switched on.</summary>
+    Dictionary<Transform, (Vector3 Position, Vector2 Size, bool On)> Snapshot() =>
+        Root.GameObject.GetComponent<WideLayout>()!.Elements.Distinct().ToDictionary(t => t, t => (t.LocalPosition, t.RectSize, t.GameObject.ActiveSelf));
+
+    static string Path(Transform t) => t.Parent == null || t.Parent.GameObject.Name == "UI" ? t.GameObject.Name : Path(t.Parent) + "/" + t.GameObject.Name;
+
+    static void SameAs(Dictionary<Transform, (Vector3 Position, Vector2 Size, bool On)> built, Dictionary<Transform, (Vector3 Position, Vector2 Size, bool On)> now)
+    {
+        foreach (var (t, was) in built) Assert.True(was == now[t], $"{Path(t)} was {was}, is {now[t]}");
+    }
 
     [Fact]
     public void PortraitWindowsKeepEveryElementWhereItWasBuiltAndComeBackToItFromWide()
     {
         var built = Snapshot();
-        foreach (float width in (float[])[Canvas.ReferenceWidth, 1600f, WideLayout.WideFrom - 1f])
+        // The full pages' columns, the how-to-play cards, the records' rows and the arrows are among them.
+        foreach (var path in (string[])["Options/MasterSlider", "Options/BindPause", "Records/Row10", "HowToPlay/Content/Window/Page/Card7", "HowToPlay/Down", "Settings/Volume"])
+            Assert.Contains(WideLayout.Path(Root, path) ?? throw new InvalidOperationException("no " + path), built.Keys);
+        foreach (float width in (float[])[Canvas.ReferenceWidth, 1600f, WideLayout.PagesFrom - 1f])
         {
             Show(width);
-            Assert.Equal(built, Snapshot());
+            SameAs(built, Snapshot());
         }
         Show(SixteenByNine);
-        Assert.NotEqual(built["Score"].Position, Root.Find("Score")!.LocalPosition);
+        Assert.NotEqual(built[Root.Find("Score")!].Position, Root.Find("Score")!.LocalPosition);
+        Assert.NotEqual(built[WideLayout.Path(Root, "Options/MasterSlider")!].Position, WideLayout.Path(Root, "Options/MasterSlider")!.LocalPosition);
         Show(Canvas.ReferenceWidth);
-        Assert.Equal(built, Snapshot());
+        SameAs(built, Snapshot());
+    }
+
+    [Fact]
+    public void FromFourByThreeThePagesSpreadWhileTheMenuAndTheHudKeepTheirColumn()
+    {
+        var built = Snapshot();
+        Show(1024f / (768f / Canvas.ReferenceHeight));
+        var now = Snapshot();
+        foreach (var path in (string[])["GameMenu/Play", "Score", "PauseMenu/Panel", "ChangeShip/Card"])
+        {
+            var t = WideLayout.Path(Root, path)!;
+            Assert.Equal(built[t], now[t]);
+        }
+        foreach (var path in (string[])["Options/MasterSlider", "Records/Row1", "HowToPlay/Content/Window/Page/Card5", "Settings/Steering"])
+        {
+            var t = WideLayout.Path(Root, path)!;
+            Assert.NotEqual(built[t].Position, now[t].Position);
+        }
     }
 
     [Fact]

@@ -7,7 +7,10 @@ namespace Orbitfall.Game;
 /// units from their anchor: the planet keeps the middle, about 450 units each side of it. The HUD
 /// sits in the top corners; the menu has its title and best on the left and its buttons on the
 /// right; the dialogs and the selection card stand on the right, where the run or the model they
-/// are about stays in sight beside them.
+/// are about stays in sight beside them. The full pages spread into two columns a quarter of the
+/// window from the middle (from a 4:3 window on, see <see cref="WideLayout.PagesFrom"/>): the
+/// how-to-play cards all at once, the options' sound and display beside their controls, the records'
+/// title and lifetime figures beside the list, the phone's settings side by side.
 /// </summary>
 public static class WideArrangement
 {
@@ -65,23 +68,114 @@ public static class WideArrangement
     ];
 
     // The shades behind the dialogs and the full-page screens stop the pointer: across the whole window when it is wide.
-    static readonly string[] Shades = ["PauseMenu/Backdrop", "LoseLife/Backdrop", "GameOver/Backdrop", "Advert/Overlay", "Options/Backdrop", "Records/Backdrop"];
+    static readonly string[] Shades = ["PauseMenu/Backdrop", "LoseLife/Backdrop", "GameOver/Backdrop", "Advert/Overlay", "Options/Backdrop",
+        "Records/Backdrop", "HowToPlay/Backdrop", "Settings/Backdrop"];
 
     /// <summary>The elements that move in a wide window, as paths below the "UI" object.</summary>
     public static IEnumerable<string> Paths => Spots.Select(s => s.Path);
 
+    // The full pages' two columns stand a quarter of the window's width from the middle.
+    const float Quarter = 0.5f;
+    const float Pages = WideLayout.PagesFrom;
+
+    static readonly (string Path, Spot Wide)[] PageSpots =
+    [
+        // Records: the title, the caption, the lifetime figures and BACK on the left; the list on the right.
+        ("Records/Header", new(-Quarter, 0f, 430f)),
+        ("Records/Caption", new(-Quarter, 0f, 345f)),
+        ("Records/Lifetime", new(-Quarter, 0f, 0f)),
+        ("Records/Back", new(-Quarter, 0f, -380f)),
+        // The phone's settings: steering and music side by side, the volumes under the music, BACK below in the middle.
+        ("Settings/Steering", new(-Quarter, 0f, 230f)),
+        ("Settings/Music", new(Quarter, 0f, 230f)),
+        ("Settings/Back", new(Middle, 0f, -470f)),
+        // Options: the title nearer the columns, the shortcuts under both.
+        ("Options/Header", new(Middle, 0f, 700f)),
+        ("Options/Shortcuts", new(Middle, 0f, -470f)),
+    ];
+
+    // The options' columns: sound and display (built above this line) on the left, the controls with
+    // RESET and BACK on the right, each moved as one from its portrait place; their tops line up.
+    const float OptionsSplit = -60f;
+    const float OptionsLeftUp = -300f, OptionsRightUp = 550f;
+    // The middle of the portrait column's rows (labels from −470, values to 515).
+    const float OptionsCentre = 22f;
+    // The records' rows: the list centred on the middle's height.
+    const float RecordsDown = -258f;
+    // The phone's volumes, panel and rows, as one under the music's panel.
+    const float VolumeTop = -380f, VolumeBottom = -620f, VolumeUp = 370f;
+
+    /// <summary>Every card of the how-to-play page in two columns, reading down the left one first, with room for all.</summary>
+    static void HowToPlayCards(WideLayout layout, Transform root)
+    {
+        var page = WideLayout.Path(root, "HowToPlay/Content/Window/Page");
+        if (page == null)
+        {
+            Log.Warning("WideArrangement: the how-to-play page is missing; its cards keep their column");
+            return;
+        }
+        int rows = (page.ChildCount + 1) / 2;
+        const float Step = 290f;
+        for (int i = 0; i < page.ChildCount; i++)
+        {
+            int row = i % rows;
+            float side = i < rows ? -Quarter : Quarter;
+            layout.Add(page.GetChild(i), new(side, 0f, (rows - 1) * Step / 2f - row * Step), Pages);
+        }
+        // The window that clips the cards takes in both columns.
+        layout.Add(WideLayout.Path(root, "HowToPlay/Content/Window"), new(Middle, 0f, 0f), Pages, new Vector2(8000f, 1200f));
+        layout.Hide(WideLayout.Path(root, "HowToPlay/Up")?.GameObject);
+        layout.Hide(WideLayout.Path(root, "HowToPlay/Down")?.GameObject);
+    }
+
+    /// <summary>Moves every direct child of <paramref name="page"/> whose portrait height lies in [<paramref name="bottom"/>, <paramref name="top"/>] by one shift.</summary>
+    static void Band(WideLayout layout, Transform? page, float top, float bottom, Spot shift, params string[] except)
+    {
+        if (page == null)
+        {
+            Log.Warning("WideArrangement: a page to spread is missing; it keeps its column");
+            return;
+        }
+        for (int i = 0; i < page.ChildCount; i++)
+        {
+            var child = page.GetChild(i);
+            float y = child.LocalPosition.Y;
+            if (y > top || y < bottom || except.Contains(child.GameObject.Name)) continue;
+            layout.Add(child, shift, Pages);
+        }
+    }
+
+    static void Place(WideLayout layout, Transform? element, Spot wide, float from)
+    {
+        layout.Add(element, wide, from);
+        // A button's drop shadow is its sibling, just below it: it goes where the button goes.
+        var shadow = element?.Parent?.Find(element.GameObject.Name + "Shadow");
+        if (shadow != null) layout.Add(shadow, wide.Shift ? wide : wide with { Y = wide.Y + shadow.LocalPosition.Y - element!.LocalPosition.Y }, from);
+    }
+
+    static void RegisterPages(WideLayout layout, Transform root)
+    {
+        foreach (var (path, wide) in PageSpots) Place(layout, WideLayout.Path(root, path), wide, Pages);
+        HowToPlayCards(layout, root);
+
+        var options = root.Find(Screen.Options.Name());
+        string[] fixedOnes = ["Backdrop", "Header", "Shortcuts"];
+        Band(layout, options, float.MaxValue, OptionsSplit, Spot.By(-Quarter, -OptionsCentre, OptionsLeftUp), fixedOnes);
+        Band(layout, options, OptionsSplit, float.MinValue, Spot.By(Quarter, -OptionsCentre, OptionsRightUp), fixedOnes);
+
+        var records = root.Find(Screen.Records.Name());
+        for (int i = 1; i <= RecordBook.Kept; i++) layout.Add(records?.Find("Row" + i), Spot.By(Quarter, 0f, RecordsDown), Pages);
+        layout.Add(records?.Find("Empty"), Spot.By(Quarter, 0f, RecordsDown), Pages);
+
+        Band(layout, root.Find(Screen.Settings.Name()), VolumeTop, VolumeBottom, Spot.By(Quarter, 0f, VolumeUp));
+    }
+
     /// <summary>Registers the wide places of the interface under <paramref name="root"/> (the "UI" object).</summary>
     public static WideLayout Register(WideLayout layout, Transform root)
     {
-        foreach (var (path, wide) in Spots)
-        {
-            var element = WideLayout.Path(root, path);
-            layout.Add(element, wide);
-            // A button's drop shadow is its sibling, just below it: it goes where the button goes.
-            var shadow = element?.Parent?.Find(element.GameObject.Name + "Shadow");
-            if (shadow != null) layout.Add(shadow, wide with { Y = wide.Y + shadow.LocalPosition.Y - element!.LocalPosition.Y });
-        }
+        foreach (var (path, wide) in Spots) Place(layout, WideLayout.Path(root, path), wide, WideLayout.WideFrom);
         foreach (var path in Shades) layout.Stretch(WideLayout.Path(root, path));
+        RegisterPages(layout, root);
         return layout;
     }
 }
