@@ -17,7 +17,10 @@ public class SelectionScreens : Component
     // The choices the screens were opened with: a locked pick falls back to them.
     [NonSerialized] int tempVehicleIndex;
     [NonSerialized] int tempShipIndex;
+    // The ship on show is put away once the camera has left it; opening the ship screen again meanwhile keeps it.
+    [NonSerialized] Coroutine? shipAway;
 
+    // How long the camera takes to the ship pose or back from it.
     const float ShipTransition = 1.6f;
     // With the vehicle already drawn at Vehicles.LookScale, this shows it about 1.9 times its driving size.
     const float PresentedVehicleScale = 1.2f;
@@ -163,16 +166,9 @@ public class SelectionScreens : Component
     {
         tempVehicleIndex = Ui.vehicleIndex;
         var pm = GameManager.instance.PM;
-        if (Ui.Shows(Screen.ChangeShip))
-        {
-            Ui.ChangeMenu();
-            if (pm != null) pm.showShip = false;
-            Invoke(ShowVehicleAfterShip, ShipTransition);
-        }
-        else
-        {
-            Ui.ChangeMenu(Screen.ChangeVehicle);
-        }
+        // From the ship screen the camera comes back down to the vehicle meanwhile.
+        if (Ui.Shows(Screen.ChangeShip)) LeaveShip();
+        Ui.ChangeMenu(Screen.ChangeVehicle);
         pm?.ResetTransform();
         if (pm != null) pm.showCar = true;
         UnlockVehicles();
@@ -180,12 +176,6 @@ public class SelectionScreens : Component
         var record = PrefabManager.instance.unlockablePrefabs[Ui.vehicleIndex];
         ShowUnlockText(Ui.vehicleUnlockText, record.info);
         ShowVehicleCard(ShownVehicle(), record);
-    }
-
-    void ShowVehicleAfterShip()
-    {
-        Ui.shipGFX?.SetActive(false);
-        Ui.ChangeMenu(Screen.ChangeVehicle);
     }
 
     public void VehicleChangeBack()
@@ -208,7 +198,14 @@ public class SelectionScreens : Component
     {
         tempShipIndex = Ui.shipIndex;
         if (Ui.Shows(Screen.ChangeVehicle)) VehicleChangeBack();
-        StartCoroutine(ShipMenu(true));
+        // The screen is up from the first frame of the camera's move, so the player is never left
+        // looking at bare sky; the ship flies into the middle of it as the camera arrives.
+        StopCoroutine(shipAway);
+        shipAway = null;
+        var pm = GameManager.instance.PM;
+        if (pm != null) pm.showShip = true;
+        Ui.shipGFX?.SetActive(true);
+        Ui.ChangeMenu(Screen.ChangeShip);
         UnlockShips();
         ShowProgress(Ui.shipProgressText);
         ShowUnlockText(Ui.shipUnlockText, PrefabManager.instance.unlockableSpaceShips[Ui.shipIndex].info);
@@ -223,32 +220,24 @@ public class SelectionScreens : Component
             ChangeShipIndex();
         }
         Settings.SetInt(StoredKeys.ShipIndex, Ui.shipIndex);
-        StartCoroutine(ShipMenu(false));
+        LeaveShip();
+        Ui.Back();
     }
 
-    IEnumerator ShipMenu(bool enter)
+    /// <summary>The camera leaves the ship pose; the screen the player goes to is shown at once by the caller.</summary>
+    void LeaveShip()
     {
-        Ui.ChangeMenu();
         var pm = GameManager.instance.PM;
-        if (enter)
-        {
-            if (pm != null) pm.showShip = true;
-            Ui.shipGFX?.SetActive(true);
-        }
-        else if (pm != null)
-        {
-            pm.showShip = false;
-        }
-        // The camera moves to or from the ship meanwhile.
+        if (pm != null) pm.showShip = false;
+        StopCoroutine(shipAway);
+        shipAway = StartCoroutine(PutShipAway());
+    }
+
+    IEnumerator PutShipAway()
+    {
+        // The camera moves away from the ship meanwhile, so it leaves the view instead of vanishing.
         yield return new WaitForSeconds(ShipTransition);
-        if (enter)
-        {
-            Ui.ChangeMenu(Screen.ChangeShip);
-        }
-        else
-        {
-            Ui.shipGFX?.SetActive(false);
-            Ui.Back();
-        }
+        Ui.shipGFX?.SetActive(false);
+        shipAway = null;
     }
 }

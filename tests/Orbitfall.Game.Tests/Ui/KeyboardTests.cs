@@ -22,7 +22,7 @@ public class KeyboardTests
     [InlineData("HowToPlay", new[] { "GameMenu" })]
     [InlineData("ChangeSettings", new[] { "GameMenu" })]
     [InlineData("ChangeVehicle", new[] { "GameMenu" })]
-    [InlineData("ChangeShip", new string[0])] // back through the 1.6 s transition
+    [InlineData("ChangeShip", new[] { "GameMenu" })] // at once, while the camera goes back down
     [InlineData("LoseLife", new[] { "PauseButton", "Score", "Lives" })] // continues: no stray key ends a run
     [InlineData("GameOver", new[] { "GameMenu" })] // the run is over; back to the menu, as MENU does
     public void EscGoesBackFromEachMenu(string open, string[] afterEsc)
@@ -32,17 +32,12 @@ public class KeyboardTests
         w.Wait(1.7f);
         w.Tap(KeyCode.Escape);
         Assert.Equal(afterEsc, w.Shown);
-        if (open == "ChangeShip")
-        {
-            w.Wait(1.7f);
-            Assert.Equal(["GameMenu"], w.Shown);
-        }
     }
 
     [Theory]
     [InlineData("ChangeVehicle", true)]
     [InlineData("ChangeVehicle", false)]
-    [InlineData("ChangeShip", true)] // back through the 1.6 s transition, with no screen between
+    [InlineData("ChangeShip", true)] // back during the camera's move
     [InlineData("ChangeShip", false)]
     [InlineData("HowToPlay", true)]
     [InlineData("ChangeSettings", false)]

@@ -20,8 +20,7 @@ public class ScreenFlowTests
     {
         using var w = new UiWorld();
         w.ShowAll();
-        // Opening the ship screen starts with a switch to no menu at all (four empty names).
-        w.Ui.ChangeShip();
+        w.Ui.ChangeMenu();
         Assert.Empty(w.Shown);
         Assert.All(w.Ui.RegisteredMenus, m => Assert.False(m.ActiveSelf));
     }

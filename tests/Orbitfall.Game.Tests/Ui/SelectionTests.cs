@@ -125,25 +125,70 @@ public class SelectionTests
     }
 
     [Fact]
-    public void TheShipScreenOpensAndClosesAfterA16SecondTransitionWithNothingShown()
+    public void TheShipScreenIsUpFromTheFirstFrameOfTheCameraMoveAndTheShipLeavesWithTheCamera()
     {
         using var w = new UiWorld();
         w.Ui.ChangeShip();
-        Assert.Empty(w.Shown);
+        Assert.Equal(["ChangeShip"], w.Shown);
         Assert.True(w.Movement.showShip);
         Assert.True(w.Refs.ShipGfx.ActiveSelf);
-        w.Wait(1.5f);
-        Assert.Empty(w.Shown);
-        w.Wait(0.2f);
+        w.Step();
+        Assert.Equal(["ChangeShip"], w.Shown);
+        w.Wait(1.7f);
         Assert.Equal(["ChangeShip"], w.Shown);
 
+        // Back: the menu at once, while the camera goes down and the ship stays in view until it has left.
         w.Ui.ShipChangeBack();
-        Assert.Empty(w.Shown);
+        Assert.Equal(["GameMenu"], w.Shown);
         Assert.False(w.Movement.showShip);
         w.Wait(1.5f);
-        Assert.Empty(w.Shown);
+        Assert.True(w.Refs.ShipGfx.ActiveSelf);
         w.Wait(0.2f);
         Assert.Equal(["GameMenu"], w.Shown);
+        Assert.False(w.Refs.ShipGfx.ActiveSelf);
+    }
+
+    // What the player may do while the camera is still moving: each leaves a screen that works and a
+    // ship shown exactly while the camera is on it.
+    public static TheoryData<string, string[], bool, bool> PressesDuringTheMove => new()
+    {
+        // 0.4 s into the move to the ship screen: what is pressed; the screens 2 s later, the ship (and
+        // the camera's ship pose) kept, the camera's vehicle pose
+        { "ShipChangeBack", ["GameMenu"], false, false },
+        { "Escape", ["GameMenu"], false, false },
+        { "ChangeVehicle", ["ChangeVehicle"], false, true },
+        { "ShipIndexPositive", ["ChangeShip"], true, false },
+        // the same, 0.4 s into the move back from it
+        { "back,ChangeShip", ["ChangeShip"], true, false },
+        { "back,StartGame", ["PauseButton", "Score", "Lives"], false, false },
+        { "back,ChangeVehicle", ["ChangeVehicle"], false, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(PressesDuringTheMove))]
+    public void APressDuringTheCameraMoveLeavesAWorkingScreen(string press, string[] shown, bool shipShown, bool carPose)
+    {
+        using var w = new UiWorld(GameManager.Device.Windows);
+        w.Click("ChangeShip");
+        if (press.StartsWith("back,", StringComparison.Ordinal))
+        {
+            w.Wait(1.7f);
+            w.Click("ShipChangeBack");
+            press = press["back,".Length..];
+        }
+        w.Wait(0.4f);
+        if (press == "Escape") w.Tap(KeyCode.Escape);
+        else w.Click(press);
+        w.Wait(2f);
+        Assert.Equal(shown, w.Shown);
+        Assert.Equal(shipShown, w.Refs.ShipGfx.ActiveSelf);
+        Assert.Equal(shipShown, w.Movement.showShip);
+        Assert.Equal(carPose, w.Movement.showCar);
+        // And the player can go on from there: back to the menu, or the run plays.
+        if (shown[0] == "ChangeShip") w.Click("ShipChangeBack");
+        if (shown[0] == "ChangeVehicle") w.Click("VehicleChangeBack");
+        w.Wait(2f);
+        Assert.Equal(shown[0] == "PauseButton" ? shown : ["GameMenu"], w.Shown);
         Assert.False(w.Refs.ShipGfx.ActiveSelf);
     }
 
@@ -177,10 +222,9 @@ public class SelectionTests
         w.Wait(1.7f);
         w.Ui.ShipIndexPositive(); // ship 1 is locked at best score 0
         w.Ui.ChangeVehicle();
-        Assert.Empty(w.Shown);
+        Assert.Equal(["ChangeVehicle"], w.Shown);
         Assert.False(w.Movement.showShip);
         w.Wait(1.7f);
-        Assert.Equal(["ChangeVehicle"], w.Shown);
         Assert.False(w.Refs.ShipGfx.ActiveSelf);
         Assert.Equal(1, w.Ui.shipIndex);
         Assert.Equal(0, Settings.GetInt(StoredKeys.ShipIndex));
@@ -195,8 +239,6 @@ public class SelectionTests
         w.Ui.ChangeShip();
         Assert.Equal(0, w.Ui.vehicleIndex);
         Assert.Equal(0, Settings.GetInt(StoredKeys.VehicleIndex));
-        Assert.Empty(w.Shown);
-        w.Wait(1.7f);
         Assert.Equal(["ChangeShip"], w.Shown);
     }
 
