@@ -238,6 +238,51 @@ public class PresentationTests
         return lines;
     }
 
+    /// <summary>Where the streaks' outer ends were, over <paramref name="seconds"/> of full flight in a window <paramref name="visibleWidth"/> across, and the game's next draw after.</summary>
+    static (List<Vector2> Ends, float Farthest, uint NextDraw, SpeedLines Lines) FlyIn(float visibleWidth, float seconds)
+    {
+        using var w = new UiWorld();
+        w.Input.SetVisibleWidth(visibleWidth);
+        var lines = StreaksInFullFlight(w);
+        var ends = new List<Vector2>();
+        float farthest = 0f;
+        for (float t = 0f; t < seconds; t += UiWorld.Frame)
+        {
+            w.Step();
+            foreach (var s in lines.streaks.Concat(lines.sideStreaks).Where(s => s.Enabled))
+            {
+                var p = s.Transform.LocalPosition;
+                var along = Vector3.Transform(Vector3.UnitX, s.Transform.LocalRotation);
+                var end = p + along * s.Transform.RectSize.X / 2f;
+                ends.Add(new Vector2(end.X, end.Y));
+                // Its inner end: how far out the streak has come.
+                farthest = MathF.Max(farthest, (p - along * s.Transform.RectSize.X / 2f).Length());
+            }
+        }
+        return (ends, farthest, Rng.NextUInt(), lines);
+    }
+
+    [Fact]
+    public void InAWideWindowTheSpeedLinesReachBothSidesAndDrawNothingFromTheGamesNumbers()
+    {
+        const float SixteenByNine = 1280f / (720f / Canvas.ReferenceHeight);
+        var portrait = FlyIn(Canvas.ReferenceWidth, 3f);
+        var wide = FlyIn(SixteenByNine, 3f);
+        // A portrait window keeps its streaks to the middle and has no side ones out.
+        Assert.All(portrait.Lines.sideStreaks, s => Assert.False(s.Enabled));
+        Assert.InRange(portrait.Farthest, portrait.Lines.outerRadius * 0.9f, portrait.Lines.outerRadius + 1f);
+        // A 16:9 one sends them out to its left and right edges, and as often to each side, with every side streak out.
+        Assert.Equal(portrait.Lines.sideStreaks.Length, wide.Lines.sideStreaks.Count(s => s.Enabled));
+        float edge = SixteenByNine / 2f;
+        int left = wide.Ends.Count(e => e.X < -edge * 0.8f), right = wide.Ends.Count(e => e.X > edge * 0.8f);
+        int beside = wide.Ends.Count(e => MathF.Abs(e.X) > Canvas.ReferenceWidth / 2f && MathF.Abs(e.Y) < Canvas.ReferenceHeight / 2f);
+        Assert.True(left > 50 && right > 50, $"streak ends near the left edge {left}, the right {right}");
+        Assert.True(beside > wide.Ends.Count / 3, $"{beside} of {wide.Ends.Count} streak ends beside the middle column");
+        Assert.InRange(left / (float)right, 0.5f, 2f);
+        // Only the look changed: the game's own numbers are where they were.
+        Assert.Equal(portrait.NextDraw, wide.NextDraw);
+    }
+
     [Fact]
     public void SpeedLinesAreGoneAQuarterSecondAfterTheShipLands()
     {

@@ -17,6 +17,13 @@ public static partial class UiLayout
             streak.Enabled = false;
             lines.streaks[i] = streak;
         }
+        lines.sideStreaks = new Image[28];
+        for (int i = 0; i < lines.sideStreaks.Length; i++)
+        {
+            var streak = Rounded("SideStreak", holder.Transform, Vector2.Zero, V(40f, 4f), Color.Clear, 0f);
+            streak.Enabled = false;
+            lines.sideStreaks[i] = streak;
+        }
         var flash = Rounded("LaunchFlash", holder.Transform, Vector2.Zero, V(W * 4f, H * 4f), Color.Clear, 0f);
         flash.Enabled = false;
         lines.launchFlash = flash;
