@@ -28,8 +28,8 @@ public static class SessionMemoryBenchmark
         }
 
         var started = DateTime.UtcNow;
-        Console.WriteLine("| minute | resident MB | managed heap MB | committed MB | allocated MB | gen0/1/2 collections | JIT IL KB |");
-        Console.WriteLine("|---|---|---|---|---|---|---|");
+        Console.WriteLine("| minute | resident MB | managed heap MB | committed MB | allocated MB | gen0/1/2 collections | JIT IL KB | meshes/textures uploaded | upkeep rounds (longest ms) |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|");
         var sampler = new Thread(() =>
         {
             Sample(started);
@@ -63,7 +63,9 @@ public static class SessionMemoryBenchmark
         var info = GC.GetGCMemoryInfo();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"| {minutes:0.00} | {Resident() / 1048576.0:0.0} | {GC.GetTotalMemory(false) / 1048576.0:0.00} | {info.TotalCommittedBytes / 1048576.0:0.0} | " +
-            $"{GC.GetTotalAllocatedBytes() / 1048576.0:0.00} | {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)} | {System.Runtime.JitInfo.GetCompiledILBytes() / 1024.0:0.0} |"));
+            $"{GC.GetTotalAllocatedBytes() / 1048576.0:0.00} | {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)} | {System.Runtime.JitInfo.GetCompiledILBytes() / 1024.0:0.0} | " +
+            $"{Orbitfall.Desktop.Rendering.MeshUpload.Uploaded}/{Orbitfall.Desktop.Rendering.Textures.Uploaded} | " +
+            $"{Orbitfall.Desktop.Window.MemoryUpkeep.Rounds} ({Orbitfall.Desktop.Window.MemoryUpkeep.LongestMilliseconds:0.00}) |"));
         Console.Out.Flush();
     }
 

@@ -31,6 +31,7 @@ internal sealed class WindowLoop : IDisposable, RunKeeper.IHost
     readonly DesktopInput input;
     readonly RaylibAudio? audio;
     readonly FrameStats stats = new();
+    readonly MemoryUpkeep upkeep = new();
     readonly Overlay overlay = new();
     readonly SettingsStore? ownStore;
     readonly DesktopPreferences preferences;
@@ -195,6 +196,7 @@ internal sealed class WindowLoop : IDisposable, RunKeeper.IHost
         overlay.Draw(renderer.Fonts, window.Width, window.Height, now);
         for (int i = 0; i < screenshots; i++) Screenshots.TrySave(Screenshots.NextPath());
         Raylib.EndDrawing();
+        upkeep.Tick(now);
         return true;
     }
 

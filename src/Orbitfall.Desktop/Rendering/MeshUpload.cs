@@ -15,11 +15,15 @@ internal static class MeshUpload
     /// <summary>Starts a new GL context: every earlier upload is stale.</summary>
     public static int NewContext() => ++context;
 
+    /// <summary>How many meshes have been uploaded since launch (a long session's figure: it should stop rising).</summary>
+    public static int Uploaded { get; private set; }
+
     public static GpuMesh Get(Engine.Mesh mesh)
     {
         if (mesh.GpuHandle is GpuMesh g && g.Context == context) return g;
         var gpu = new GpuMesh { Mesh = Build(mesh), Context = context };
         Raylib.UploadMesh(ref gpu.Mesh, false);
+        Uploaded++;
         FreeCpuCopy(ref gpu.Mesh);
         var (min, max) = mesh.Bounds;
         gpu.Center = (min + max) * 0.5f;

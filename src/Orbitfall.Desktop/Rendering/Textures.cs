@@ -5,6 +5,9 @@ namespace Orbitfall.Desktop.Rendering;
 /// <summary>Sprite textures (uploaded once per GL context, mipmapped) and the soft dot used for particles and glows.</summary>
 internal static class Textures
 {
+    /// <summary>How many textures have been uploaded since launch (a long session's figure: it should stop rising).</summary>
+    public static int Uploaded { get; private set; }
+
     public static Texture2D Get(Engine.Sprite sprite, int context)
     {
         if (sprite.GpuHandle is GpuTexture g && g.Context == context) return g.Texture;
@@ -19,6 +22,7 @@ internal static class Textures
         {
             var image = new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             var texture = Raylib.LoadTextureFromImage(image);
+            Uploaded++;
             Raylib.GenTextureMipmaps(ref texture);
             Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
             Raylib.SetTextureWrap(texture, TextureWrap.Clamp);

@@ -15,12 +15,25 @@ namespace Orbitfall.Game.Diagnostics;
 public sealed class DumpWriter : IDisposable
 {
     readonly List<(string Name, Action<Utf8JsonWriter> Write)> fields = new();
-    readonly CaptureLogSink log = new();
+    readonly CaptureLogSink? log;
     readonly List<LogEntry> taken = new();
 
-    public DumpWriter() => Log.AddSink(log);
+    /// <summary>
+    /// A writer whose dumps carry the log (<paramref name="captureLog"/>) keeps every line until a dump takes
+    /// it; a session that can never dump (a window with no script) passes false, or an hour of play would
+    /// keep every line it logged.
+    /// </summary>
+    public DumpWriter(bool captureLog = true)
+    {
+        if (!captureLog) return;
+        log = new CaptureLogSink();
+        Log.AddSink(log);
+    }
 
-    public void Dispose() => Log.RemoveSink(log);
+    public void Dispose()
+    {
+        if (log != null) Log.RemoveSink(log);
+    }
 
     /// <summary>Adds a field; <paramref name="write"/> writes exactly one JSON value.</summary>
     public void Add(string name, Action<Utf8JsonWriter> write)
@@ -55,7 +68,7 @@ public sealed class DumpWriter : IDisposable
             }
             w.WriteStartArray("log");
             taken.Clear();
-            log.TakeAll(taken);
+            log?.TakeAll(taken);
             foreach (var e in taken)
             {
                 w.WriteStartObject();

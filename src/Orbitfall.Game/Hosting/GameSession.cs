@@ -44,7 +44,8 @@ public sealed class GameSession : IDisposable
             : PlayerStore.Open(options);
         // A replay keeps its records in memory, counting the runs its recording started with.
         RecordBook.Current = replay != null ? RecordBook.InMemory(RecordedSettings.RecordsOf(replay.Settings)) : RecordsBeside(Settings.Store);
-        Dump = new DumpWriter();
+        // Only a script or a headless run can ask for a dump.
+        Dump = new DumpWriter(captureLog: options.Headless || options.ScriptPath != null);
         if (replay != null && resume)
         {
             Replay = new ReplayInput(replay, replayName);
