@@ -39,13 +39,19 @@ public sealed class SignalTests : IDisposable
         var settings = Path.Combine(folder, "settings-" + signal);
         var record = Path.Combine(folder, signal + ".ofr");
         var script = Path.Combine(folder, "long.txt");
-        File.WriteAllText(script, "wait 0.5\nclick StartGame\nframes 50000000\n");
+        // The dump says the run has played long enough to score; the signal comes once it is printed, so a
+        // loaded machine that plays slowly only makes the test wait longer.
+        File.WriteAllText(script, "wait 0.5\nclick StartGame\nwait 5\ndump\nframes 50000000\n");
         string[] args = ["--autopilot", "--seed", "5", "--script", script, "--record", record, "--settings-dir", settings];
         using var game = Start(window ? [.. args, "--size", "400x700"] : ["--headless", .. args]);
         var stderr = game.StandardError.ReadToEndAsync();
+        var played = game.StandardOutput.ReadLineAsync();
+        if (!played.Wait(120_000) || played.Result == null)
+        {
+            if (!game.HasExited) game.Kill(true);
+            Assert.Fail("the game printed no dump before the signal: " + stderr.Result);
+        }
         var stdout = game.StandardOutput.ReadToEndAsync();
-        // Long enough for the run to score: a few seconds headless is many minutes of play.
-        Thread.Sleep(window ? 8000 : 3000);
         if (game.HasExited) Assert.Fail("the game ended before the signal: " + stderr.Result);
         using (var kill = Process.Start("kill", ["-s", signal, game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])!) kill.WaitForExit();
         if (!game.WaitForExit(60_000))
