@@ -188,7 +188,6 @@ internal sealed class WindowLoop : IDisposable, RunKeeper.IHost
             musicChoicePending = false;
             comforts.ApplyMusicChoice();
         }
-        audio?.Update();
 
         Raylib.BeginDrawing();
         renderer.Draw(Session.World);

@@ -8,6 +8,8 @@ namespace Orbitfall.Desktop.Audio;
 /// Sounds the game's audio sources on raylib's audio device, one voice per source. Clips arrive as
 /// float PCM (the game synthesizes them) and are converted once. Without a device <see cref="TryStart"/>
 /// warns once and returns null: the game runs silent, its sources keeping time by themselves.
+/// The game thread calls in here; the looping voices' streams are fed by a <see cref="StreamFeeder"/> thread,
+/// and <see cref="gate"/> keeps the two from touching a stream at once.
 /// </summary>
 public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 {
@@ -16,8 +18,14 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     readonly List<Voice> streams = new(8);
     readonly List<Voice> voices = new(32);
     readonly List<ClipData> clips = new(16);
+    readonly Lock gate = new();
+    readonly StreamFeeder feeder;
 
-    RaylibAudio(int device) => this.device = device;
+    RaylibAudio(int device)
+    {
+        this.device = device;
+        feeder = new StreamFeeder(gate, streams);
+    }
 
     public const string NoDeviceWarning = "Orbitfall: no audio device could be opened; the game runs silent.";
 
@@ -29,6 +37,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
             Log.Warning(NoDeviceWarning);
             return null;
         }
+        ServerLatency.Request();
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
@@ -63,6 +72,11 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     {
         var clip = source.Clip;
         if (clip == null) return;
+        lock (gate) Start(source, clip);
+    }
+
+    void Start(AudioSource source, AudioClip clip)
+    {
         var voice = source.Voice as Voice;
         if (voice != null && (voice.Clip != clip || voice.Looping != source.Loop))
         {
@@ -79,27 +93,42 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         voice.Play();
     }
 
-    public void Stop(AudioSource source) => (source.Voice as Voice)?.Stop();
-    public void Pause(AudioSource source) => (source.Voice as Voice)?.Pause();
-    public void Resume(AudioSource source) => (source.Voice as Voice)?.Resume();
-    public void Configure(AudioSource source) => (source.Voice as Voice)?.Configure();
+    public void Stop(AudioSource source)
+    {
+        lock (gate) (source.Voice as Voice)?.Stop();
+    }
+
+    public void Pause(AudioSource source)
+    {
+        lock (gate) (source.Voice as Voice)?.Pause();
+    }
+
+    public void Resume(AudioSource source)
+    {
+        lock (gate) (source.Voice as Voice)?.Resume();
+    }
+
+    public void Configure(AudioSource source)
+    {
+        lock (gate) (source.Voice as Voice)?.Configure();
+    }
 
     public void Release(AudioSource source)
     {
-        if (source.Voice is Voice v) Drop(v);
-        source.Voice = null;
+        lock (gate)
+        {
+            if (source.Voice is Voice v) Drop(v);
+            source.Voice = null;
+        }
     }
 
     /// <summary>Applies the levels of the mix's groups (<see cref="Engine.Audio.BusVolume"/>) to every voice at once.</summary>
     public void Reconfigure()
     {
-        for (int i = 0; i < voices.Count; i++) voices[i].Configure();
-    }
-
-    /// <summary>Feeds the streaming voices; once a frame.</summary>
-    public void Update()
-    {
-        for (int i = 0; i < streams.Count; i++) streams[i].Update();
+        lock (gate)
+        {
+            for (int i = 0; i < voices.Count; i++) voices[i].Configure();
+        }
     }
 
     ClipData Data(AudioClip clip)
@@ -123,11 +152,15 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     /// <summary>Silences and lets go of every voice: the world they played for has been replaced.</summary>
     public void ReleaseAll()
     {
-        for (int i = voices.Count - 1; i >= 0; i--) Drop(voices[i]);
+        lock (gate)
+        {
+            for (int i = voices.Count - 1; i >= 0; i--) Drop(voices[i]);
+        }
     }
 
     public void Dispose()
     {
+        feeder.Dispose();
         ReleaseAll();
         foreach (var c in clips)
         {

@@ -13,7 +13,7 @@ internal sealed unsafe class Voice
     public readonly AudioClip Clip;
     public readonly bool Looping;
 
-    /// <summary>The length of each half of a looping voice's stream buffer: the longest frame it outlasts.</summary>
+    /// <summary>The length of each half of a looping voice's stream buffer: the longest wait for the feeder it outlasts.</summary>
     public const int StreamBufferMilliseconds = 500;
     Sound sound;
     Music music;
@@ -26,8 +26,8 @@ internal sealed unsafe class Voice
         Looping = looping;
         if (looping)
         {
-            // Each half of the stream's buffer holds half a second: the stream is fed once a frame, and a
-            // frame that stalls (a run starting, a collection) must not leave the music without samples.
+            // Each half of the stream's buffer holds half a second: the feeder thread refills a drained half
+            // within a few tens of milliseconds, and even a feeder held up on a busy machine has time to spare.
             Raylib.SetAudioStreamBufferSizeDefault(clip.SampleRate * StreamBufferMilliseconds / 1000);
             fixed (byte* type = ".wav\0"u8)
                 music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, data.Wav, data.WavBytes);
@@ -42,7 +42,7 @@ internal sealed unsafe class Voice
         }
     }
 
-    /// <summary>Streams need feeding every frame.</summary>
+    /// <summary>Streams need feeding (<see cref="StreamFeeder"/>).</summary>
     public bool IsStream => hasMusic;
 
     public void Play()
