@@ -96,6 +96,13 @@ public static partial class Meshes
         foreach (float x in new[] { -0.74f, 0.74f })
             b.Box(V(x, -0.02f, -0.38f), V(0.05f, 0.3f, 0.26f), orange, orange, grey);
         b.Box(V(0, 0.25f, -0.1f), V(0.3f, 0.08f, 0.5f), hull, grey, grey);
+        // Orange over the wings' white tops: seen from above (the ship screen, a small picture of it) the
+        // shuttle is a white body on orange wings where the fighter is a white dart; white all over, the
+        // two looked alike at 64 px.
+        Span<Vector2> wing = stackalloc Vector2[] { V(0.3f, 0.16f), V(0.7f, -0.26f), V(0.7f, -0.48f), V(0.3f, -0.48f) };
+        b.Slab(wing, -0.085f, -0.065f, orange);
+        Span<Vector2> wingL = stackalloc Vector2[] { V(-0.3f, 0.16f), V(-0.7f, -0.26f), V(-0.7f, -0.48f), V(-0.3f, -0.48f) };
+        b.Slab(wingL, -0.085f, -0.065f, orange);
         return b.Build("ShuttleKit");
     });
 
