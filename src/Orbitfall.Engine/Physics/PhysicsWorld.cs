@@ -80,6 +80,7 @@ public sealed class PhysicsWorld
             j.BroadPhaseFilter = filters;
             j.NarrowPhaseFilter = filters;
             j.DynamicTree.Filter = filters.TreeFilter;
+            TreeReserve.Apply(j.DynamicTree);
             jitter = j;
             return j;
         }

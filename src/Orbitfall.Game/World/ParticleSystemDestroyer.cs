@@ -9,14 +9,16 @@ public class ParticleSystemDestroyer : Component
     public float minDuration = 30f;
     public float maxDuration = 45f;
 
-    static readonly WaitForSeconds FadeTime = new(2f);
+    // Made with the first effect (a frame that creates objects anyway), not when the first one ends in a quiet frame.
+    static WaitForSeconds? fadeTime;
 
-    // Made when the effect is created, so its end, half a minute later, allocates next to nothing.
+    // Made when the effect is created, so its end, half a minute later, allocates nothing.
     [NonSerialized] Action? beginExtinguish;
     [NonSerialized] IEnumerator? extinguishing;
 
     protected override void Awake()
     {
+        fadeTime ??= new WaitForSeconds(2f);
         beginExtinguish = BeginExtinguish;
         extinguishing = Extinguish();
     }
@@ -36,7 +38,7 @@ public class ParticleSystemDestroyer : Component
 
     public IEnumerator Extinguish()
     {
-        yield return FadeTime;
+        yield return fadeTime;
         Destroy(GameObject);
     }
 }
