@@ -24,12 +24,18 @@ public class WideLayout : Component
     /// </summary>
     public const float PagesFrom = 1.33f * Canvas.ReferenceHeight;
 
+    /// <summary>The visible canvas width from which a growing element is at its largest: a 16:9 window.</summary>
+    public const float GrownAt = 16f / 9f * Canvas.ReferenceHeight;
+
     /// <summary>
     /// Where an element stands in a wide window: x from its anchor (−1 left edge, 0 middle, +1 right
     /// edge; between them a point as far from the middle), and y. With <see cref="Shift"/> the x and y
     /// are added to the element's portrait place instead, so a group of elements moves as one.
+    /// <see cref="Grow"/> enlarges a placed element as the window widens, from none at
+    /// <see cref="PagesFrom"/> to 1 + Grow times at <see cref="GrownAt"/> and beyond, its x and y from
+    /// the anchor with it, so that elements placed in a grid grow apart as they grow.
     /// </summary>
-    public readonly record struct Spot(float Anchor, float X, float Y, bool Shift = false)
+    public readonly record struct Spot(float Anchor, float X, float Y, bool Shift = false, float Grow = 0f)
     {
         /// <summary>Moves the element by (x from the anchor, y) from its portrait place.</summary>
         public static Spot By(float anchor, float x, float y) => new(anchor, x, y, Shift: true);
@@ -43,6 +49,7 @@ public class WideLayout : Component
         public Vector2? Size;
         public Vector3 PortraitPosition;
         public Vector2 PortraitSize;
+        public Vector3 PortraitScale;
         public bool IsWide;
     }
 
@@ -164,6 +171,7 @@ public class WideLayout : Component
         {
             p.PortraitPosition = element.LocalPosition;
             p.PortraitSize = element.RectSize;
+            p.PortraitScale = element.LocalScale;
         }
         p.IsWide = wide;
         placements[i] = p;
@@ -171,13 +179,16 @@ public class WideLayout : Component
         {
             element.LocalPosition = p.PortraitPosition;
             element.RectSize = p.PortraitSize;
+            if (p.Wide.Grow != 0f) element.LocalScale = p.PortraitScale;
             return;
         }
         var spot = p.Wide;
-        float x = spot.Anchor * visibleWidth / 2f + spot.X;
+        float k = 1f + spot.Grow * Math.Clamp((visibleWidth - PagesFrom) / (GrownAt - PagesFrom), 0f, 1f);
+        float x = spot.Anchor * visibleWidth / 2f + spot.X * k;
         element.LocalPosition = spot.Shift
             ? p.PortraitPosition + new Vector3(x, spot.Y, 0f)
-            : new Vector3(x, spot.Y, p.PortraitPosition.Z);
+            : new Vector3(x, spot.Y * k, p.PortraitPosition.Z);
         if (p.Size is Vector2 size) element.RectSize = size;
+        if (spot.Grow != 0f) element.LocalScale = p.PortraitScale * k;
     }
 }

@@ -35,13 +35,13 @@ public sealed class WideLayoutTests : IDisposable
         return (c - half, c + half);
     }
 
-    /// <summary>Every element a wide window moves, stretches or hides: where it stands, its size, and whether it is switched on.</summary>
-    Dictionary<Transform, (Vector3 Position, Vector2 Size, bool On)> Snapshot() =>
-        Root.GameObject.GetComponent<WideLayout>()!.Elements.Distinct().ToDictionary(t => t, t => (t.LocalPosition, t.RectSize, t.GameObject.ActiveSelf));
+    /// <summary>Every element a wide window moves, stretches, grows or hides: where it stands, its size and scale, and whether it is switched on.</summary>
+    Dictionary<Transform, (Vector3 Position, Vector2 Size, Vector3 Scale, bool On)> Snapshot() =>
+        Root.GameObject.GetComponent<WideLayout>()!.Elements.Distinct().ToDictionary(t => t, t => (t.LocalPosition, t.RectSize, t.LocalScale, t.GameObject.ActiveSelf));
 
     static string Path(Transform t) => t.Parent == null || t.Parent.GameObject.Name == "UI" ? t.GameObject.Name : Path(t.Parent) + "/" + t.GameObject.Name;
 
-    static void SameAs(Dictionary<Transform, (Vector3 Position, Vector2 Size, bool On)> built, Dictionary<Transform, (Vector3 Position, Vector2 Size, bool On)> now)
+    static void SameAs(Dictionary<Transform, (Vector3 Position, Vector2 Size, Vector3 Scale, bool On)> built, Dictionary<Transform, (Vector3 Position, Vector2 Size, Vector3 Scale, bool On)> now)
     {
         foreach (var (t, was) in built) Assert.True(was == now[t], $"{Path(t)} was {was}, is {now[t]}");
     }

@@ -203,6 +203,11 @@ public sealed class WidePagesTests : IDisposable
             else if (r.Min.X >= MiddleColumn) right++;
         }
         Assert.Equal((4, 3), (left, right));
+        // With the room of a 16:9 window the cards (and their text) are larger than in portrait; at 4:3 they are not.
+        Assert.Equal(1.15f, page.GetChild(0).LossyScale.Y, 3);
+        Show(FourByThree);
+        Assert.Equal(1f, page.GetChild(0).LossyScale.Y, 2);
+        Show(SixteenByNine);
         // The arrows are gone, and the keys step nothing.
         Assert.False(WideLayout.Path(Scene.Ui.Transform, "HowToPlay/Up")!.GameObject.ActiveSelf);
         Assert.False(WideLayout.Path(Scene.Ui.Transform, "HowToPlay/Down")!.GameObject.ActiveSelf);

@@ -81,10 +81,10 @@ public static class WideArrangement
     static readonly (string Path, Spot Wide)[] PageSpots =
     [
         // Records: the title, the caption, the lifetime figures and BACK on the left; the list on the right.
-        ("Records/Header", new(-Quarter, 0f, 430f)),
-        ("Records/Caption", new(-Quarter, 0f, 345f)),
-        ("Records/Lifetime", new(-Quarter, 0f, 0f)),
-        ("Records/Back", new(-Quarter, 0f, -380f)),
+        ("Records/Header", new(-Quarter, 0f, 430f, Grow: RecordsGrow)),
+        ("Records/Caption", new(-Quarter, 0f, 345f, Grow: RecordsGrow)),
+        ("Records/Lifetime", new(-Quarter, 0f, 0f, Grow: RecordsGrow)),
+        ("Records/Back", new(-Quarter, 0f, -380f, Grow: RecordsGrow)),
         // The phone's settings: steering and music side by side, the volumes under the music, BACK below in the middle.
         ("Settings/Steering", new(-Quarter, 0f, 230f)),
         ("Settings/Music", new(Quarter, 0f, 230f)),
@@ -100,10 +100,13 @@ public static class WideArrangement
     const float OptionsLeftUp = -300f, OptionsRightUp = 550f;
     // The middle of the portrait column's rows (labels from −470, values to 515).
     const float OptionsCentre = 22f;
-    // The records' rows: the list centred on the middle's height.
-    const float RecordsDown = -258f;
+    // The records' rows keep their portrait pitch, and grow with the rest of the page where the window has room.
+    const float RecordsStep = 96f, RecordsGrow = 0.15f;
     // The phone's volumes, panel and rows, as one under the music's panel.
     const float VolumeTop = -380f, VolumeBottom = -620f, VolumeUp = 370f;
+
+    // How much larger the cards are at 16:9 than in portrait, a little further out from the middle, and the height they take.
+    const float CardsGrow = 0.15f, CardsApart = 80f, CardsRoom = 1400f;
 
     /// <summary>Every card of the how-to-play page in two columns, reading down the left one first, with room for all.</summary>
     static void HowToPlayCards(WideLayout layout, Transform root)
@@ -120,10 +123,13 @@ public static class WideArrangement
         {
             int row = i % rows;
             float side = i < rows ? -Quarter : Quarter;
-            layout.Add(page.GetChild(i), new(side, 0f, (rows - 1) * Step / 2f - row * Step), Pages);
+            // Where the window has room (up to 16:9), the cards grow, and so does their text.
+            layout.Add(page.GetChild(i), new(side, side * CardsApart, (rows - 1) * Step / 2f - row * Step, Grow: CardsGrow), Pages);
         }
-        // The window that clips the cards takes in both columns.
-        layout.Add(WideLayout.Path(root, "HowToPlay/Content/Window"), new(Middle, 0f, 0f), Pages, new Vector2(8000f, 1200f));
+        // The window that clips the cards takes in both columns, and the grown cards' height.
+        var room = new Vector2(8000f, CardsRoom);
+        layout.Add(WideLayout.Path(root, "HowToPlay/Content"), new(Middle, 0f, 20f), Pages, room);
+        layout.Add(WideLayout.Path(root, "HowToPlay/Content/Window"), new(Middle, 0f, 0f), Pages, room);
         layout.Hide(WideLayout.Path(root, "HowToPlay/Up")?.GameObject);
         layout.Hide(WideLayout.Path(root, "HowToPlay/Down")?.GameObject);
     }
@@ -163,9 +169,11 @@ public static class WideArrangement
         Band(layout, options, float.MaxValue, OptionsSplit, Spot.By(-Quarter, -OptionsCentre, OptionsLeftUp), fixedOnes);
         Band(layout, options, OptionsSplit, float.MinValue, Spot.By(Quarter, -OptionsCentre, OptionsRightUp), fixedOnes);
 
+        // The records' rows, centred on the middle's height, growing apart as they grow.
         var records = root.Find(Screen.Records.Name());
-        for (int i = 1; i <= RecordBook.Kept; i++) layout.Add(records?.Find("Row" + i), Spot.By(Quarter, 0f, RecordsDown), Pages);
-        layout.Add(records?.Find("Empty"), Spot.By(Quarter, 0f, RecordsDown), Pages);
+        for (int i = 0; i < RecordBook.Kept; i++)
+            layout.Add(records?.Find("Row" + (i + 1)), new(Quarter, 0f, ((RecordBook.Kept - 1) / 2f - i) * RecordsStep, Grow: RecordsGrow), Pages);
+        layout.Add(records?.Find("Empty"), new(Quarter, 0f, 0f, Grow: RecordsGrow), Pages);
 
         Band(layout, root.Find(Screen.Settings.Name()), VolumeTop, VolumeBottom, Spot.By(Quarter, 0f, VolumeUp));
     }
