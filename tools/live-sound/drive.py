@@ -9,7 +9,6 @@ import argparse
 import math
 import os
 import subprocess
-import sys
 import time
 
 import see

@@ -4,7 +4,7 @@
 # server's null sink takes the game's sound and its monitor is captured to a WAV file. Then the
 # recording's figures and where each sound is heard (cues/), and a spectrogram (sox).
 #
-#   tools/live-sound/record.sh OUTDIR [game options...]
+#   tools/live-sound/record.sh OUTDIR [game options...]     (GAME=path/Orbitfall.dll: another build)
 #
 # Needs: Xvfb, xdotool, pulseaudio and pulseaudio-utils, python3, sox; the game built (Release).
 # Writes OUTDIR/live.wav, events.log (the driver's steps, seconds from the capture's start),
@@ -14,7 +14,7 @@ out=$(realpath -m "${1:?usage: record.sh OUTDIR [game options...]}")
 shift
 here=$(cd "$(dirname "$0")" && pwd)
 root=$(cd "$here/../.." && pwd)
-game="$root/src/Orbitfall.Desktop/bin/Release/net10.0/Orbitfall.dll"
+game="${GAME:-$root/src/Orbitfall.Desktop/bin/Release/net10.0/Orbitfall.dll}"
 [ -f "$game" ] || { echo "record.sh: build the game first (dotnet build Orbitfall.sln -c Release)"; exit 1; }
 for tool in Xvfb xdotool pulseaudio parec pactl python3 sox; do
   command -v "$tool" >/dev/null || { echo "record.sh: $tool is missing"; exit 1; }
