@@ -81,6 +81,7 @@ public sealed class PhysicsWorld
             j.NarrowPhaseFilter = filters;
             j.DynamicTree.Filter = filters.TreeFilter;
             TreeReserve.Apply(j.DynamicTree);
+            PairTable.Shrink(j.DynamicTree);
             jitter = j;
             return j;
         }
