@@ -33,7 +33,8 @@ public class WideLayout : Component
     /// are added to the element's portrait place instead, so a group of elements moves as one.
     /// <see cref="Grow"/> enlarges a placed element as the window widens, from none at
     /// <see cref="PagesFrom"/> to 1 + Grow times at <see cref="GrownAt"/> and beyond, its x and y from
-    /// the anchor with it, so that elements placed in a grid grow apart as they grow.
+    /// the anchor (at the middle's height) with it, so that elements placed in a grid, or moved as a
+    /// group, grow apart as they grow.
     /// </summary>
     public readonly record struct Spot(float Anchor, float X, float Y, bool Shift = false, float Grow = 0f)
     {
@@ -184,10 +185,9 @@ public class WideLayout : Component
         }
         var spot = p.Wide;
         float k = 1f + spot.Grow * Math.Clamp((visibleWidth - PagesFrom) / (GrownAt - PagesFrom), 0f, 1f);
-        float x = spot.Anchor * visibleWidth / 2f + spot.X * k;
-        element.LocalPosition = spot.Shift
-            ? p.PortraitPosition + new Vector3(x, spot.Y, 0f)
-            : new Vector3(x, spot.Y * k, p.PortraitPosition.Z);
+        // Grown about the anchor at the middle's height: a moved group grows as one.
+        var from = spot.Shift ? p.PortraitPosition : new Vector3(0f, 0f, p.PortraitPosition.Z);
+        element.LocalPosition = new Vector3(spot.Anchor * visibleWidth / 2f + (from.X + spot.X) * k, (from.Y + spot.Y) * k, from.Z);
         if (p.Size is Vector2 size) element.RectSize = size;
         if (spot.Grow != 0f) element.LocalScale = p.PortraitScale * k;
     }

@@ -74,8 +74,10 @@ public static class WideArrangement
     /// <summary>The elements that move in a wide window, as paths below the "UI" object.</summary>
     public static IEnumerable<string> Paths => Spots.Select(s => s.Path);
 
-    // The full pages' two columns stand a quarter of the window's width from the middle.
+    // The full pages' two columns stand a quarter of the window's width from the middle; where the
+    // window has the room (up to 16:9) they grow, text and all, 15 % at 16:9.
     const float Quarter = 0.5f;
+    const float PagesGrow = 0.15f;
     const float Pages = WideLayout.PagesFrom;
 
     static readonly (string Path, Spot Wide)[] PageSpots =
@@ -86,27 +88,27 @@ public static class WideArrangement
         ("Records/Lifetime", new(-Quarter, 0f, 0f, Grow: RecordsGrow)),
         ("Records/Back", new(-Quarter, 0f, -380f, Grow: RecordsGrow)),
         // The phone's settings: steering and music side by side, the volumes under the music, BACK below in the middle.
-        ("Settings/Steering", new(-Quarter, 0f, 230f)),
-        ("Settings/Music", new(Quarter, 0f, 230f)),
-        ("Settings/Back", new(Middle, 0f, -470f)),
+        ("Settings/Steering", new(-Quarter, 0f, 230f, Grow: PagesGrow)),
+        ("Settings/Music", new(Quarter, 0f, 230f, Grow: PagesGrow)),
+        ("Settings/Back", new(Middle, 0f, -470f, Grow: PagesGrow)),
         // Options: the title nearer the columns, the shortcuts under both.
-        ("Options/Header", new(Middle, 0f, 700f)),
-        ("Options/Shortcuts", new(Middle, 0f, -470f)),
+        ("Options/Header", new(Middle, 0f, 620f, Grow: PagesGrow)),
+        ("Options/Shortcuts", new(Middle, 0f, -560f, Grow: PagesGrow)),
     ];
 
     // The options' columns: sound and display (built above this line) on the left, the controls with
     // RESET and BACK on the right, each moved as one from its portrait place; their tops line up.
     const float OptionsSplit = -60f;
-    const float OptionsLeftUp = -300f, OptionsRightUp = 550f;
+    const float OptionsLeftUp = -380f, OptionsRightUp = 470f;
     // The middle of the portrait column's rows (labels from −470, values to 515).
     const float OptionsCentre = 22f;
     // The records' rows keep their portrait pitch, and grow with the rest of the page where the window has room.
-    const float RecordsStep = 96f, RecordsGrow = 0.15f;
+    const float RecordsStep = 96f, RecordsGrow = PagesGrow;
     // The phone's volumes, panel and rows, as one under the music's panel.
     const float VolumeTop = -380f, VolumeBottom = -620f, VolumeUp = 370f;
 
     // How much larger the cards are at 16:9 than in portrait, a little further out from the middle, and the height they take.
-    const float CardsGrow = 0.15f, CardsApart = 80f, CardsRoom = 1400f;
+    const float CardsGrow = PagesGrow, CardsApart = 80f, CardsRoom = 1400f;
 
     /// <summary>Every card of the how-to-play page in two columns, reading down the left one first, with room for all.</summary>
     static void HowToPlayCards(WideLayout layout, Transform root)
@@ -166,8 +168,8 @@ public static class WideArrangement
 
         var options = root.Find(Screen.Options.Name());
         string[] fixedOnes = ["Backdrop", "Header", "Shortcuts"];
-        Band(layout, options, float.MaxValue, OptionsSplit, Spot.By(-Quarter, -OptionsCentre, OptionsLeftUp), fixedOnes);
-        Band(layout, options, OptionsSplit, float.MinValue, Spot.By(Quarter, -OptionsCentre, OptionsRightUp), fixedOnes);
+        Band(layout, options, float.MaxValue, OptionsSplit, Spot.By(-Quarter, -OptionsCentre, OptionsLeftUp) with { Grow = PagesGrow }, fixedOnes);
+        Band(layout, options, OptionsSplit, float.MinValue, Spot.By(Quarter, -OptionsCentre, OptionsRightUp) with { Grow = PagesGrow }, fixedOnes);
 
         // The records' rows, centred on the middle's height, growing apart as they grow.
         var records = root.Find(Screen.Records.Name());
@@ -175,7 +177,7 @@ public static class WideArrangement
             layout.Add(records?.Find("Row" + (i + 1)), new(Quarter, 0f, ((RecordBook.Kept - 1) / 2f - i) * RecordsStep, Grow: RecordsGrow), Pages);
         layout.Add(records?.Find("Empty"), new(Quarter, 0f, 0f, Grow: RecordsGrow), Pages);
 
-        Band(layout, root.Find(Screen.Settings.Name()), VolumeTop, VolumeBottom, Spot.By(Quarter, 0f, VolumeUp));
+        Band(layout, root.Find(Screen.Settings.Name()), VolumeTop, VolumeBottom, Spot.By(Quarter, 0f, VolumeUp) with { Grow = PagesGrow });
     }
 
     /// <summary>Registers the wide places of the interface under <paramref name="root"/> (the "UI" object).</summary>
