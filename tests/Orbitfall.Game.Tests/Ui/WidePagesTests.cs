@@ -238,5 +238,14 @@ public sealed class WidePagesTests : IDisposable
             Assert.True(X(op) > MiddleColumn, op + " is not in the right column");
         // The columns' tops line up: the first slider and the first key stand level.
         Assert.Equal(system.FindClickable("MasterVolume")!.Center.Y, system.FindClickable("BindSteerLeft")!.Center.Y, 1);
+        // A grown slider still sets what the pointer points at: a click three quarters along its track gives 75 %.
+        var master = (Slider)system.FindClickable("MasterVolume")!;
+        Assert.True(master.Size.X > 440f * 1.1f, "the slider did not grow");
+        var at = new Vector2(master.Center.X - master.Size.X / 2f + 0.75f * master.Size.X, master.Center.Y);
+        Scene.Input.PointerDown(ScriptedInput.FromCanvas(at));
+        Scene.Step();
+        Scene.Input.PointerUp();
+        Scene.Step();
+        Assert.Equal(75f, master.Value, 1);
     }
 }
