@@ -51,7 +51,8 @@ public static class GameFrameBenchmark
         // Into the space level, invincible so the course lasts the whole measurement.
         world.Step(Frame);
         var game = GameManager.instance;
-        game.StartGame();
+        // Through PLAY, as a player starts: the menu makes way for the run's own interface.
+        UI.instance.StartGame();
         game.invincible = true;
         game.Invincibility();
         int spaceLevel = PrefabManager.instance.pickUps.FindIndex(k => k.prefab?.Name == "SpaceLevel");
