@@ -33,11 +33,15 @@ foreach (var n in SoundSynth.Names.Where(n => n != SoundSynth.GameMusic))
 }
 foreach (var (name, whole) in targets)
 {
-    // Only a long clip's first 0.4 s: what follows is often under later sounds.
-    var clip = whole.Length > rate * 4 / 10 ? whole[..(rate * 4 / 10)] : whole;
+    // Only a long clip's loudest 0.4 s: the rest is often under other sounds, and a sound that swells
+    // (the launch) says little in its quiet start. Times are the clip's start.
+    int window = rate * 4 / 10;
+    int from = whole.Length > window ? Signal.LoudestWindow(whole, window) : 0;
+    var clip = whole.Length > window ? whole[from..(from + window)] : whole;
     var ncc = Signal.Ncc(x, clip);
-    var hits = Signal.Peaks(ncc, threshold, clip.Length);
+    // One hearing per clip's length: a long clip's later parts must not count as more hearings.
+    var hits = Signal.Peaks(ncc, threshold, Math.Max(clip.Length, whole.Length - from));
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-        $"{name,-16} {hits.Count,3} heard: {string.Join(", ", hits.Select(h => string.Create(CultureInfo.InvariantCulture, $"{h.At / (double)rate:0.00} s (r {h.R:0.00})")))}"));
+        $"{name,-16} {hits.Count,3} heard: {string.Join(", ", hits.Select(h => string.Create(CultureInfo.InvariantCulture, $"{(h.At - from) / (double)rate:0.00} s (r {h.R:0.00})")))}"));
 }
 return 0;

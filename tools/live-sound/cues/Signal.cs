@@ -54,6 +54,25 @@ static class Signal
         return result;
     }
 
+    /// <summary>Where the window of <paramref name="length"/> samples with the most energy starts.</summary>
+    public static int LoudestWindow(float[] s, int length)
+    {
+        double e = 0;
+        for (int i = 0; i < length; i++) e += s[i] * (double)s[i];
+        double best = e;
+        int at = 0;
+        for (int i = length; i < s.Length; i++)
+        {
+            e += s[i] * (double)s[i] - s[i - length] * (double)s[i - length];
+            if (e > best)
+            {
+                best = e;
+                at = i - length + 1;
+            }
+        }
+        return at;
+    }
+
     /// <summary>The local maxima over the threshold, at least <paramref name="guard"/> samples apart.</summary>
     public static List<(int At, double R)> Peaks(double[] ncc, double threshold, int guard)
     {
