@@ -166,6 +166,55 @@ public class MeteorTests
         Assert.True(copy.IsDestroyed);
     }
 
+    [Fact]
+    public void ThePlanetsGroundHeightIsTheDrawnPlanetsAtEveryCorner()
+    {
+        var planet = Meshes.Planet();
+        float highest = 0f, lowest = 0f;
+        foreach (var v in planet.Vertices)
+        {
+            float ground = Meshes.PlanetGround(v);
+            Assert.Equal(Meshes.PlanetRadius + ground, v.Length(), 3);
+            highest = MathF.Max(highest, ground);
+            lowest = MathF.Min(lowest, ground);
+        }
+        // The relief the crater's look has to stand on: well past the pit's depth either way.
+        Assert.True(highest > 0.08f && lowest < -0.08f, $"ground from {lowest} to {highest}");
+    }
+
+    /// <summary>The planet's drawn corners where the ground stands highest, lowest, and nearest its sphere.</summary>
+    public static TheoryData<string> Grounds => new() { "highest", "lowest", "level" };
+
+    [Theory]
+    [MemberData(nameof(Grounds))]
+    public void ACratersPitLiesOnTheDrawnGroundWhereverItFallsAndAsItShrinks(string where)
+    {
+        var corners = Meshes.Planet().Vertices.Select(Vector3.Normalize).ToArray();
+        var dir = where switch
+        {
+            "highest" => corners.MaxBy(Meshes.PlanetGround),
+            "lowest" => corners.MinBy(Meshes.PlanetGround),
+            _ => corners.MinBy(c => MathF.Abs(Meshes.PlanetGround(c))),
+        };
+        float ground = Meshes.PlanetRadius + Meshes.PlanetGround(dir);
+        using var f = new WorldFixture();
+        f.Begin();
+        var at = dir * Meshes.PlanetRadius;
+        var crater = Engine.Scene.Instantiate(WorldTemplates.Crater(), at, MathX.FromToRotation(Vector3.UnitY, dir));
+        var look = crater.Transform.Find("Model")!;
+        var (min, _) = Meshes.Crater().Bounds;
+        // The pit's floor, in the world, at the crater's size now: above the drawn ground, never far over it.
+        float Floor() => Vector3.Dot(look.Position, dir) + min.Y * crater.Transform.LocalScale.Y;
+        foreach (float size in new[] { 1f, 0.6f })
+        {
+            crater.Transform.LocalScale = new Vector3(size);
+            f.RunFor(0.05);
+            Assert.InRange(Floor() - ground, 0.0f, 0.08f);
+            // What touches stays where it was: the crater itself lies on the sphere.
+            Assert.Equal(Meshes.PlanetRadius, crater.Transform.Position.Length(), 3);
+        }
+    }
+
     [Theory]
     [InlineData(10f, 10f, 12.0, 12.0)]
     [InlineData(0.5f, 0.5f, 2.5, 2.5)]

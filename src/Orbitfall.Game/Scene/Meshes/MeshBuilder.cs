@@ -209,6 +209,10 @@ public sealed class MeshBuilder
         return Pop();
     }
 
+    /// <summary>How far an icosphere's corner in <paramref name="unitDirection"/> stands off its radius, for its noise and seed.</summary>
+    public static float Relief(Vector3 unitDirection, float noise, int seed) =>
+        noise == 0 ? 0 : noise * MeshNoise.Fractal(unitDirection * 1.7f, seed, 3);
+
     /// <summary>An icosphere with optional radial noise; colour chosen per face from its direction.</summary>
     public MeshBuilder Icosphere(Vector3 center, float radius, int subdivisions, float noise, int seed, Func<Vector3, float, Color> colorOf)
     {
@@ -217,7 +221,7 @@ public sealed class MeshBuilder
         var heights = new float[verts.Count];
         for (int i = 0; i < verts.Count; i++)
         {
-            float h = noise == 0 ? 0 : noise * MeshNoise.Fractal(verts[i] * 1.7f, seed, 3);
+            float h = Relief(verts[i], noise, seed);
             heights[i] = h;
             displaced[i] = verts[i] * (radius + h);
         }

@@ -5,12 +5,22 @@ public static partial class Meshes
     // ---- planet ------------------------------------------------------------------------------
 
     public const float PlanetRadius = 6f;
+    // The planet's drawn ground rises and falls this much about its sphere (the collider things stand on).
+    const float PlanetRelief = 0.15f;
+    const int PlanetReliefSeed = 11;
+
+    /// <summary>
+    /// How far the planet's drawn ground stands above its sphere (below it where negative) in a direction
+    /// from its centre: exact at the mesh's corners; a flat face between them differs by a few hundredths.
+    /// </summary>
+    public static float PlanetGround(Vector3 direction) =>
+        MeshBuilder.Relief(Vector3.Normalize(direction), PlanetRelief, PlanetReliefSeed);
 
     public static Mesh Planet() => Cached("Planet", () =>
     {
         var b = new MeshBuilder(7) { Jitter = 0.04f };
         Color sand = C("#e3cf8f"), grass = C("#5cc46a"), teal = C("#3bb39a"), forest = C("#2e8a55");
-        b.Icosphere(Vector3.Zero, PlanetRadius, 3, 0.15f, 11, (dir, h) =>
+        b.Icosphere(Vector3.Zero, PlanetRadius, 3, PlanetRelief, PlanetReliefSeed, (dir, h) =>
         {
             if (h < -0.4f) return sand;
             float patch = MeshNoise.Fractal(dir * 2.3f + new Vector3(5, 1, 3), 29, 2);

@@ -119,10 +119,12 @@ public static class WorldTemplates
             duration: 0.3f, burst: 30, max: 32, life: (0.5f, 1f), speed: (3f, 7f), size: (0.16f, 0f),
             from: C("#ffe27a"), to: new Color(1f, 0.45f, 0.1f, 0f), damping: 0.15f, shape: EmitShape.Cone, cone: 55f);
 
+        // Soot, not grey smoke: seen from above it rises over the crater for two seconds, and a light grey
+        // there made the fresh pit a flat grey lid (0.7 of the ground's grey at 360 x 640) just when it matters.
         var smoke = Child(root, "Smoke");
         Effects.Particles(smoke,
             duration: 0.4f, burst: 24, max: 32, life: (1.4f, 2.6f), speed: (0.4f, 1.4f), size: (0.5f, 1.5f),
-            from: new Color(0.27f, 0.24f, 0.22f, 0.75f), to: new Color(0.45f, 0.45f, 0.47f, 0f), damping: 0.4f,
+            from: new Color(0.09f, 0.075f, 0.065f, 0.75f), to: new Color(0.3f, 0.3f, 0.32f, 0f), damping: 0.4f,
             additive: false, shape: EmitShape.Cone, cone: 40f);
 
         var flash = Child(root, "Flash");
@@ -167,7 +169,8 @@ public static class WorldTemplates
     {
         var model = crater.Transform.Find("Model");
         if (model == null) return;
-        model.LocalPosition = new Vector3(0f, -0.25f * t, 0f);
+        float ground = crater.GetComponent<Crater>()?.LookHeight ?? 0f;
+        model.LocalPosition = new Vector3(0f, ground - 0.25f * t, 0f);
         var r = model.GameObject.GetComponent<MeshRenderer>();
         if (r != null) r.Tint = new Color(1f, 1f, 1f, 1f - t);
     }
