@@ -26,6 +26,12 @@ public class PlayerMovement : Component
     public bool _increaseSpeed = true;
     public bool showCar;
     public bool showShip;
+    /// <summary>
+    /// Set while the camera comes back down from the ship screen's pose. The menu is up meanwhile, so a
+    /// run can begin before it has arrived: it then finishes the move at the menu's pace, instead of the
+    /// run's slower one that left the vehicle out of view for its first two seconds.
+    /// </summary>
+    [NonSerialized] public bool cameraReturning;
 
     // Steering requests, written every frame, carried out by the physics step.
     internal float xMov;
@@ -239,14 +245,26 @@ public class PlayerMovement : Component
         if (showShip) return;
         float t = Time.DeltaTime;
         if (Mode == GameManager.GameMode.InSpace)
+        {
+            cameraReturning = false;
             EaseCamera(new Vector3(0f, 0f, spaceCameraDistance), 2, Quaternion.Identity, t);
+        }
         else
-            EaseCamera(new Vector3(0f, groundedCameraDistance, 0f), 1, LookingDown, t);
+        {
+            var place = new Vector3(0f, groundedCameraDistance, 0f);
+            EaseCamera(place, 1, LookingDown, cameraReturning ? MenuPace * t : t);
+            if (mainCamera == null || MathF.Abs(Quaternion.Dot(mainCamera.LocalRotation, LookingDown)) > Arrived) cameraReturning = false;
+        }
     }
+
+    // How fast the camera eases to a menu's pose: a share of the way each physics step.
+    const float MenuPace = 3f;
+    // Within about a degree of its place the camera has come back.
+    const float Arrived = 0.99996f;
 
     internal void ShipMenu()
     {
-        float f = 3f * Time.DeltaTime;
+        float f = MenuPace * Time.DeltaTime;
         if (showShip) EaseCamera(new Vector3(0f, 35f, 75f), 2, ShipMenuRotation, f);
         else if (showCar) EaseCamera(new Vector3(0f, 20f, 0f), 1, LookingDown, f);
         else EaseCamera(new Vector3(0f, groundedCameraDistance, 0f), 1, LookingDown, f);

@@ -228,7 +228,11 @@ public class SelectionScreens : Component
     void LeaveShip()
     {
         var pm = GameManager.instance.PM;
-        if (pm != null) pm.showShip = false;
+        if (pm != null)
+        {
+            pm.showShip = false;
+            pm.cameraReturning = true;
+        }
         StopCoroutine(shipAway);
         shipAway = StartCoroutine(PutShipAway());
     }

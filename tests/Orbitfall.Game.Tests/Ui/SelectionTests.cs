@@ -192,6 +192,27 @@ public class SelectionTests
         Assert.False(w.Refs.ShipGfx.ActiveSelf);
     }
 
+    [Fact]
+    public void ARunBegunWhileTheCameraComesBackFromTheShipFindsItInPlaceAsTheMoveEnds()
+    {
+        using var w = new UiWorld(GameManager.Device.Windows);
+        var camera = w.Player.GetComponentInChildren<Camera>()?.Transform ?? Camera.Main!.Transform;
+        w.Wait(0.5f);
+        var rest = camera.LocalRotation; // the menu's pose, which is the run's on the planet
+        float Off() => 2f * MathF.Acos(MathF.Min(1f, MathF.Abs(System.Numerics.Quaternion.Dot(camera.LocalRotation, rest)))) * 180f / MathF.PI;
+        w.Click("ChangeShip");
+        w.Wait(1.7f);
+        Assert.True(Off() > 60f, $"the ship's pose is {Off()} degrees off");
+        w.Click("ShipChangeBack");
+        w.Wait(0.3f);
+        w.Click("StartGame");
+        Assert.True(w.Ui.RunOnScreen);
+        // The move back takes 1.6 s from the menu; a run begun 0.3 s into it sees it end as it would have.
+        w.Wait(1.4f);
+        Assert.True(Off() < 2f, $"the camera is {Off()} degrees off its place");
+        Assert.False(w.Movement.cameraReturning);
+    }
+
     [Theory]
     [InlineData(0, false)]
     [InlineData(1, false)]
