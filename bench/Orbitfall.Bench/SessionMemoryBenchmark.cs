@@ -28,8 +28,8 @@ public static class SessionMemoryBenchmark
         }
 
         var started = DateTime.UtcNow;
-        Console.WriteLine("| minute | resident MB | managed heap MB | committed MB | allocated MB | gen0/1/2 collections | JIT IL KB | meshes/textures uploaded | upkeep rounds (longest ms) |");
-        Console.WriteLine("|---|---|---|---|---|---|---|---|---|");
+        Console.WriteLine("| minute | resident MB | managed heap MB | committed MB | allocated MB | gen0/1/2 collections | JIT IL KB | meshes/textures uploaded | upkeep rounds | GC pauses: total ms (longest of the last) |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|");
         var sampler = new Thread(() =>
         {
             Sample(started);
@@ -65,8 +65,16 @@ public static class SessionMemoryBenchmark
             $"| {minutes:0.00} | {Resident() / 1048576.0:0.0} | {GC.GetTotalMemory(false) / 1048576.0:0.00} | {info.TotalCommittedBytes / 1048576.0:0.0} | " +
             $"{GC.GetTotalAllocatedBytes() / 1048576.0:0.00} | {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)} | {System.Runtime.JitInfo.GetCompiledILBytes() / 1024.0:0.0} | " +
             $"{Orbitfall.Desktop.Rendering.MeshUpload.Uploaded}/{Orbitfall.Desktop.Rendering.Textures.Uploaded} | " +
-            $"{Orbitfall.Desktop.Window.MemoryUpkeep.Rounds} ({Orbitfall.Desktop.Window.MemoryUpkeep.LongestMilliseconds:0.00}) |"));
+            $"{Orbitfall.Desktop.Window.MemoryUpkeep.Rounds} | {GC.GetTotalPauseDuration().TotalMilliseconds:0.0} ({LongestPause(info):0.00}) |"));
         Console.Out.Flush();
+    }
+
+    /// <summary>The longest pause of the last collection, in milliseconds.</summary>
+    static double LongestPause(GCMemoryInfo info)
+    {
+        double most = 0;
+        foreach (var p in info.PauseDurations) most = Math.Max(most, p.TotalMilliseconds);
+        return most;
     }
 
     /// <summary>The resident set from /proc (the working set elsewhere).</summary>

@@ -195,7 +195,6 @@ internal sealed class WindowLoop : IDisposable, RunKeeper.IHost
         overlay.Draw(renderer.Fonts, window.Width, window.Height, now);
         for (int i = 0; i < screenshots; i++) Screenshots.TrySave(Screenshots.NextPath());
         Raylib.EndDrawing();
-        upkeep.Tick(now);
         return true;
     }
 
@@ -306,5 +305,6 @@ internal sealed class WindowLoop : IDisposable, RunKeeper.IHost
         ownStore?.Dispose();
         audio?.Dispose();
         renderer.Dispose();
+        upkeep.Dispose();
     }
 }
