@@ -27,9 +27,9 @@ public class PlayerMovement : Component
     public bool showCar;
     public bool showShip;
     /// <summary>
-    /// Set while the camera comes back down from the ship screen's pose. The menu is up meanwhile, so a
-    /// run can begin before it has arrived: it then finishes the move at the menu's pace, instead of the
-    /// run's slower one that left the vehicle out of view for its first two seconds.
+    /// Set while the camera comes back from the ship or vehicle screen's pose. The menu is up meanwhile, so
+    /// a run can begin before it has arrived: it then finishes the move at the menu's pace, instead of the
+    /// run's slower one that left the vehicle out of view (or the view zoomed in) for its first seconds.
     /// </summary>
     [NonSerialized] public bool cameraReturning;
 
@@ -253,7 +253,9 @@ public class PlayerMovement : Component
         {
             var place = new Vector3(0f, groundedCameraDistance, 0f);
             EaseCamera(place, 1, LookingDown, cameraReturning ? MenuPace * t : t);
-            if (mainCamera == null || MathF.Abs(Quaternion.Dot(mainCamera.LocalRotation, LookingDown)) > Arrived) cameraReturning = false;
+            if (mainCamera == null
+                || (mainCamera.LocalPosition == place && MathF.Abs(Quaternion.Dot(mainCamera.LocalRotation, LookingDown)) > Arrived))
+                cameraReturning = false;
         }
     }
 

@@ -190,7 +190,11 @@ public class SelectionScreens : Component
         Present(ShownVehicle(), PrefabManager.instance.unlockablePrefabs[Ui.vehicleIndex], 1f);
         Settings.SetInt(StoredKeys.VehicleIndex, Ui.vehicleIndex);
         var pm = GameManager.instance.PM;
-        if (pm != null) pm.showCar = false;
+        if (pm != null)
+        {
+            pm.showCar = false;
+            pm.cameraReturning = true;
+        }
         Ui.Back();
     }
 

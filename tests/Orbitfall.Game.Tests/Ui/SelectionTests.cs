@@ -213,6 +213,23 @@ public class SelectionTests
         Assert.False(w.Movement.cameraReturning);
     }
 
+    [Fact]
+    public void ARunBegunAsTheCameraRisesFromTheVehicleScreenFindsItInPlaceAsTheMenusWould()
+    {
+        using var w = new UiWorld(GameManager.Device.Windows);
+        var camera = w.Player.GetComponentInChildren<Camera>()?.Transform ?? Camera.Main!.Transform;
+        float height = w.Movement.groundedCameraDistance;
+        w.Click("ChangeVehicle");
+        w.Wait(2.5f);
+        Assert.True(camera.LocalPosition.Y < height - 10f, $"the vehicle screen's camera at {camera.LocalPosition}");
+        w.Click("VehicleChangeBack");
+        w.Click("StartGame");
+        Assert.True(w.Ui.RunOnScreen);
+        // The run's own pace left the view zoomed in for its first seconds (2.6 units short after 1.6 s).
+        w.Wait(1.6f);
+        Assert.True(camera.LocalPosition.Y > height - 0.5f, $"camera at {camera.LocalPosition}");
+    }
+
     [Theory]
     [InlineData(0, false)]
     [InlineData(1, false)]
