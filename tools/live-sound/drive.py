@@ -38,7 +38,7 @@ def xdo(*a):
     subprocess.run(["xdotool", *a], check=False)
 
 
-wid = int(subprocess.check_output(["xdotool", "search", "--sync", "--name", "Orbitfall"]).split()[0])
+wid = int(subprocess.check_output(["xdotool", "search", "--sync", "--onlyvisible", "--name", "Orbitfall"]).split()[0])
 note(f"window {wid}")
 xdo("windowfocus", str(wid))
 grabber = xgrab.Grabber()
