@@ -90,8 +90,15 @@ def car_on_planet(frame):
     return count(frame, is_car, CAR[0] - 30, CAR[1] - 40, CAR[0] + 30, CAR[1] + 40) >= 12
 
 
+def is_menu_button(r, g, b):
+    return abs(r - 79) < 25 and abs(g - 107) < 25 and b > 220
+
+
 def continue_shown(frame):
-    return count(frame, is_continue, 150, 845, 420, 905) >= 60
+    # The lose-life panel: its green CONTINUE filled, and its blue MENU under it (a panel shows 1567 and
+    # 1109 points; green things in space reached 400 and 0, and were once taken for the panel).
+    return (count(frame, is_continue, 150, 845, 420, 905) >= 1000
+            and count(frame, is_menu_button, 150, 925, 420, 965) >= 600)
 
 
 def is_restart(r, g, b):
