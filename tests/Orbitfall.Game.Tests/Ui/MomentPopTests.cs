@@ -40,6 +40,23 @@ public sealed class MomentPopTests : IDisposable
         Assert.False(Pop.title.GameObject.ActiveInHierarchy);
     }
 
+    static float Bottom(Transform t) => t.Position.Y - t.RectSize.Y * MathF.Abs(t.LossyScale.Y) / 2f;
+
+    [Fact]
+    public void AnUnlockToldOnTheGameOverScreenStandsClearOfItsPanel()
+    {
+        StoreBest(Tuning.TruckUnlock - 100);
+        scene.Click("StartGame");
+        scene.Game.score = Tuning.TruckUnlock + 1;
+        scene.LoseTheLastLife();
+        scene.StepUntil(() => Pop.Showing && Pop.title!.Content == MomentPop.UnlockTitle, 3 * Pop.shownFor, "the unlock's moment");
+        scene.StepFor(0.3);
+        var panel = scene.Ui.RegisteredMenus.Single(m => m.Name == "GameOver").Transform.Find("Panel")!;
+        float panelTop = panel.Position.Y + panel.RectSize.Y * MathF.Abs(panel.LossyScale.Y) / 2f;
+        foreach (var text in new[] { Pop.title!, Pop.line! })
+            Assert.True(Bottom(text.Transform) >= panelTop, $"{text.Content} reaches down to {Bottom(text.Transform)}, over the panel's top {panelTop}");
+    }
+
     [Fact]
     public void TheFirstRunHasNoBestToPass()
     {

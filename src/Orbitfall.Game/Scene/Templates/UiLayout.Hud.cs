@@ -64,11 +64,11 @@ public static partial class UiLayout
         score.GameObject.SetActive(false);
     }
 
-    /// <summary>A new best's and an unlock's moment, over the upper middle of the view, over everything.</summary>
+    /// <summary>A new best's and an unlock's moment, over the upper middle of the view, over everything: under the HUD's top row and above the game-over panel, whose trophy it would cover.</summary>
     static void Moment(Transform root, GameObject owner)
     {
         var pop = owner.AddComponent<MomentPop>();
-        var holder = Element("Moment", root, V(0f, 520f), V(1000f, 260f));
+        var holder = Element("Moment", root, V(0f, 650f), V(1000f, 260f));
         pop.shadow = Label("Shadow", holder.Transform, V(6f, 32f), V(1000f, 150f), MomentPop.NewBestTitle, pop.titleSize, Color.Black, true);
         pop.title = Label("Title", holder.Transform, V(0f, 40f), V(1000f, 150f), MomentPop.NewBestTitle, pop.titleSize, Gold, true);
         pop.line = Label("Line", holder.Transform, V(0f, -70f), V(1000f, 70f), "", 50f, Color.White, true);
