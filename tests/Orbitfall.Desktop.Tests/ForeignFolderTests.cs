@@ -34,10 +34,8 @@ public sealed class ForeignFolderTests : IDisposable
         bool root = Environment.UserName == "root";
         File.SetUnixFileMode(Path.Combine(folder, "locked"), root ? UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute : UnixFileMode.None);
 
-        var psi = new ProcessStartInfo(root ? "setpriv" : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (root) foreach (var a in new[] { "--reuid=65534", "--regid=65534", "--clear-groups", "dotnet" }) psi.ArgumentList.Add(a);
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Orbitfall.dll"), "--headless", "--settings-dir", settings, "--script", script })
-            psi.ArgumentList.Add(a);
+        string[] asNobody = root ? ["setpriv", "--reuid=65534", "--regid=65534", "--clear-groups"] : [];
+        var psi = GameLaunch.StartInfo(["--headless", "--settings-dir", settings, "--script", script], asNobody);
         psi.Environment["HOME"] = folder;
         using var game = Process.Start(psi)!;
         var output = game.StandardOutput.ReadToEndAsync();

@@ -10,9 +10,7 @@ public sealed class HostProcessTests
 
     static (int Code, string Out, string Err) RunGame(bool display, (string Name, string Value)[] environment, params string[] args)
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Orbitfall.dll"));
-        foreach (var a in args) psi.ArgumentList.Add(a);
+        var psi = GameLaunch.StartInfo(args);
         if (!display)
         {
             psi.Environment.Remove("DISPLAY");

@@ -11,13 +11,7 @@ public sealed class ReplayWindowTests : IDisposable
 
     public void Dispose() => folder.Dispose();
 
-    static Process Start(params string[] args)
-    {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Orbitfall.dll"));
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        return Process.Start(psi)!;
-    }
+    static Process Start(params string[] args) => Process.Start(GameLaunch.StartInfo(args))!;
 
     [WindowFact]
     public void AWindowedReplayNeverWritesSettingsJson()

@@ -15,17 +15,9 @@ public sealed class SignalTests : IDisposable
 
     public void Dispose() => folder.Dispose();
 
-    static Process Start(IEnumerable<string> args)
-    {
-        // The game is started as a player starts it: with the signals' own behaviour, even when this test
-        // run inherited them ignored (nohup ignores SIGHUP, a background job SIGINT, and a child keeps that).
-        var psi = new ProcessStartInfo("env") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add("--default-signal=HUP,INT,TERM");
-        psi.ArgumentList.Add("dotnet");
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Orbitfall.dll"));
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        return Process.Start(psi)!;
-    }
+    // The game is started as a player starts it: with the signals' own behaviour, even when this test
+    // run inherited them ignored (nohup ignores SIGHUP, a background job SIGINT, and a child keeps that).
+    static Process Start(IEnumerable<string> args) => Process.Start(GameLaunch.StartInfo(args, "env", "--default-signal=HUP,INT,TERM"))!;
 
     static float StoredBest(string settings)
     {
