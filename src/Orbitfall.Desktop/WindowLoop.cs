@@ -102,6 +102,9 @@ internal sealed class WindowLoop : IDisposable, RunKeeper.IHost
     {
         s.World.Interpolation.Enabled = true;
         s.AttachDevice(input);
+        // Laid out for this window before the first frame, so that a script's first click finds the
+        // button where the window shows it (a replay takes the width it was recorded with).
+        if (s.Replay == null) s.World.ShowVisibleWidth(renderer.CurrentLayout().VisibleWidth);
     }
 
     /// <summary>Runs until the window closes, the game quits, a script ends or the process is asked to stop; returns the exit code.</summary>

@@ -436,6 +436,17 @@ public sealed class World
     }
 
     /// <summary>
+    /// Lays the interface out for a window <paramref name="visibleWidth"/> canvas units across before the
+    /// next frame, as that frame's input will (after the start-ups it runs first): so that a script's
+    /// commands before the first frame find each button where that window shows it.
+    /// </summary>
+    public void ShowVisibleWidth(float visibleWidth)
+    {
+        StartPending();
+        Ui.VisibleWidth = visibleWidth;
+    }
+
+    /// <summary>
     /// Runs the start-ups of everything woken since the last frame, as the next frame does first. A script
     /// calls it before its commands look at the scene.
     /// </summary>

@@ -22,11 +22,28 @@ public sealed class UiSystem
 
     internal UiSystem(World world) => this.world = world;
 
+    float visibleWidth = Canvas.ReferenceWidth;
+
     /// <summary>
     /// How many canvas units across the window shows: the reference width in a portrait window (and
-    /// without one), more in a wider one, whose canvas keeps its height. Set by the host each frame.
+    /// without one), more in a wider one, whose canvas keeps its height. Taken from each frame's input.
     /// </summary>
-    public float VisibleWidth { get; internal set; } = Canvas.ReferenceWidth;
+    public float VisibleWidth
+    {
+        get => visibleWidth;
+        internal set
+        {
+            if (value.Equals(visibleWidth)) return;
+            visibleWidth = value;
+            VisibleWidthChanged?.Invoke(value);
+        }
+    }
+
+    /// <summary>
+    /// Raised as <see cref="VisibleWidth"/> changes, before that frame's input meets the interface, so
+    /// that whatever lays itself out for the width is in place for the hit test.
+    /// </summary>
+    public event Action<float>? VisibleWidthChanged;
 
     /// <summary>Whether Tab and Enter drive the focus on their own (the game may take them over).</summary>
     public bool KeyboardNavigation { get; set; } = true;

@@ -127,6 +127,21 @@ public class WideLayout : Component
         return t;
     }
 
+    UiSystem? ui;
+
+    // A new width is laid out as the frame's input brings it, before that input meets the buttons: a
+    // click in the frame a window turned wide lands on what the wide window shows.
+    protected override void Awake()
+    {
+        ui = World.Current?.Ui;
+        if (ui != null) ui.VisibleWidthChanged += Apply;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ui != null) ui.VisibleWidthChanged -= Apply;
+    }
+
     protected override void Update() => Apply(World.Current?.Ui.VisibleWidth ?? Canvas.ReferenceWidth);
 
     /// <summary>Arranges the elements for a window that shows <paramref name="visibleWidth"/> canvas units across.</summary>

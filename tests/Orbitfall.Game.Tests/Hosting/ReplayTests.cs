@@ -167,7 +167,34 @@ public sealed class ReplayTests : IDisposable
             recorded = session.Dump.Line();
             recording = session.Recorder!.ToRecording();
         }
+        // The clicks met their buttons in the wide layout: the run is on (the menu is "Refuelling" too).
         Assert.Contains("\"gameMode\":\"Refuelling\"", recorded);
+        Assert.Contains("\"paused\":false", recorded);
+        Assert.Equal(State(recorded), State(Replayed(recording)));
+    }
+
+    [Theory]
+    [InlineData(3413.3333f)] // 1280 x 720
+    [InlineData(Canvas.ReferenceWidth)]
+    public void AClickInTheFirstFrameOfAWindowLandsAndReplaysTheSame(float visibleWidth)
+    {
+        // A script's first line clicks PLAY before anything is drawn: the window lays the interface out
+        // for its width first, so the click meets the button where the window shows it; a replay, which
+        // starts portrait and gets the width with the first frame's input, must meet it there too.
+        string recorded;
+        Recording recording;
+        using (var session = GameSession.StartRecorded(Options(6, GameManager.Device.Windows)))
+        {
+            session.AttachDevice(new WideWindow(visibleWidth));
+            session.World.ShowVisibleWidth(visibleWidth);
+            Click(session, "StartGame");
+            for (int f = 0; f < 60; f++) session.World.Step(FrameTime);
+            recorded = session.Dump.Line();
+            recording = session.Recorder!.ToRecording();
+        }
+        // The run is on: unpaused, its HUD up (the menu's own state is "Refuelling" too).
+        Assert.Contains("\"paused\":false", recorded);
+        Assert.Contains("\"screens\":[\"PauseButton\",\"Score\",\"Lives\"]", recorded);
         Assert.Equal(State(recorded), State(Replayed(recording)));
     }
 
