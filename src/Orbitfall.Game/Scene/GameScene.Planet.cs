@@ -13,6 +13,7 @@ public static partial class GameScene
     {
         var planet = new GameObject("Planet") { Tag = "Planet", Layer = Layers.Planet };
         Engine.World.Require.Physics.IgnoreLayerCollision(Layers.Collectables, Layers.Planet);
+        Engine.World.Require.Physics.IgnoreLayerCollision(Layers.Collectables, Layers.Collectables);
         planet.Transform.Position = Vector3.Zero;
         planet.Transform.LocalScale = Vector3.One;
         var col = planet.AddComponent<SphereCollider>();

@@ -10,7 +10,8 @@ public static class Layers
 
     /// <summary>
     /// Pick-ups and stars. They rest half sunk in the planet, and only the player and obstacles
-    /// matter to them, so they do not meet the planet at all.
+    /// matter to them, so they do not meet the planet at all, nor each other: nothing on a collectable
+    /// reacts to another, and on a crowded planet their pairs would be most of the physics' work.
     /// </summary>
     public const int Collectables = 2;
 }
