@@ -20,9 +20,10 @@ public struct Color : IEquatable<Color>
     /// <summary>From a hex text such as "#ff8800" or "ff8800cc".</summary>
     public static Color FromHex(string hex)
     {
-        var s = hex.TrimStart('#');
-        byte P(int i) => Convert.ToByte(s.Substring(i, 2), 16);
-        return FromBytes(P(0), P(2), P(4), s.Length >= 8 ? P(6) : (byte)255);
+        // Read in place: a colour first used in a frame (a moment shown for the first time) allocates nothing.
+        var s = hex.AsSpan().TrimStart('#');
+        byte P(ReadOnlySpan<char> s, int i) => byte.Parse(s.Slice(i, 2), System.Globalization.NumberStyles.AllowHexSpecifier, System.Globalization.CultureInfo.InvariantCulture);
+        return FromBytes(P(s, 0), P(s, 2), P(s, 4), s.Length >= 8 ? P(s, 6) : (byte)255);
     }
 
     public Color WithAlpha(float alpha) => new(r, g, b, alpha);

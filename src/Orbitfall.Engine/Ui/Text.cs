@@ -16,32 +16,57 @@ public sealed class Text : Component
     public TextAlign Align = TextAlign.Center;
     public bool Bold;
 
-    // A number shown through SetNumber lives in these digits until somebody asks for the string.
-    [NonSerialized] readonly char[] digits = new char[24];
-    [NonSerialized] int digitCount;
-    [NonSerialized] bool showingNumber;
+    // A number shown through SetNumber, or a line set through SetChars, lives in these chars until
+    // somebody asks for the string. They grow only for a longer line (see Reserve).
+    [NonSerialized] char[] chars = new char[24];
+    [NonSerialized] int charCount;
+    [NonSerialized] bool showingChars;
 
-    /// <summary>The text shown. After <see cref="SetNumber(long)"/> or <see cref="SetNumber(float, int)"/> the string is made on first read.</summary>
+    /// <summary>
+    /// The text shown. After <see cref="SetNumber(long)"/>, <see cref="SetNumber(float, int)"/> or
+    /// <see cref="SetChars"/> the string is made on first read.
+    /// </summary>
     public string Content
     {
         get
         {
-            if (showingNumber)
+            if (showingChars)
             {
-                content = new string(digits, 0, digitCount);
-                showingNumber = false;
+                content = new string(chars, 0, charCount);
+                showingChars = false;
             }
             return content;
         }
         set
         {
             content = value ?? "";
-            showingNumber = false;
+            showingChars = false;
         }
     }
 
     /// <summary>What is shown, without making a string: renderers read this every frame.</summary>
-    public ReadOnlySpan<char> Chars => showingNumber ? digits.AsSpan(0, digitCount) : content.AsSpan();
+    public ReadOnlySpan<char> Chars => showingChars ? chars.AsSpan(0, charCount) : content.AsSpan();
+
+    /// <summary>
+    /// Shows a line composed elsewhere (in a span on the stack) without making a string for it: a line
+    /// rewritten at a moment of play, such as a run's summary, allocates nothing once its room is made.
+    /// </summary>
+    public void SetChars(ReadOnlySpan<char> line)
+    {
+        Reserve(line.Length);
+        line.CopyTo(chars);
+        charCount = line.Length;
+        showingChars = true;
+    }
+
+    /// <summary>Makes room for lines of up to <paramref name="length"/> chars now, so that setting one later allocates nothing.</summary>
+    public void Reserve(int length)
+    {
+        if (length <= chars.Length) return;
+        var more = new char[Math.Max(length, chars.Length * 2)];
+        chars.AsSpan(0, charCount).CopyTo(more);
+        chars = more;
+    }
 
     /// <summary>Shows a whole number in plain digits without allocating (the score changes many times a second).</summary>
     public void SetNumber(long value) => WriteDigits(value, 0);
@@ -65,9 +90,9 @@ public sealed class Text : Component
     public static string Fixed(float value, int decimals)
     {
         if (!TryScale(value, decimals, out long scaled)) return Fallback(value, decimals);
-        Span<char> chars = stackalloc char[24];
-        int n = Write(chars, scaled, decimals);
-        return new string(chars[..n]);
+        Span<char> buffer = stackalloc char[24];
+        int n = Write(buffer, scaled, decimals);
+        return new string(buffer[..n]);
     }
 
     /// <summary>The value times ten to the decimals, rounded: exact, as a float's 24 bits times 10^6 fit a double's 53.</summary>
@@ -95,8 +120,8 @@ public sealed class Text : Component
     /// <summary>The digits of <paramref name="value"/> with a point put in front of its last <paramref name="decimals"/>.</summary>
     void WriteDigits(long value, int decimals, char prefix = '\0')
     {
-        digitCount = Write(digits, value, decimals, prefix);
-        showingNumber = true;
+        charCount = Write(chars, value, decimals, prefix);
+        showingChars = true;
     }
 
     /// <summary>Writes the digits of <paramref name="value"/>, a point before its last <paramref name="decimals"/>; returns how many chars.</summary>

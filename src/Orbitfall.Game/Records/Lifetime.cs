@@ -1,7 +1,10 @@
 namespace Orbitfall.Game;
 
-/// <summary>What every run ever played adds up to: runs, time played, points, stars, crystals, space visits and lives lost.</summary>
-public sealed record Lifetime(long Runs = 0, double Seconds = 0, double Points = 0, long Stars = 0, long Crystals = 0, long SpaceVisits = 0, long LivesLost = 0)
+/// <summary>
+/// What every run ever played adds up to: runs, time played, points, stars, crystals, space visits and lives lost.
+/// A value, so that adding a run's figures at its end allocates nothing.
+/// </summary>
+public readonly record struct Lifetime(long Runs = 0, double Seconds = 0, double Points = 0, long Stars = 0, long Crystals = 0, long SpaceVisits = 0, long LivesLost = 0)
 {
     public static Lifetime operator +(Lifetime a, Lifetime b) => new(a.Runs + b.Runs, a.Seconds + b.Seconds, a.Points + b.Points,
         a.Stars + b.Stars, a.Crystals + b.Crystals, a.SpaceVisits + b.SpaceVisits, a.LivesLost + b.LivesLost);

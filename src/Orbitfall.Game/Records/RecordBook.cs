@@ -32,19 +32,29 @@ public sealed class RecordBook
 
     readonly string? path;
     readonly int startCount;
-    readonly List<RunRecord> runs = new();
+    // Room for the ten and the one just ended, so a run's end adds and orders in place.
+    readonly List<RunRecord> runs = new(Kept + 1);
     readonly object gate = new();
     bool savingEnabled;
-    Lifetime lifetime = new();
-    Lifetime unsaved = new();
-    Task pending = Task.CompletedTask;
+    Lifetime lifetime;
     // Warnings of the background writer, handed to the log on the game thread.
     readonly List<string> warnings = new();
+
+    // Shared with the writer, under the gate: the runs to write next, the figures not yet written, and
+    // whether a write is due or under way. A run's end copies into these and wakes the writer, which
+    // writes the latest runs with every figure added since its last write: nothing is made for it.
+    readonly RunRecord[] toWrite = new RunRecord[Kept];
+    int toWriteCount;
+    Lifetime unsaved;
+    bool writeDue;
+    bool writing;
+    readonly Writer writer;
 
     RecordBook(string? path, int startCount)
     {
         this.path = path;
         this.startCount = startCount;
+        writer = new Writer(this);
     }
 
     /// <summary>Records held only in memory, counting <paramref name="startCount"/> runs before its own (a replay's).</summary>
@@ -91,7 +101,6 @@ public sealed class RecordBook
     public void RunEnded(Lifetime played, RunRecord? gameOver)
     {
         lifetime += played;
-        unsaved += played;
         LastKept = null;
         if (gameOver != null)
         {
@@ -99,7 +108,7 @@ public sealed class RecordBook
             Order(runs);
             if (runs.Contains(gameOver)) LastKept = gameOver;
         }
-        Save();
+        Save(played);
     }
 
     static void Order(List<RunRecord> list)
@@ -108,27 +117,58 @@ public sealed class RecordBook
         if (list.Count > Kept) list.RemoveRange(Kept, list.Count - Kept);
     }
 
-    void Save()
+    void Save(Lifetime played)
     {
         if (path == null || !savingEnabled) return;
-        var ours = runs.ToArray();
-        var delta = unsaved;
-        unsaved = new Lifetime();
-        pending = pending.ContinueWith(_ => WriteMerged(ours, delta), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        lock (gate)
+        {
+            runs.CopyTo(toWrite);
+            toWriteCount = runs.Count;
+            unsaved += played;
+            writeDue = true;
+            if (writing) return;
+            writing = true;
+        }
+        ThreadPool.UnsafeQueueUserWorkItem(writer, preferLocal: false);
     }
 
-    /// <summary>Waits for the writes queued so far; their warnings reach the log here.</summary>
+    /// <summary>Waits for the writes asked for so far; their warnings reach the log here.</summary>
     public void Flush()
     {
-        try
+        lock (gate)
         {
-            pending.Wait();
-        }
-        catch (Exception ex)
-        {
-            Log.Exception(ex);
+            while (writing) Monitor.Wait(gate);
         }
         DeliverWarnings();
+    }
+
+    /// <summary>The background writer: writes until no write is due, one at a time, each with the latest runs.</summary>
+    sealed class Writer(RecordBook book) : IThreadPoolWorkItem
+    {
+        readonly List<RunRecord> ours = new(Kept);
+
+        public void Execute()
+        {
+            while (true)
+            {
+                Lifetime delta;
+                lock (book.gate)
+                {
+                    if (!book.writeDue)
+                    {
+                        book.writing = false;
+                        Monitor.PulseAll(book.gate);
+                        return;
+                    }
+                    ours.Clear();
+                    for (int i = 0; i < book.toWriteCount; i++) ours.Add(book.toWrite[i]);
+                    delta = book.unsaved;
+                    book.unsaved = default;
+                    book.writeDue = false;
+                }
+                book.WriteMerged(ours, delta);
+            }
+        }
     }
 
     /// <summary>Hands the writer's warnings to the log; call on the game thread.</summary>
@@ -192,7 +232,7 @@ public sealed class RecordBook
         }
     }
 
-    void WriteMerged(RunRecord[] ours, Lifetime delta)
+    void WriteMerged(List<RunRecord> ours, Lifetime delta)
     {
         try
         {

@@ -20,6 +20,11 @@ public class Banners : Component
     GameObject? BonusLevel => ui?.bonusLevel;
     GameObject? AdvertReward => ui?.advertReward;
 
+    /// <summary>Room made up front for the extra-life banner's words, so that a game over rewrites them without allocating.</summary>
+    const int ExtraLifeRoom = 64;
+
+    protected override void Start() => ExtraLife?.GetComponent<Heading>()?.Reserve(ExtraLifeRoom);
+
     static bool IsUp(GameObject? banner) => banner?.GetComponent<PopUp>() is { show: true };
 
     static void SetShown(GameObject? banner, bool show)
@@ -33,7 +38,15 @@ public class Banners : Component
     {
         var extraLife = ExtraLife;
         if (extraLife?.GetComponent<PopUp>() == null) return;
-        extraLife.GetComponent<Heading>()?.Set(UI.ExtraLifeTitle(gained), UI.ExtraLifeLine(gained, GameManager.instance.CalculateLives()));
+        var heading = extraLife.GetComponent<Heading>();
+        if (heading != null)
+        {
+            var title = new LineBuilder(stackalloc char[64]);
+            var line = new LineBuilder(stackalloc char[64]);
+            UI.WriteExtraLifeTitle(ref title, gained);
+            UI.WriteExtraLifeLine(ref line, gained, GameManager.instance.CalculateLives());
+            heading.Set(title.Written, line.Written);
+        }
         if (IsUp(BonusLevel) || IsUp(AdvertReward))
         {
             queuedBanner = extraLife;

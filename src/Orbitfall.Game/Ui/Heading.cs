@@ -34,6 +34,28 @@ public class Heading : Component
         }
     }
 
+    /// <summary>As <see cref="Set(string, string)"/>, of lines composed in spans (no string made; see <see cref="Reserve"/>).</summary>
+    public void Set(ReadOnlySpan<char> titleText, ReadOnlySpan<char> subtitleText)
+    {
+        title?.SetChars(titleText);
+        titleShadow?.SetChars(titleText);
+        subtitle?.SetChars(subtitleText);
+        if (titleWidth > 0f && titleSize > 0f)
+        {
+            float size = UiKit.FittedSize(titleText, titleSize, titleWidth);
+            if (title != null) title.FontSize = size;
+            if (titleShadow != null) titleShadow.FontSize = size;
+        }
+    }
+
+    /// <summary>Makes room for lines of up to <paramref name="length"/> chars in the title, its shadow and the line under it.</summary>
+    public void Reserve(int length)
+    {
+        title?.Reserve(length);
+        titleShadow?.Reserve(length);
+        subtitle?.Reserve(length);
+    }
+
     public void ShowBadge(int look)
     {
         if ((uint)look >= (uint)badgeTints.Length) return;

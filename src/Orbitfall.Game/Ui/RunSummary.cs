@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Orbitfall.Game;
 
 /// <summary>
@@ -15,6 +13,11 @@ public class RunSummary : Component
     /// <summary>The numbers' own type size; a long best shrinks from it to stay inside its box.</summary>
     public float valueSize = 72f;
 
+    /// <summary>Room made up front for the unlock line, so that a game over writes it without allocating.</summary>
+    public const int UnlockLineRoom = 160;
+
+    protected override void Awake() => unlockLine?.Reserve(UnlockLineRoom);
+
     /// <summary>Tells the run: <paramref name="newBest"/> is the best score owner's word on whether it beat the best.</summary>
     public void Show(float score, float best, float bestBefore, bool newBest, PrefabManager catalogue, float banked = 0f, float bankedBefore = 0f)
     {
@@ -23,7 +26,11 @@ public class RunSummary : Component
         ShowValue(scoreValue, score);
         ShowValue(bestValue, best);
         this.newBest?.SetActive(newBest);
-        if (unlockLine != null) unlockLine.Content = UnlockLine(best, bestBefore, catalogue, banked, bankedBefore);
+        if (unlockLine == null) return;
+        var line = new LineBuilder(stackalloc char[512]);
+        WriteUnlockLine(ref line, best, bestBefore, catalogue, banked, bankedBefore);
+        if (line.Fits) unlockLine.SetChars(line.Written);
+        else unlockLine.Content = UnlockLine(best, bestBefore, catalogue, banked, bankedBefore);
     }
 
     void ShowValue(Text? text, float value)
@@ -40,7 +47,18 @@ public class RunSummary : Component
     /// </summary>
     public static string UnlockLine(float best, float bestBefore, PrefabManager catalogue, float banked = 0f, float bankedBefore = 0f)
     {
-        var unlocked = new List<string>();
+        for (int room = 512; ; room *= 4)
+        {
+            var line = new LineBuilder(new char[room]);
+            WriteUnlockLine(ref line, best, bestBefore, catalogue, banked, bankedBefore);
+            if (line.Fits) return line.ToString();
+        }
+    }
+
+    /// <summary>Writes <see cref="UnlockLine"/>'s text into <paramref name="line"/>, making no string.</summary>
+    public static void WriteUnlockLine(ref LineBuilder line, float best, float bestBefore, PrefabManager catalogue, float banked = 0f, float bankedBefore = 0f)
+    {
+        int unlocked = 0;
         string? nextName = null;
         float nextGap = float.MaxValue;
         int nextNeeded = 0;
@@ -55,7 +73,7 @@ public class RunSummary : Component
         }
         void Look(PrefabManager.Unlockable r)
         {
-            if (BestScore.Reaches(r, bestBefore, bankedBefore, best, banked)) unlocked.Add(r.displayName);
+            if (BestScore.Reaches(r, bestBefore, bankedBefore, best, banked)) unlocked++;
             else if (!r.IsUnlockedAt(best, banked))
             {
                 Consider(r.displayName, r.scoreToUnlock, r.scoreToUnlock - best, false);
@@ -65,16 +83,34 @@ public class RunSummary : Component
         foreach (var v in catalogue.unlockablePrefabs) Look(v);
         foreach (var s in catalogue.unlockableSpaceShips) Look(s);
 
-        if (unlocked.Count > 0)
-            return "Unlocked: " + JoinNames(unlocked) + "!";
+        if (unlocked > 0)
+        {
+            // "Unlocked: A!", "Unlocked: A and B!", "Unlocked: A, B and C!"
+            line.Add("Unlocked: ");
+            int told = 0;
+            foreach (var v in catalogue.unlockablePrefabs) Name(ref line, v, ref told);
+            foreach (var s in catalogue.unlockableSpaceShips) Name(ref line, s, ref told);
+            line.Add("!");
+            return;
+        }
         if (nextName == null)
-            return "Everything is unlocked: chase your best!";
-        int toGo = (int)MathF.Ceiling(nextGap);
-        return nextByBank
-            ? string.Create(CultureInfo.InvariantCulture, $"{nextName} unlocks at {nextNeeded} banked: {toGo} to go")
-            : string.Create(CultureInfo.InvariantCulture, $"{nextName} unlocks at a best of {nextNeeded}: {toGo} to go");
-    }
+        {
+            line.Add("Everything is unlocked: chase your best!");
+            return;
+        }
+        line.Add(nextName);
+        line.Add(nextByBank ? " unlocks at " : " unlocks at a best of ");
+        line.Add(nextNeeded);
+        line.Add(nextByBank ? " banked: " : ": ");
+        line.Add((int)MathF.Ceiling(nextGap));
+        line.Add(" to go");
 
-    static string JoinNames(List<string> names) =>
-        names.Count == 1 ? names[0] : string.Join(", ", names.Take(names.Count - 1)) + " and " + names[^1];
+        void Name(ref LineBuilder line, PrefabManager.Unlockable r, ref int told)
+        {
+            if (!BestScore.Reaches(r, bestBefore, bankedBefore, best, banked)) return;
+            if (told > 0) line.Add(told == unlocked - 1 ? " and " : ", ");
+            line.Add(r.displayName);
+            told++;
+        }
+    }
 }

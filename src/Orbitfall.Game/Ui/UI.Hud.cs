@@ -91,13 +91,50 @@ public partial class UI
 
     void PlayExtraLifeAnimation(int gained) => banners?.PlayExtraLife(gained);
 
-    public static string ExtraLifeTitle(int gained) =>
-        gained == 1 ? "EXTRA LIFE!" : gained > 1 ? "+" + gained.ToString(CultureInfo.InvariantCulture) + " LIVES!" : "LIVES RESET";
+    public static string ExtraLifeTitle(int gained)
+    {
+        var line = new LineBuilder(stackalloc char[64]);
+        WriteExtraLifeTitle(ref line, gained);
+        return line.ToString();
+    }
 
-    public static string ExtraLifeLine(int gained, int lives) =>
-        gained == 1 ? "Your best score earned another life"
-        : gained > 1 ? "Your best score earned " + gained.ToString(CultureInfo.InvariantCulture) + " more lives"
-        : "Runs now start with " + lives.ToString(CultureInfo.InvariantCulture) + (lives == 1 ? " life" : " lives");
+    public static string ExtraLifeLine(int gained, int lives)
+    {
+        var line = new LineBuilder(stackalloc char[64]);
+        WriteExtraLifeLine(ref line, gained, lives);
+        return line.ToString();
+    }
+
+    /// <summary>The extra-life banner's title, written without making a string (it comes at a game over).</summary>
+    public static void WriteExtraLifeTitle(ref LineBuilder line, int gained)
+    {
+        if (gained == 1) line.Add("EXTRA LIFE!");
+        else if (gained > 1)
+        {
+            line.Add("+");
+            line.Add(gained);
+            line.Add(" LIVES!");
+        }
+        else line.Add("LIVES RESET");
+    }
+
+    /// <summary>The extra-life banner's line, written without making a string.</summary>
+    public static void WriteExtraLifeLine(ref LineBuilder line, int gained, int lives)
+    {
+        if (gained == 1) line.Add("Your best score earned another life");
+        else if (gained > 1)
+        {
+            line.Add("Your best score earned ");
+            line.Add(gained);
+            line.Add(" more lives");
+        }
+        else
+        {
+            line.Add("Runs now start with ");
+            line.Add(lives);
+            line.Add(lives == 1 ? " life" : " lives");
+        }
+    }
 
     public void PlayBonusLevelAnimation()
     {

@@ -5,9 +5,17 @@ public class WarningBeacon : Component
 {
     public float interval = 0.12f;
 
+    // Made when the ship is created, so its start-up in the next frame allocates nothing.
+    [NonSerialized] Action? flicker;
+
+    protected override void Awake()
+    {
+        var light = GetComponent<RedLightFlicker>();
+        if (light != null) flicker = light.ChangeIntensity;
+    }
+
     protected override void Start()
     {
-        var flicker = GetComponent<RedLightFlicker>();
-        if (flicker != null) InvokeRepeating(flicker.ChangeIntensity, interval, interval);
+        if (flicker != null) InvokeRepeating(flicker, interval, interval);
     }
 }

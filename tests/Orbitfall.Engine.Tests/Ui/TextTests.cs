@@ -91,4 +91,58 @@ public class TextTests
         text.SetNumber(value, 2);
         Assert.Equal(value.ToString("0.00", CultureInfo.InvariantCulture), text.Content);
     }
+
+    [Fact]
+    public void AComposedLineShowsWithoutAStringUntilOneIsAskedFor()
+    {
+        var text = new GameObject("line").AddComponent<Text>();
+        text.Reserve(64);
+        var line = new LineBuilder(stackalloc char[64]);
+        line.Add("Rover unlocks at a best of ");
+        line.Add(250);
+        line.Add(": ");
+        line.Add(-3);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        text.SetChars(line.Written);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(line.Fits);
+        Assert.Equal("Rover unlocks at a best of 250: -3", text.Chars.ToString());
+        Assert.Equal("Rover unlocks at a best of 250: -3", text.Content);
+        // A number after a line, and a line longer than the room made, both show whole.
+        text.SetNumber(42);
+        Assert.Equal("42", text.Content);
+        var longer = new string('x', 150);
+        text.SetChars(longer);
+        Assert.Equal(longer, text.Chars.ToString());
+        text.Content = "plain";
+        Assert.Equal("plain", text.Chars.ToString());
+    }
+
+    [Fact]
+    public void ALineThatDoesNotFitItsRoomSaysSoInsteadOfBeingCut()
+    {
+        var line = new LineBuilder(stackalloc char[8]);
+        line.Add("12345");
+        line.Add(678);
+        Assert.True(line.Fits);
+        Assert.Equal("12345678", line.ToString());
+        line.Add("9");
+        Assert.False(line.Fits);
+        var number = new LineBuilder(stackalloc char[3]);
+        number.Add(1234);
+        Assert.False(number.Fits);
+    }
+
+    [Theory]
+    [InlineData("#ffd54a", 255, 213, 74, 255)]
+    [InlineData("86efac", 134, 239, 172, 255)]
+    [InlineData("#FF880080", 255, 136, 0, 128)]
+    public void AHexColourIsReadInPlace(string hex, int r, int g, int b, int a)
+    {
+        Color.FromHex(hex);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var c = Color.FromHex(hex);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(Color.FromBytes((byte)r, (byte)g, (byte)b, (byte)a), c);
+    }
 }
