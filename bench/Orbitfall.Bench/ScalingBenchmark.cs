@@ -10,7 +10,8 @@ namespace Orbitfall.Bench;
 /// What each extra body costs: the autopilot run of the simulation benchmark at 1×, 2×, 4× and 8×
 /// the spawn rates of meteors, pick-ups and stars (extra spawners beside the game's own, there
 /// exactly while the game's are), each in a fresh session after one warm-up run. Prints the time a
-/// frame takes and the bodies alive on average, and the cost of a body against the 1× run.
+/// frame takes, the bodies alive and the potential pairs in the broad phase's table on average (and the
+/// most pairs at once), and the cost of a body against the 1× run.
 /// Target: at most 2 µs a frame per extra body. `-- scaling [game seconds per rate]`
 /// </summary>
 public static class ScalingBenchmark
@@ -25,20 +26,20 @@ public static class ScalingBenchmark
         int frames = (int)Math.Round(seconds / Frame);
         Measure(1, frames / 4);
         Console.WriteLine($"scaling: {seconds:0} game s of the autopilot run per spawn rate (seed 1)");
-        Console.WriteLine("  rate   us/frame   bodies   colliders   objects   us per extra body");
+        Console.WriteLine("  rate   us/frame   bodies   colliders   objects    pairs  most   us per extra body");
         var first = default((double Us, double Bodies));
         foreach (int rate in Rates)
         {
-            var (us, bodies, colliders, objects) = Measure(rate, frames);
+            var (us, bodies, colliders, objects, pairs, most) = Measure(rate, frames);
             string slope = rate == 1 ? "" : $"{(us - first.Us) / (bodies - first.Bodies),8:0.00}";
             if (rate == 1) first = (us, bodies);
-            Console.WriteLine($"  {rate,3}x  {us,9:0.0}  {bodies,7:0.0}  {colliders,10:0.0}  {objects,8:0}  {slope}");
+            Console.WriteLine($"  {rate,3}x  {us,9:0.0}  {bodies,7:0.0}  {colliders,10:0.0}  {objects,8:0}  {pairs,7:0.0}  {most,4}  {slope}");
         }
         Console.WriteLine("  (target: at most 2 us a frame per extra body)");
         return 0;
     }
 
-    static (double Us, double Bodies, double Colliders, double Objects) Measure(int rate, int frames)
+    static (double Us, double Bodies, double Colliders, double Objects, double Pairs, int Most) Measure(int rate, int frames)
     {
         var dir = Path.Combine(Path.GetTempPath(), "orbitfall-scaling-" + Guid.NewGuid().ToString("N"));
         try
@@ -48,7 +49,8 @@ public static class ScalingBenchmark
             var world = session.World;
             world.Step(Frame);
             var spawners = new ExtraSpawners(session, rate - 1);
-            double bodies = 0, colliders = 0, objects = 0;
+            double bodies = 0, colliders = 0, objects = 0, pairs = 0;
+            int most = 0;
             var sw = new Stopwatch();
             for (int i = 0; i < frames; i++)
             {
@@ -59,8 +61,11 @@ public static class ScalingBenchmark
                 bodies += world.Physics.BodyCount;
                 colliders += world.Physics.ColliderCount;
                 objects += world.Objects.Count;
+                int now = world.Physics.Jitter.DynamicTree.HashSetInfo.Count;
+                pairs += now;
+                most = Math.Max(most, now);
             }
-            return (sw.Elapsed.TotalMilliseconds * 1000 / frames, bodies / frames, colliders / frames, objects / frames);
+            return (sw.Elapsed.TotalMilliseconds * 1000 / frames, bodies / frames, colliders / frames, objects / frames, pairs / frames, most);
         }
         finally
         {

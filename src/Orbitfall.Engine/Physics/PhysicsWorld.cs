@@ -23,6 +23,7 @@ public sealed class PhysicsWorld
 
     JWorld? jitter;
     PhysicsFilters? filters;
+    PairTable? pairTable;
     Vector3 gravity;
     int nextColliderId = 1;
     float stepLength = Time.FixedStep;
@@ -81,7 +82,8 @@ public sealed class PhysicsWorld
             j.NarrowPhaseFilter = filters;
             j.DynamicTree.Filter = filters.TreeFilter;
             TreeReserve.Apply(j.DynamicTree);
-            PairTable.Shrink(j.DynamicTree);
+            pairTable = PairTable.Attach(j.DynamicTree);
+            if (pairTable == null) Log.Warning("Physics: Jitter2's pair table is not where this build expects it; it keeps Jitter2's own size.");
             jitter = j;
             return j;
         }
@@ -203,6 +205,7 @@ public sealed class PhysicsWorld
 
         f.BeginStep();
         j.Step(dt, false);
+        pairTable?.Fit();
 
         for (int i = 0; i < bodies.Count; i++) BodySync.EndStep(bodies[i], j.DynamicTree);
 
@@ -238,5 +241,6 @@ public sealed class PhysicsWorld
         jitter?.Dispose();
         jitter = null;
         filters = null;
+        pairTable = null;
     }
 }
