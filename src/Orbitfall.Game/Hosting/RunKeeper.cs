@@ -129,8 +129,8 @@ public sealed class RunKeeper
             var book = RecordBook.Current;
             if (LastRun != null && library != null)
             {
-                library.Keep(LastRun, book.LastKept?.Id, book.Runs.Select(r => r.Id).ToArray());
-                if (book.LastKept != null) book.ReplayKept(book.LastKept.Id);
+                library.Keep(LastRun, book.LastKept?.Id.ToString(), book.Runs.Select(r => r.Id.ToString()).ToArray());
+                if (book.LastKept is RunRecord kept) book.ReplayKept(kept.Id);
             }
         }
         if (!WatchRequest.Take(out string? recordId)) return WatchAnswer.None;

@@ -73,6 +73,12 @@ public sealed class RecordBook
     /// <summary>The folder the kept replays are in, beside the records; null for records in memory.</summary>
     public string? ReplayFolder => path == null ? null : Path.Combine(Path.GetDirectoryName(path)!, "replays");
 
+    // The random bits of the ids of runs that end in this session (not the game's random numbers), made with the book.
+    readonly Random idBits = new();
+
+    /// <summary>The id of a run of this session that ended at <paramref name="endedUtc"/>: unique across games on one folder.</summary>
+    public RunId NewRunId(DateTime endedUtc) => RunId.Made(endedUtc, idBits.Next(0x10000));
+
     /// <summary>The kept replay of a run on the records.</summary>
     public static string ReplayFileName(string id) => "run-" + id + ".ofr";
 
@@ -88,32 +94,37 @@ public sealed class RecordBook
     public RunRecord? LastKept { get; private set; }
 
     // Replays handed to the writer this session: WATCH shows before the file is on the disk.
-    readonly HashSet<string> replaysKept = new(StringComparer.Ordinal);
+    readonly HashSet<RunId> replaysKept = new();
 
     /// <summary>The host is keeping the replay of the run <paramref name="id"/> (it is being written).</summary>
-    public void ReplayKept(string id) => replaysKept.Add(id);
+    public void ReplayKept(RunId id) => replaysKept.Add(id);
 
     /// <summary>Whether a run on the records still has its replay kept.</summary>
     public bool HasReplay(RunRecord run) =>
-        ReplayFolder is string f && (replaysKept.Contains(run.Id) || File.Exists(Path.Combine(f, ReplayFileName(run.Id))));
+        ReplayFolder is string f && (replaysKept.Contains(run.Id) || File.Exists(Path.Combine(f, ReplayFileName(run.Id.ToString()))));
 
     /// <summary>A run ended: its figures are added to the lifetime's, and a game over's run to the records if it is among the ten best.</summary>
     public void RunEnded(Lifetime played, RunRecord? gameOver)
     {
         lifetime += played;
         LastKept = null;
-        if (gameOver != null)
+        if (gameOver is RunRecord run)
         {
-            runs.Add(gameOver);
+            runs.Add(run);
             Order(runs);
-            if (runs.Contains(gameOver)) LastKept = gameOver;
+            // Found by its id (unique), which asks no equality comparer to be made.
+            for (int i = 0; i < runs.Count; i++)
+                if (runs[i].Id == run.Id) LastKept = run;
         }
         Save(played);
     }
 
+    // Best first; of two runs with one score, the earlier. Made with the class, so no run's end makes it.
+    static readonly Comparison<RunRecord> BestFirst = (a, b) => b.Score != a.Score ? b.Score.CompareTo(a.Score) : a.EndedUtc.CompareTo(b.EndedUtc);
+
     static void Order(List<RunRecord> list)
     {
-        list.Sort((a, b) => b.Score != a.Score ? b.Score.CompareTo(a.Score) : a.EndedUtc.CompareTo(b.EndedUtc));
+        list.Sort(BestFirst);
         if (list.Count > Kept) list.RemoveRange(Kept, list.Count - Kept);
     }
 
@@ -276,7 +287,7 @@ public sealed class RecordBook
             foreach (var r in list)
             {
                 w.WriteStartObject();
-                w.WriteString("id", r.Id);
+                w.WriteString("id", r.Id.ToString());
                 w.WriteNumber("score", r.Score);
                 w.WriteString("ended", r.EndedUtc.ToString("yyyy-MM-ddTHH:mm:ssZ", CultureInfo.InvariantCulture));
                 w.WriteString("vehicle", r.Vehicle);
@@ -328,7 +339,7 @@ public sealed class RecordBook
                     if (!float.IsFinite(score) || score < 0 || score > StoredKeys.SaneBestScore) return Fail("a run's score is absurd", out why);
                     var ended = DateTime.Parse(e.GetProperty("ended").GetString() ?? "", CultureInfo.InvariantCulture,
                         DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal);
-                    found.Add(new RunRecord(id, score, ended, Text(e, "vehicle"), Text(e, "ship"), MathF.Max(0f, e.GetProperty("seconds").GetSingle()),
+                    found.Add(new RunRecord(RunId.Of(id), score, ended, Text(e, "vehicle"), Text(e, "ship"), MathF.Max(0f, e.GetProperty("seconds").GetSingle()),
                         Math.Max(0, e.GetProperty("spaceVisits").GetInt32()), Math.Max(0, e.GetProperty("longestCombo").GetInt32()),
                         Math.Max(0, e.GetProperty("daily").GetInt32())));
                 }

@@ -12,9 +12,7 @@ public static class RecordKeeping
         if (gameOver)
         {
             var now = DateTime.UtcNow;
-            // Unique across games on one folder: the time to the millisecond and a few random bits (not the game's random numbers).
-            var id = now.ToString("yyyyMMddTHHmmssfff", System.Globalization.CultureInfo.InvariantCulture) + "-" + Random.Shared.Next(0x10000).ToString("x4", System.Globalization.CultureInfo.InvariantCulture);
-            record = new RunRecord(id, gm.score, now, Name(true, vehicleIndex), Name(false, shipIndex), gm.PlayedSeconds,
+            record = new RunRecord(RecordBook.Current.NewRunId(now), gm.score, now, Name(true, vehicleIndex), Name(false, shipIndex), gm.PlayedSeconds,
                 t.SpaceVisits, t.LongestCombo, DailyRun.Active ? DailyRun.DayNumber(DailyRun.Today) : 0);
         }
         RecordBook.Current.RunEnded(played, record);

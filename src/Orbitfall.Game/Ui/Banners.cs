@@ -23,6 +23,16 @@ public class Banners : Component
     /// <summary>Room made up front for the extra-life banner's words, so that a game over rewrites them without allocating.</summary>
     const int ExtraLifeRoom = 64;
 
+    // Made once: a banner raised at a game over allocates nothing.
+    [NonSerialized] Action? hideExtraLife, hideBonusLevel, hideAdvertReward;
+
+    protected override void Awake()
+    {
+        hideExtraLife = HideExtraLife;
+        hideBonusLevel = HideBonusLevel;
+        hideAdvertReward = HideAdvertReward;
+    }
+
     protected override void Start() => ExtraLife?.GetComponent<Heading>()?.Reserve(ExtraLifeRoom);
 
     static bool IsUp(GameObject? banner) => banner?.GetComponent<PopUp>() is { show: true };
@@ -120,9 +130,9 @@ public class Banners : Component
     {
         SetShown(banner, true);
         if (banner == null) return;
-        if (banner == ExtraLife) Invoke(HideExtraLife, ExtraLifeShown);
-        else if (banner == BonusLevel) Invoke(HideBonusLevel, BonusLevelShown);
-        else if (banner == AdvertReward) Invoke(HideAdvertReward, AdvertRewardShown);
+        if (banner == ExtraLife) Invoke(hideExtraLife!, ExtraLifeShown);
+        else if (banner == BonusLevel) Invoke(hideBonusLevel!, BonusLevelShown);
+        else if (banner == AdvertReward) Invoke(hideAdvertReward!, AdvertRewardShown);
     }
 
     /// <summary>

@@ -13,10 +13,8 @@ public class RunSummary : Component
     /// <summary>The numbers' own type size; a long best shrinks from it to stay inside its box.</summary>
     public float valueSize = 72f;
 
-    /// <summary>Room made up front for the unlock line, so that a game over writes it without allocating.</summary>
+    /// <summary>Room made up front for the unlock line (as the panel is built), so that a game over writes it without allocating.</summary>
     public const int UnlockLineRoom = 160;
-
-    protected override void Awake() => unlockLine?.Reserve(UnlockLineRoom);
 
     /// <summary>Tells the run: <paramref name="newBest"/> is the best score owner's word on whether it beat the best.</summary>
     public void Show(float score, float best, float bestBefore, bool newBest, PrefabManager catalogue, float banked = 0f, float bankedBefore = 0f)

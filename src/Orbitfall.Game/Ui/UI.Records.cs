@@ -16,6 +16,6 @@ public partial class UI
     /// <summary>WATCH on a row of the records (counted from 0).</summary>
     public void WatchRecord(int row)
     {
-        if (recordsScreen?.RunAt(row) is RunRecord run) WatchRequest.AskFor(run.Id);
+        if (recordsScreen?.RunAt(row) is RunRecord run) WatchRequest.AskFor(run.Id.ToString());
     }
 }

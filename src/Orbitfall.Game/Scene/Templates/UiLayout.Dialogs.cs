@@ -68,6 +68,8 @@ public static partial class UiLayout
         summary.newBest = ribbon.GameObject;
         ribbon.GameObject.SetActive(false);
         summary.unlockLine = Label("Unlocks", p, V(0f, -48f), V(760f, 86f), "", 36f, Soft);
+        // Its room is made now: the panel wakes in the game-over frame, which allocates nothing.
+        summary.unlockLine.Reserve(RunSummary.UnlockLineRoom);
         ui.runSummary = summary;
 
         var go = Button("Restart", p, V(0f, -170f), V(560f, 150f), "RestartGame", "RESTART", ui.RestartGame, Amber, "Restart", Ink, 60f);
