@@ -10,8 +10,9 @@ namespace Orbitfall.Engine;
 /// Keeps Jitter2's table of potential pairs sized to the pairs in it. The table is walked slot by slot every
 /// step to find the pairs to test; Jitter2 makes it 16 384 slots at the least and never smaller, while our
 /// scenes hold a few dozen pairs (30 at most in a ten-minute run) and a crowded planet a thousand or two.
-/// A new world's table starts at <see cref="Slots"/>; after each step it is moved into a table of eight to
-/// sixteen slots a pair when it fills past a quarter or empties below a thirty-second. The tables are kept
+/// A new world's table starts at <see cref="Slots"/>; after each step it is moved into a table of four to
+/// eight slots a pair when it fills past a third (Jitter2 itself grows it at half) or empties below a
+/// sixteenth. The tables are kept
 /// for reuse (one of each size, the largest being Jitter2's own first one), so resizing allocates nothing
 /// once each size has been used. Which slot a pair sits in does not decide which pairs are tested nor the
 /// order they are solved in, so results stay the same.
@@ -24,7 +25,7 @@ internal sealed class PairTable
     /// <summary>Jitter2's own smallest table; larger ones are left to Jitter2.</summary>
     public const int Largest = 16384;
 
-    const int SlotsPerPair = 8;
+    const int SlotsPerPair = 4;
 
     readonly DynamicTree tree;
     readonly FieldInfo setField;
@@ -70,7 +71,7 @@ internal sealed class PairTable
     public void Fit()
     {
         var (length, count) = tree.HashSetInfo;
-        if (length > Largest || (count * 4 <= length && (length == Slots || count * 32 >= length))) return;
+        if (length > Largest || (count * 3 <= length && (length == Slots || count * 16 >= length))) return;
         int size = Slots;
         while (size < count * SlotsPerPair && size < Largest) size *= 2;
         if (size == length) return;

@@ -30,10 +30,14 @@ internal sealed class PhysicsFilters : IBroadPhaseFilter, INarrowPhaseFilter
     /// <summary>For <see cref="DynamicTree.Filter"/>: which shapes the tree may pair at all.</summary>
     public Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> TreeFilter { get; }
 
+    // Jitter2 asks this of every pair in its table every step: the common case, two spheres or boxes, goes first.
     bool MayPair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (!Jitter2.World.DefaultDynamicTreeFilter(proxyA, proxyB)) return false;
+        if (proxyA is ColliderShape a && proxyB is ColliderShape b)
+            return a.RigidBody != b.RigidBody && layers.Meet(a.Owner.appliedLayer, b.Owner.appliedLayer);
+        // Shapes on one body never pair (Jitter2's own rule); nor colliders on layers that do not meet.
         if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return true;
+        if (sa.RigidBody == sb.RigidBody) return false;
         var ca = ShapeSync.OwnerOf(sa);
         var cb = ShapeSync.OwnerOf(sb);
         return ca == null || cb == null || layers.Meet(ca.appliedLayer, cb.appliedLayer);
