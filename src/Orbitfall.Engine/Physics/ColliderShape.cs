@@ -8,6 +8,9 @@ internal sealed class ColliderShape : TransformedShape
 {
     public readonly Collider Owner;
 
+    /// <summary>The owner's layer as the physics applies it, kept here for the broad phase's filter, which asks it of every pair each step.</summary>
+    public int Layer;
+
     // What the bounding box is worked out from: a ball's radius, or a box's half sizes.
     readonly float radius;
     readonly JVector halfSize;
@@ -17,6 +20,7 @@ internal sealed class ColliderShape : TransformedShape
         : base(shape, translation, transform)
     {
         Owner = owner;
+        Layer = owner.appliedLayer;
         if (shape is SphereShape sphere)
         {
             ball = true;

@@ -34,7 +34,7 @@ internal sealed class PhysicsFilters : IBroadPhaseFilter, INarrowPhaseFilter
     bool MayPair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is ColliderShape a && proxyB is ColliderShape b)
-            return a.RigidBody != b.RigidBody && layers.Meet(a.Owner.appliedLayer, b.Owner.appliedLayer);
+            return a.RigidBody != b.RigidBody && layers.Meet(a.Layer, b.Layer);
         // Shapes on one body never pair (Jitter2's own rule); nor colliders on layers that do not meet.
         if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return true;
         if (sa.RigidBody == sb.RigidBody) return false;

@@ -36,7 +36,11 @@ internal sealed class ShapeSync
             c.appliedLayer = layer;
             physics.Contacts.EndIgnoredPairsOf(c, physics.Layers);
             var tree = physics.Jitter.DynamicTree;
-            for (int i = 0; i < c.shapes.Count; i++) tree.Update(c.shapes[i]);
+            for (int i = 0; i < c.shapes.Count; i++)
+            {
+                if (c.shapes[i] is ColliderShape shape) shape.Layer = layer;
+                tree.Update(c.shapes[i]);
+            }
         }
         if (c.appliedTrigger != c.IsTrigger)
         {
