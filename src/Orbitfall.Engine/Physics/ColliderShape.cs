@@ -12,8 +12,8 @@ internal sealed class ColliderShape : TransformedShape
     public int Layer;
 
     // What the bounding box is worked out from: a ball's radius, or a box's half sizes.
-    readonly float radius;
-    readonly JVector halfSize;
+    float radius;
+    JVector halfSize;
     readonly bool ball;
 
     public ColliderShape(Collider owner, RigidBodyShape shape, in JVector translation, in JMatrix transform)
@@ -21,12 +21,15 @@ internal sealed class ColliderShape : TransformedShape
     {
         Owner = owner;
         Layer = owner.appliedLayer;
-        if (shape is SphereShape sphere)
-        {
-            ball = true;
-            radius = sphere.Radius;
-        }
-        else halfSize = ((BoxShape)shape).Size * 0.5f;
+        ball = shape is SphereShape;
+        Resized();
+    }
+
+    /// <summary>Takes the inner ball's radius or box's size again, after it was changed in place.</summary>
+    public void Resized()
+    {
+        if (ball) radius = ((SphereShape)OriginalShape).Radius;
+        else halfSize = ((BoxShape)OriginalShape).Size * 0.5f;
     }
 
     /// <summary>

@@ -272,6 +272,8 @@ internal sealed class ShapeSync
                         ((BoxShape)ts.OriginalShape).Size = ToJ(BoxSize(b.Size));
                         break;
                 }
+                // Its bounding box is worked out from the size it keeps.
+                if (ts is ColliderShape resized) resized.Resized();
             }
             var translation = ToJ(Vector3.Transform(c.Center, rel));
             if (translation != ts.Translation) ts.Translation = translation;

@@ -45,3 +45,31 @@ public class ColliderShapeBoundsTests
         Near(expected.Max, actual.Max);
     }
 }
+
+/// <summary>A ball or box made larger in place reaches, in the broad phase too, what its new size reaches.</summary>
+[Collection("World")]
+public class ResizedColliderTests
+{
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(false, false)]
+    public void AColliderGrownInPlaceMeetsWhatItNowReaches(bool ball, bool onBody)
+    {
+        World.Reset();
+        var grower = ball ? PhysicsFixture.Sphere("Grower", Vector3.Zero, 0.5f, trigger: true) : PhysicsFixture.Box("Grower", Vector3.Zero, Vector3.One, trigger: true);
+        if (onBody) grower.Body(kinematic: true);
+        var log = grower.Log();
+        var target = PhysicsFixture.Sphere("Target", new Vector3(3f, 0, 0), 0.5f);
+        target.Body(kinematic: false);
+        var world = World.Current!;
+        for (int i = 0; i < 5; i++) world.Step(PhysicsFixture.T);
+        Assert.Empty(log.Events);
+
+        if (grower.GetComponent<SphereCollider>() is { } sphere) sphere.Radius = 3f;
+        else grower.GetComponent<BoxCollider>()!.Size = new Vector3(6f, 1f, 1f);
+        for (int i = 0; i < 3; i++) world.Step(PhysicsFixture.T);
+        Assert.Equal("enter Target, stay Target", log.Summary());
+    }
+}
