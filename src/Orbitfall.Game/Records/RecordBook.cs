@@ -177,7 +177,15 @@ public sealed class RecordBook
                     book.unsaved = default;
                     book.writeDue = false;
                 }
-                book.WriteMerged(ours, delta);
+                try
+                {
+                    book.WriteMerged(ours, delta);
+                }
+                catch (Exception ex)
+                {
+                    // Never left "writing": a flush at exit would wait for it for ever.
+                    book.Warn($"Records: cannot write {book.path} ({ex.Message}).");
+                }
             }
         }
     }
