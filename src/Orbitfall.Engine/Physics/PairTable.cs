@@ -9,13 +9,14 @@ namespace Orbitfall.Engine;
 /// <summary>
 /// Keeps Jitter2's table of potential pairs sized to the pairs in it. The table is walked slot by slot every
 /// step to find the pairs to test; Jitter2 makes it 16 384 slots at the least and never smaller, while our
-/// scenes hold a few dozen pairs (30 at most in a ten-minute run) and a crowded planet a thousand or two.
-/// A new world's table starts at <see cref="Slots"/>; after each step it is moved into a table of four to
-/// eight slots a pair when it fills past a third (Jitter2 itself grows it at half) or empties below a
-/// sixteenth. The tables are kept
-/// for reuse (one of each size, the largest being Jitter2's own first one), so resizing allocates nothing
-/// once each size has been used. Which slot a pair sits in does not decide which pairs are tested nor the
-/// order they are solved in, so results stay the same.
+/// scenes hold a few dozen pairs (30 at most in a ten-minute run) and a crowded planet a few hundred (near two
+/// thousand at the busiest). A new world's table starts at <see cref="Slots"/>; after each step it is moved
+/// into a table of four to eight slots a pair when it fills past a third (Jitter2 itself grows it at half) or
+/// empties below a sixteenth; the fresh full-size table Jitter2 makes when the tree's filter is set again (a
+/// pair of layers ignored or meeting again) goes the same way. The tables are kept for reuse (one of each size,
+/// the largest being Jitter2's own first one), so resizing allocates nothing once each size has been used.
+/// Which slot a pair sits in decides neither which pairs are tested nor the order they are solved in, so
+/// results stay the same.
 /// </summary>
 internal sealed class PairTable
 {
