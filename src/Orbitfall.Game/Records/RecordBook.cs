@@ -99,9 +99,22 @@ public sealed class RecordBook
     /// <summary>The host is keeping the replay of the run <paramref name="id"/> (it is being written).</summary>
     public void ReplayKept(RunId id) => replaysKept.Add(id);
 
+    // Each run's replay path, made the first time the records screen asks: it asks again every half second.
+    readonly Dictionary<RunId, string> replayPaths = new();
+
     /// <summary>Whether a run on the records still has its replay kept.</summary>
-    public bool HasReplay(RunRecord run) =>
-        ReplayFolder is string f && (replaysKept.Contains(run.Id) || File.Exists(Path.Combine(f, ReplayFileName(run.Id.ToString()))));
+    public bool HasReplay(RunRecord run)
+    {
+        if (path == null) return false;
+        if (replaysKept.Contains(run.Id)) return true;
+        if (!replayPaths.TryGetValue(run.Id, out var replay))
+        {
+            // Runs that left the records are forgotten now and then.
+            if (replayPaths.Count >= 4 * Kept) replayPaths.Clear();
+            replayPaths[run.Id] = replay = Path.Combine(ReplayFolder!, ReplayFileName(run.Id.ToString()));
+        }
+        return File.Exists(replay);
+    }
 
     /// <summary>A run ended: its figures are added to the lifetime's, and a game over's run to the records if it is among the ten best.</summary>
     public void RunEnded(Lifetime played, RunRecord? gameOver)

@@ -57,7 +57,7 @@ public sealed class SteadyFrameAllocationTests
     /// <summary>Room for what the frames and other threads allocate while no collection may run.</summary>
     const long NoCollectionBudget = 16L << 20;
 
-    public static TheoryData<string> Moments() => ["menu", "driving", "paused", "menu after a run", "space flight"];
+    public static TheoryData<string> Moments() => ["menu", "driving", "paused", "menu after a run", "space flight", "records"];
 
     [Theory]
     [MemberData(nameof(Moments))]
@@ -80,6 +80,15 @@ public sealed class SteadyFrameAllocationTests
                 scene.Click("StartGame");
                 scene.Run("wait 3\ntap Escape\nframes 2\nclick EndGame\nframes 2");
                 Assert.True(scene.IsShown("GameMenu"));
+                break;
+            case "records":
+                // A run on the records, whose row asks now and then whether its replay is kept.
+                scene.Click("StartGame");
+                scene.LoseTheLastLife();
+                scene.Click("EndGame");
+                scene.Click("Records");
+                Assert.True(scene.IsShown("Records"));
+                Assert.Equal(1, RecordBook.Current.Count);
                 break;
             case "space flight":
                 scene.Click("StartGame");
