@@ -86,9 +86,13 @@ internal sealed unsafe class AntiAliasing : IDisposable
         var texel = new Vector2(1f / width, 1f / height);
         Raylib.SetShaderValue(shader, texelLocation, texel, ShaderUniformDataType.Vec2);
         Raylib.BeginShaderMode(shader);
+        // The filtered scene is opaque and covers the screen: written, not blended over what lay there,
+        // which a software rasteriser would read and mix pixel by pixel for the same result.
+        Rlgl.DisableColorBlend();
         // Render textures are stored bottom-up.
         Raylib.DrawTextureRec(target.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
+        Rlgl.EnableColorBlend();
     }
 
     public void Dispose()

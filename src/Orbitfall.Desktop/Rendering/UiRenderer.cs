@@ -166,6 +166,7 @@ internal sealed class UiRenderer
         var rc = Colors.ToRaylib(color);
         var rect = ToWindow(center, size);
         float outline = img.OutlineWidth * layout.Scale;
+        if (OutsideWindow(rect, outline, angle)) return;
         var oc = Colors.ToRaylib(img.OutlineColor.WithAlpha(img.OutlineColor.a * show));
         bool hasOutline = outline > 0.05f && img.OutlineColor.a > 0.001f;
 
@@ -219,6 +220,24 @@ internal sealed class UiRenderer
         }
     }
 
+    /// <summary>
+    /// Whether nothing of an image drawn in <paramref name="rect"/> (its outline, up to <paramref name="outline"/>
+    /// pixels outside, and its turn about the centre included) can reach the window: a banner parked
+    /// off screen costs no drawing.
+    /// </summary>
+    bool OutsideWindow(Rectangle rect, float outline, float angle)
+    {
+        float mx = outline + 1f, my = outline + 1f;
+        if (MathF.Abs(angle) > 0.01f)
+        {
+            float halfDiagonal = MathF.Sqrt(rect.Width * rect.Width + rect.Height * rect.Height) / 2f;
+            mx += halfDiagonal - rect.Width / 2f;
+            my += halfDiagonal - rect.Height / 2f;
+        }
+        return rect.X - mx > layout.WindowWidth || rect.Y - my > layout.WindowHeight
+            || rect.X + rect.Width + mx < 0 || rect.Y + rect.Height + my < 0;
+    }
+
     unsafe void DrawText(Text text, Vector2 center, Vector2 size, float scale)
     {
         float px = text.FontSize * scale * layout.Scale;
@@ -234,6 +253,8 @@ internal sealed class UiRenderer
         var c = layout.ToWindow(center);
         float halfW = size.X * layout.Scale / 2;
         float top = c.Y - lines * advance / 2 + (advance - px) / 2;
+        // Wholly above or below the window (a glyph may reach a little past its line: a size's margin).
+        if (top - px > layout.WindowHeight || top + lines * advance + px < 0) return;
         var color = Colors.ToRaylib(text.Color.WithAlpha(text.Color.a * show));
 
         fixed (byte* buffer = utf8)
@@ -257,7 +278,8 @@ internal sealed class UiRenderer
                         _ => c.X - w / 2,
                     };
                     var at = new Vector2(MathF.Round(x), MathF.Round(top + line * advance));
-                    Raylib.DrawTextEx(font, (sbyte*)buffer, at, px, spacing, color);
+                    if (at.X - px <= layout.WindowWidth && at.X + w + px >= 0)
+                        Raylib.DrawTextEx(font, (sbyte*)buffer, at, px, spacing, color);
                 }
                 if (nl < 0) break;
                 content = content[(nl + 1)..];
