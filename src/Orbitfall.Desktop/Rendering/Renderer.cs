@@ -31,6 +31,9 @@ public sealed class Renderer : IDisposable
 
     internal FontCache Fonts => fonts;
 
+    /// <summary>Whether big soft dots (clouds, halos) are drawn as squares with their empty corners cut; the same picture either way.</summary>
+    internal bool CutSoftDots { get => scene.CutSoftDots; set => scene.CutSoftDots = value; }
+
     /// <summary>Meshes drawn in the last frame (after culling).</summary>
     public int DrawnMeshes => scene.DrawnMeshes;
 

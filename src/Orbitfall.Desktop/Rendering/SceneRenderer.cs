@@ -30,6 +30,9 @@ internal sealed class SceneRenderer : IDisposable
     readonly LitShader lit;
     Material material;
     readonly Texture2D dot;
+    // The same dot read through plain bilinear filtering, for quads big enough on screen that the
+    // mipmapped one only ever reads its top level (see SoftQuad).
+    readonly Texture2D wideDot;
     readonly int context;
 
     // Room for the busiest scenes from the start, so that things coming into view never grow a list
@@ -48,7 +51,7 @@ internal sealed class SceneRenderer : IDisposable
     Matrix4x4 view, projection;
     float additiveLight = 1f;
     Vector3 eye, right, up;
-    float tanX, tanY, secX, secY, near, far;
+    float tanX, tanY, secX, secY, near, far, pixelsPerUnit;
 
     public SceneRenderer(int context)
     {
@@ -57,11 +60,16 @@ internal sealed class SceneRenderer : IDisposable
         material = Raylib.LoadMaterialDefault();
         material.Shader = lit.Shader;
         dot = Textures.SoftDot();
+        wideDot = Textures.SoftDot();
+        Raylib.SetTextureFilter(wideDot, TextureFilter.Bilinear);
         // The sort by depth makes its helper on first use: make it now, not in the frame that first shows two see-through models.
         Array.Sort(transparentDepth, transparent, 0, 2);
     }
 
     public int DrawnMeshes { get; private set; }
+
+    /// <summary>Whether big soft dots are drawn as cut squares (see <see cref="SoftQuad"/>); off, every one is the plain square.</summary>
+    public bool CutSoftDots { get; set; } = true;
 
     public void Draw(World world, Camera camera, int width, int height)
     {
@@ -85,6 +93,7 @@ internal sealed class SceneRenderer : IDisposable
         tanX = tanY * aspect;
         secX = MathF.Sqrt(1 + tanX * tanX);
         secY = MathF.Sqrt(1 + tanY * tanY);
+        pixelsPerUnit = height / (2 * tanY);
 
         // Squared: a core that many particles saturate still has to fall below white early in the fade.
         float clear = 1f - Math.Clamp(camera.Fade, 0f, 1f);
@@ -278,7 +287,7 @@ internal sealed class SceneRenderer : IDisposable
             var at = l.Transform.RenderPosition;
             float a = Math.Clamp(l.Intensity, 0f, 1f) * 0.75f * additiveLight * ViewMath.HaloNearFade(Vector3.Distance(at, eye), l.Range);
             if (a <= 0.001f) continue;
-            Quad(dot.Id, at, l.Range, l.Range, Colors.ToRaylib(new Engine.Color(c.r, c.g, c.b, c.a * a)));
+            SoftQuad(at, l.Range, Colors.ToRaylib(new Engine.Color(c.r, c.g, c.b, c.a * a)));
         }
         for (int i = 0; i < additiveEffects.Count; i++)
             if (additiveEffects[i].OnTop == top) DrawParticles(additiveEffects[i], additiveLight);
@@ -295,7 +304,7 @@ internal sealed class SceneRenderer : IDisposable
             color = color.WithAlpha(color.a * light);
             if (size <= 0 || color.a <= 0.002f) continue;
             float half = size * 0.5f;
-            Quad(dot.Id, particles[i].Position, half, half, Colors.ToRaylib(color));
+            SoftQuad(particles[i].Position, half, Colors.ToRaylib(color));
         }
     }
 
@@ -304,14 +313,61 @@ internal sealed class SceneRenderer : IDisposable
         var s = b.Transform.RenderScale;
         float size = b.Size * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y));
         float hx = size * 0.5f, hy = size * 0.5f;
-        uint texture = dot.Id;
-        if (b.Sprite != null)
+        if (b.Sprite == null)
         {
-            texture = Textures.Get(b.Sprite, context).Id;
-            if (b.Sprite.Width >= b.Sprite.Height) hy *= b.Sprite.Height / (float)b.Sprite.Width;
-            else hx *= b.Sprite.Width / (float)b.Sprite.Height;
+            SoftQuad(b.Transform.RenderPosition, hx, Colors.ToRaylib(b.Tint));
+            return;
         }
+        var texture = Textures.Get(b.Sprite, context).Id;
+        if (b.Sprite.Width >= b.Sprite.Height) hy *= b.Sprite.Height / (float)b.Sprite.Width;
+        else hx *= b.Sprite.Width / (float)b.Sprite.Height;
         Quad(texture, b.Transform.RenderPosition, hx, hy, Colors.ToRaylib(b.Tint));
+    }
+
+    /// <summary>
+    /// The soft dot on a camera-facing square of half side <paramref name="half"/>. One that covers at
+    /// least two pixels a texel (the nebula's clouds, most halos) is drawn as the square with its
+    /// corners cut where the dot's disc and its filtered rim never reach, from the mipmap-free dot:
+    /// the mipmapped one would read only its top level there, through the same filter. The same
+    /// picture, for a fifth fewer pixels blended and no level of detail worked out for each.
+    /// </summary>
+    void SoftQuad(Vector3 c, float half, RColor color)
+    {
+        // The square faces the eye, so all of it lies at the depth of its centre.
+        float z = -Vector3.Transform(c, view).Z;
+        if (!CutSoftDots || z <= near || 2 * half * pixelsPerUnit / z < 2 * SoftDotTexels)
+        {
+            Quad(dot.Id, c, half, half, color);
+            return;
+        }
+        var r = right * half;
+        var u = up * half;
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(wideDot.Id);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        for (int i = 1; i < CutSquare.Length - 1; i++)
+        {
+            CutVertex(c, r, u, CutSquare[0]);
+            CutVertex(c, r, u, CutSquare[i]);
+            CutVertex(c, r, u, CutSquare[i + 1]);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    const int SoftDotTexels = 64;
+    // The disc's texels reach 31.5 texels from the centre, the filter one more diagonally: 1.028 half
+    // sides in all. The corners are cut along |s| + |t| = 1.028·√2, rounded up.
+    const float Cut = 1.46f - 1f;
+    // The cut square's outline in half sides, (s, t) = (right, up), counter-clockwise.
+    static readonly Vector2[] CutSquare =
+        [new(-1, Cut), new(-1, -Cut), new(-Cut, -1), new(Cut, -1), new(1, -Cut), new(1, Cut), new(Cut, 1), new(-Cut, 1)];
+
+    static void CutVertex(Vector3 c, Vector3 r, Vector3 u, Vector2 st)
+    {
+        // As Quad maps them: u along right from 0 to 1, v down from 0 at the top to 1.
+        Rlgl.TexCoord2f((st.X + 1) / 2, (1 - st.Y) / 2);
+        Vertex(c + r * st.X + u * st.Y);
     }
 
     void Quad(uint texture, Vector3 c, float hx, float hy, RColor color)
@@ -339,5 +395,6 @@ internal sealed class SceneRenderer : IDisposable
     {
         lit.Dispose();
         Raylib.UnloadTexture(dot);
+        Raylib.UnloadTexture(wideDot);
     }
 }
