@@ -2,6 +2,7 @@ using System.Numerics;
 using Orbitfall.Desktop.Rendering;
 using Orbitfall.Desktop.Window;
 using Orbitfall.Engine;
+using Orbitfall.TestKit;
 using Raylib_cs;
 using Color = Orbitfall.Engine.Color;
 using Image = Orbitfall.Engine.Image;
@@ -26,19 +27,19 @@ public sealed class OffWindowInterfaceTests
         var blue = Color.FromHex("#2040ff");
         var sprite = new Sprite("Square", 2, 2, Enumerable.Repeat((byte)255, 16).ToArray());
         // In view, and parked below the window: only the first is drawn.
-        Icon(Element("Icon", ui, new Vector2(-300, 700), new Vector2(80, 80)), sprite);
-        var parked = Element("Parked", ui, new Vector2(0, -1300), new Vector2(600, 120));
+        Icon(FixtureScene.Element("Icon", ui, new Vector2(-300, 700), new Vector2(80, 80)), sprite);
+        var parked = FixtureScene.Element("Parked", ui, new Vector2(0, -1300), new Vector2(600, 120));
         var panel = parked.AddComponent<Image>();
         panel.Shape = ImageShape.RoundedRectangle;
         panel.Color = Color.White;
-        Icon(Element("Badge", parked, new Vector2(-240, -1300), new Vector2(80, 80)), sprite);
-        Element("Title", parked, new Vector2(40, -1300), new Vector2(400, 60)).AddComponent<Text>().Content = "EXTRA LIFE";
+        Icon(FixtureScene.Element("Badge", parked, new Vector2(-240, -1300), new Vector2(80, 80)), sprite);
+        FixtureScene.Element("Title", parked, new Vector2(40, -1300), new Vector2(400, 60)).AddComponent<Text>().Content = "EXTRA LIFE";
         // Its box 40 units below the bottom edge, turned upright: it reaches some 260 units in.
-        var bar = Element("Bar", ui, new Vector2(-200, -1000), new Vector2(600, 20));
+        var bar = FixtureScene.Element("Bar", ui, new Vector2(-200, -1000), new Vector2(600, 20));
         bar.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
         bar.AddComponent<Image>().Color = red;
         // A flat box just below the edge, its big letters centred on it: their top half shows.
-        var low = Element("Low", ui, new Vector2(200, -975), new Vector2(300, 10)).AddComponent<Text>();
+        var low = FixtureScene.Element("Low", ui, new Vector2(200, -975), new Vector2(300, 10)).AddComponent<Text>();
         low.Content = "HHH";
         low.FontSize = 160;
         low.Color = blue;
@@ -66,15 +67,6 @@ public sealed class OffWindowInterfaceTests
         var image = go.AddComponent<Image>();
         image.Shape = ImageShape.Sprite;
         image.Sprite = sprite;
-    }
-
-    static GameObject Element(string name, GameObject parent, Vector2 center, Vector2 size)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent.Transform, false);
-        go.Transform.Position = new Vector3(center, 0);
-        go.Transform.RectSize = size;
-        return go;
     }
 
     static Pixels Shoot(World world, Renderer renderer)

@@ -136,7 +136,8 @@ public sealed class FixtureScene
         return (title, button);
     }
 
-    static GameObject Element(string name, GameObject parent, Vector2 center, Vector2 size)
+    /// <summary>An interface element under <paramref name="parent"/>, at <paramref name="center"/> in canvas units, of <paramref name="size"/>.</summary>
+    public static GameObject Element(string name, GameObject parent, Vector2 center, Vector2 size)
     {
         var go = new GameObject(name);
         go.Transform.SetParent(parent.Transform, false);
