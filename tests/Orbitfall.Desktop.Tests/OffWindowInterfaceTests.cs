@@ -3,7 +3,6 @@ using Orbitfall.Desktop.Rendering;
 using Orbitfall.Desktop.Window;
 using Orbitfall.Engine;
 using Orbitfall.TestKit;
-using Raylib_cs;
 using Color = Orbitfall.Engine.Color;
 using Image = Orbitfall.Engine.Image;
 
@@ -71,15 +70,7 @@ public sealed class OffWindowInterfaceTests
 
     static Pixels Shoot(World world, Renderer renderer)
     {
-        string path = Path.Combine(Path.GetTempPath(), $"orbitfall-offwindow-{Environment.ProcessId}.png");
-        for (int i = 0; i < 3; i++)
-        {
-            world.Step(1 / 60.0);
-            Raylib.BeginDrawing();
-            renderer.Draw(world);
-            if (i == 2) Screenshots.Save(path);
-            Raylib.EndDrawing();
-        }
+        string path = ScreenCapture.Save(world, renderer, Path.Combine(Path.GetTempPath(), $"orbitfall-offwindow-{Environment.ProcessId}.png"), frames: 3);
         var pixels = Pixels.Load(path);
         File.Delete(path);
         return pixels;

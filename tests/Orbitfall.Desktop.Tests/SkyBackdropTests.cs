@@ -92,17 +92,10 @@ public sealed class SkyBackdropTests
     static int Difference(uint pixel, Color c) =>
         Math.Max(Math.Abs((int)(pixel & 255) - c.R), Math.Max(Math.Abs((int)((pixel >> 8) & 255) - c.G), Math.Abs((int)((pixel >> 16) & 255) - c.B)));
 
-    static unsafe uint[] Capture(Action draw)
+    static uint[] Capture(Action draw) => ScreenCapture.Read(() =>
     {
-        Raylib.BeginDrawing();
         // What a last frame may leave behind the sky.
         Raylib.ClearBackground(new Color(255, 0, 255, 255));
         draw();
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        Raylib.EndDrawing();
-        var pixels = new ReadOnlySpan<uint>(image.Data, image.Width * image.Height).ToArray();
-        Raylib.UnloadImage(image);
-        return pixels;
-    }
+    });
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Orbitfall.Desktop.Rendering;
 using Orbitfall.Desktop.Window;
 using Orbitfall.Engine;
-using Raylib_cs;
 using Color = Orbitfall.Engine.Color;
 
 namespace Orbitfall.Desktop.Tests;
@@ -65,15 +64,5 @@ public sealed class SoftDotTests
 
     static int Distinct(uint[] pixels) => pixels.Distinct().Count();
 
-    static unsafe uint[] Capture(Renderer renderer)
-    {
-        Raylib.BeginDrawing();
-        renderer.Draw(World.Require);
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        Raylib.EndDrawing();
-        var pixels = new ReadOnlySpan<uint>(image.Data, image.Width * image.Height).ToArray();
-        Raylib.UnloadImage(image);
-        return pixels;
-    }
+    static uint[] Capture(Renderer renderer) => ScreenCapture.Read(() => renderer.Draw(World.Require));
 }

@@ -124,18 +124,5 @@ public sealed class WindowTests
         Assert.Equal(jagged.Count(x0, y0, x1, y1, White), smooth.Count(x0, y0, x1, y1, White));
     }
 
-    /// <summary>Steps and draws a few frames (a resize settles), then saves the last one.</summary>
-    static string Shoot(World world, Renderer renderer, string name)
-    {
-        string path = Path.Combine(ShotDir, name);
-        for (int i = 0; i < 6; i++)
-        {
-            world.Step(1 / 60.0);
-            Raylib.BeginDrawing();
-            renderer.Draw(world);
-            if (i == 5) Screenshots.Save(path);
-            Raylib.EndDrawing();
-        }
-        return path;
-    }
+    static string Shoot(World world, Renderer renderer, string name) => ScreenCapture.Save(world, renderer, Path.Combine(ShotDir, name), frames: 6);
 }
